@@ -1,0 +1,23 @@
+#!/usr/bin/env bash
+# Installs the system packages the tests need (virtual display, PostgreSQL) when they are missing.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+need=()
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+if [ "${ZORBLETON_SKIP_PG:-0}" != 1 ] && [ -z "${ZORBLETON_TEST_PG:-}" ]; then
+  ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || need+=(postgresql)
+fi
+if [ ${#need[@]} -gt 0 ]; then
+  if [ "$(id -u)" -ne 0 ]; then
+    echo "setup-system: missing ${need[*]}; run as root or install them" >&2
+    exit 1
+  fi
+  export DEBIAN_FRONTEND=noninteractive
+  apt-get update -qq >/dev/null
+  apt-get install -y -qq "${need[@]}" >/dev/null
+fi
+
+if [ "${ZORBLETON_SKIP_PG:-0}" != 1 ] && [ -z "${ZORBLETON_TEST_PG:-}" ]; then
+  scripts/pg-test-server.sh
+fi

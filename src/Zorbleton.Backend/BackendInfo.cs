@@ -1,0 +1,5 @@
+namespace Zorbleton.Backend;
+
+internal static class BackendInfo
+{
+}

@@ -1,0 +1,5 @@
+namespace Zorbleton.Game;
+
+internal static class GameInfo
+{
+}
