@@ -10,5 +10,10 @@ public static class GameState
         NetworkScript.ResetStore();
         MenuManager.ResetGlobals();
         Strings.Reset();
+        SpinScript.ResetCounters();
+        ListViewScript.ResetPrizes();
+        GameServices.Reset();
+        Toast.Reset();
+        NetworkScript.startupPhase = StartupPhase.Starting;
     }
 }
