@@ -3,9 +3,6 @@ namespace Zorbleton.Game;
 /// <summary>Settings of the build: addresses and limits the design leaves to the build, not to the player.</summary>
 public sealed record GameSettings
 {
-    /// <summary>The application's version text, a plain decimal number (shown divided by 10).</summary>
-    public string VersionText { get; init; } = "10";
-
     /// <summary>Address that answers a plain request with an empty reply; reaching it means the network is up.</summary>
     public Uri ProbeAddress { get; init; } = new("http://127.0.0.1:5080/health");
 

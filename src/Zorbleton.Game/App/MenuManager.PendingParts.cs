@@ -12,4 +12,7 @@ public partial class MenuManager
 
     /// <summary>Opens the main tutorial after the first language choice.</summary>
     public static void openMainTutorial() => GameLog.Info("Not built yet: main tutorial");
+
+    /// <summary>Opens the maker's developer page on the app store.</summary>
+    public static void goToDevPage() => GameLog.Info("Not built yet: opening the developer page");
 }

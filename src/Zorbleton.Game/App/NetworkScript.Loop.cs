@@ -4,7 +4,7 @@ namespace Zorbleton.Game;
 public partial class NetworkScript
 {
     /// <summary>Reads each hand-off flag, clears it and acts, in the fixed order.</summary>
-    public override void Update()
+    protected override void Update()
     {
         if (MenuManager.isLevel1 && !LoadingCanvas.IsShown(LoadingCanvas.SceneLoading))
         {

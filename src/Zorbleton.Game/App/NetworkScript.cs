@@ -16,9 +16,9 @@ public partial class NetworkScript : Component
     }
 
     /// <summary>Start of the component, each time a scene holding it starts.</summary>
-    public override void Start()
+    protected override void Start()
     {
-        version = ParseVersion(GameServices.Settings.VersionText);
+        version = ParseVersion(Runtime.Version);
         GameLog.Info("Version: " + version.ToString(CultureInfo.InvariantCulture));
         Strings.setLanguage();
         StartCoroutine(readLocalDatabase());

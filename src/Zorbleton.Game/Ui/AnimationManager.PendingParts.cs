@@ -44,4 +44,7 @@ public partial class AnimationManager
     {
         GameLog.Info("Not built yet: click sound");
     }
+
+    /// <summary>Rebuilds the profile dialog's localised texts.</summary>
+    public static void setProfileData() => GameLog.Info("Not built yet: profile dialog texts");
 }

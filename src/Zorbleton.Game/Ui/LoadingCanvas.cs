@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zorbleton.Engine;
 
 namespace Zorbleton.Game;
@@ -39,5 +40,36 @@ public static class LoadingCanvas
         Hide(Startup);
         Hide(SceneLoading);
         Hide(Busy);
+    }
+}
+
+/// <summary>Builds the loading canvas with its three overlays in child order.</summary>
+public static class LoadingCanvasBuilder
+{
+    /// <summary>Makes "CanvasLoading": start-up screen, scene-loading screen, busy indicator.</summary>
+    public static GameObject Build(bool withStartupScreen = true)
+    {
+        var canvas = UiKit.Canvas(LoadingCanvas.Name, 900);
+
+        var startup = UiKit.Fill(canvas, "StartupScreen", UiKit.Palette.Night);
+        UiKit.Bubble(startup, new Vector2(0.5f, 0.4f), Vector2.Zero, 150, UiKit.Palette.Pink);
+        UiKit.Text(startup, "Title", "Zorbleton", new Vector2(0.5f, 0.55f), Vector2.Zero,
+            new Vector2(500, 90), 64, UiKit.Palette.Gold, UiKit.Palette.Ink);
+        UiKit.Text(startup, "Hint", "Loading...", new Vector2(0.5f, 0.65f), Vector2.Zero,
+            new Vector2(400, 50), 26);
+
+        var loading = UiKit.Fill(canvas, "Loading", UiKit.Palette.Night);
+        UiKit.Text(loading, "Text", "Loading...", new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(400, 60), 34);
+        loading.SetActive(false);
+
+        var busy = UiKit.Fill(canvas, "Busy", UiKit.Palette.Dim);
+        var card = UiKit.Box(busy, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(200, 120), UiKit.Palette.Card, 24);
+        UiKit.Text(card, "Text", "...", new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(180, 80), 48, UiKit.Palette.Ink);
+        busy.SetActive(false);
+        startup.SetActive(withStartupScreen);
+        return canvas;
     }
 }
