@@ -1,62 +1,103 @@
+using System.Text.Json.Nodes;
 using Zorbleton.Game.Platform;
+using Zorbleton.Game.Platform.Cloud;
 
 namespace Zorbleton.Game.Tests;
 
-/// <summary>A cloud whose dependency check and reads answer as scripted, on a worker thread like the real one.</summary>
-internal sealed class ScriptedCloud : ICloudPlatform
+/// <summary>A cloud whose dependency check and "info" read answer as scripted, on a worker thread like the real one.</summary>
+internal sealed class ScriptedCloud : ICloudServices
 {
-    public CloudDependencyStatus Status { get; set; } = CloudDependencyStatus.Available;
-    public CloudReadResult Info { get; set; } = CloudReadResult.Ok(ConfigNode());
-    public int Checks { get; private set; }
-    public List<string> Opened { get; } = [];
+    private readonly UnavailableCloud rest = new();
 
-    public void CheckAndFixDependencies(Action<CloudDependencyStatus> done)
+    public ScriptedCloud()
+    {
+        Primary = new ScriptedDatabase(this, holdsInfo: true);
+        Leaderboard = new ScriptedDatabase(this, holdsInfo: false);
+    }
+
+    public DependencyStatus Status { get; set; } = DependencyStatus.Available;
+
+    /// <summary>The configuration node, or null for a failed read.</summary>
+    public JsonObject? Info { get; set; } = ConfigNode();
+
+    public int Checks { get; private set; }
+
+    public ICloudAuth Auth => rest;
+
+    public ICloudDatabase Primary { get; }
+
+    public ICloudDatabase Leaderboard { get; }
+
+    public ICloudFunctions Functions => rest;
+
+    public ICloudMessaging Messaging => rest;
+
+    public void CheckAndFixDependencies(Action<DependencyStatus> completed)
     {
         Checks++;
-        var t = new Thread(() => done(Status));
+        OnWorker(() => completed(Status));
+    }
+
+    /// <summary>A complete configuration, with some keys replaced (a null value removes the key).</summary>
+    public static JsonObject ConfigNode(params (string Key, JsonNode? Value)[] overrides)
+    {
+        var info = new JsonObject
+        {
+            ["day"] = 5, ["month"] = 7, ["version"] = 12.5, ["cash_leaderboard"] = "on", ["invite_reward"] = 250,
+            ["paydate"] = 15, ["gold"] = 10, ["silver"] = 5, ["bronze"] = 2.5, ["extra1"] = 1, ["extra2"] = 0.5,
+            ["win_gold"] = 1, ["win_silver"] = 2, ["win_bronze"] = 3, ["win_extra1"] = 10, ["win_extra2"] = 20,
+            ["minimum"] = 300,
+        };
+        foreach (var (key, value) in overrides)
+        {
+            if (value is null)
+            {
+                info.Remove(key);
+            }
+            else
+            {
+                info[key] = value;
+            }
+        }
+        return info;
+    }
+
+    private static void OnWorker(Action action)
+    {
+        var t = new Thread(() => action());
         t.Start();
         t.Join();
     }
 
-    public void CreateDefaultApp()
+    private sealed class ScriptedDatabase(ScriptedCloud cloud, bool holdsInfo) : ICloudDatabase
     {
-    }
-
-    public ICloudReference OpenDatabase(string address)
-    {
-        Opened.Add(address);
-        return new Ref(this, "");
-    }
-
-    public static CloudSnapshot ConfigNode(params (string Key, string? Value)[] overrides)
-    {
-        var values = new List<(string, string?)>
+        public void GetValue(string path, Action<DataSnapshot?, Exception?> completed)
         {
-            ("day", "5"), ("month", "7"), ("version", "12.5"), ("cash_leaderboard", "on"), ("invite_reward", "250"),
-            ("paydate", "15"), ("gold", "10"), ("silver", "5"), ("bronze", "2.5"), ("extra1", "1"), ("extra2", "0.5"),
-            ("win_gold", "1"), ("win_silver", "2"), ("win_bronze", "3"), ("win_extra1", "10"), ("win_extra2", "20"),
-            ("minimum", "300"),
-        };
-        foreach (var (key, value) in overrides)
-        {
-            var i = values.FindIndex(v => v.Item1 == key);
-            values[i] = (key, value);
+            var info = holdsInfo && path == "info" ? cloud.Info?.DeepClone() : null;
+            OnWorker(() =>
+            {
+                if (info is null)
+                {
+                    completed(null, new InvalidOperationException("read failed: " + path));
+                }
+                else
+                {
+                    completed(new DataSnapshot("info", info), null);
+                }
+            });
         }
-        return new CloudSnapshot("info", null,
-            values.Where(v => v.Item2 is not null).Select(v => new CloudSnapshot(v.Item1, v.Item2)));
-    }
 
-    private sealed class Ref(ScriptedCloud cloud, string path) : ICloudReference
-    {
-        public ICloudReference Child(string p) => new Ref(cloud, path.Length == 0 ? p : path + "/" + p);
+        public void Query(string path, DatabaseQuery query, Action<DataSnapshot?, Exception?> completed) =>
+            throw new NotSupportedException();
 
-        public void GetValueOnce(Action<CloudReadResult> done)
-        {
-            var result = path == "info" ? cloud.Info : CloudReadResult.Failed("no such node in the test: " + path);
-            var t = new Thread(() => done(result));
-            t.Start();
-            t.Join();
-        }
+        public void SetValue(string path, JsonNode? value, Action<Exception?>? completed = null) =>
+            throw new NotSupportedException();
+
+        public void RunTransaction(string path, Func<JsonNode?, TransactionResult> handler,
+            Action<bool, DataSnapshot?, Exception?>? completed = null) => throw new NotSupportedException();
+
+        public IDisposable Listen(string path, Action<DataSnapshot?, Exception?> changed) =>
+            throw new NotSupportedException();
     }
 }
 

@@ -1,5 +1,6 @@
 using Zorbleton.Engine;
-using Zorbleton.Game.Platform;
+using System.Text.Json.Nodes;
+using Zorbleton.Game.Platform.Cloud;
 
 namespace Zorbleton.Game.Tests;
 
@@ -7,6 +8,8 @@ namespace Zorbleton.Game.Tests;
 public sealed class ConfigurationTests
 {
     private readonly GameRuntime runtime = Fresh.Runtime();
+
+    private static void Read(JsonObject info) => NetworkScript.OnConfigurationRead(new DataSnapshot("info", info), null);
 
     [Theory]
     [InlineData(1, 3, 28)]
@@ -32,7 +35,7 @@ public sealed class ConfigurationTests
     [Fact]
     public void Complete_configuration_is_taken_whole_and_raises_firebaseReady()
     {
-        NetworkScript.OnConfigurationRead(CloudReadResult.Ok(ScriptedCloud.ConfigNode(("day", "1"), ("month", "3"))));
+        Read(ScriptedCloud.ConfigNode(("day", 1), ("month", "3")));
 
         Assert.True(NetworkScript.firebaseReady);
         Assert.Equal(StartupPhase.Configured, NetworkScript.startupPhase);
@@ -52,7 +55,7 @@ public sealed class ConfigurationTests
     [InlineData("win_gold", "1.5")] // an int field holds a whole number
     public void Bad_key_keeps_the_values_before_it_and_never_raises_firebaseReady(string key, string? value)
     {
-        NetworkScript.OnConfigurationRead(CloudReadResult.Ok(ScriptedCloud.ConfigNode((key, value))));
+        Read(ScriptedCloud.ConfigNode((key, value is null ? null : JsonValue.Create(value))));
 
         Assert.False(NetworkScript.firebaseReady);
         Assert.Equal(StartupPhase.Stalled, NetworkScript.startupPhase);
@@ -65,7 +68,7 @@ public sealed class ConfigurationTests
     [Fact]
     public void Failed_read_only_logs_and_lets_the_overlays_go()
     {
-        NetworkScript.OnConfigurationRead(CloudReadResult.Failed("permission denied"));
+        NetworkScript.OnConfigurationRead(null, new InvalidOperationException("permission denied"));
 
         Assert.True(runtime.Log.Contains("Failed to Fetch Info"));
         Assert.False(NetworkScript.firebaseReady);

@@ -80,7 +80,7 @@ public sealed class MenuStartTests : IDisposable
     [Fact]
     public void Second_menu_start_repeats_only_the_cheap_steps()
     {
-        var cloud = new ScriptedCloud { Status = Platform.CloudDependencyStatus.UnavailableOther };
+        var cloud = new ScriptedCloud { Status = Platform.Cloud.DependencyStatus.UnavailableOther };
         runtime.Prefs.SetInt("minHighScore", 900);
         runtime.Prefs.SetString("language", "english");
         Scenes.Menu(new ScriptedProbe(true), cloud);

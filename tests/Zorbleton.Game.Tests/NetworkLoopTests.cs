@@ -1,5 +1,5 @@
 using Zorbleton.Engine;
-using Zorbleton.Game.Platform;
+using Zorbleton.Game.Platform.Cloud;
 
 namespace Zorbleton.Game.Tests;
 
@@ -35,7 +35,7 @@ public sealed class NetworkLoopTests : IDisposable
     [Fact]
     public void Successful_probe_with_num_1_still_closes_the_overlays_after_4_s()
     {
-        Scenes.Menu(new ScriptedProbe(true), new ScriptedCloud { Info = CloudReadResult.Failed("slow") });
+        Scenes.Menu(new ScriptedProbe(true), new ScriptedCloud { Info = null });
         runtime.RunFrames(1);
         var net = Scenes.MenuNetwork();
 
@@ -59,8 +59,8 @@ public sealed class NetworkLoopTests : IDisposable
         Assert.False(NetworkScript.initialiseFirebase);
         Assert.False(NetworkScript.firebaseReady);
         Assert.Equal((5, 4), (NetworkScript.curDay, NetworkScript.yesterday));
-        Assert.Equal(["zorbleton-primary", "zorbleton-leaderboard"], cloud.Opened);
-        Assert.NotNull(NetworkScript.reference);
+        Assert.Same(cloud.Primary, NetworkScript.reference);
+        Assert.Same(cloud.Leaderboard, NetworkScript.referenceList);
         var lines = runtime.Log.Snapshot().Select(l => l.Text).ToList();
         var order = new[] { "Internet Connection Available", "Firebase Dependency valid", "init to start",
             "Prepping to Fetch Info", "UTC Timezone for current Day: 5", "Not built yet: remembered-user sign-in" };
@@ -72,7 +72,7 @@ public sealed class NetworkLoopTests : IDisposable
     [Fact]
     public void Unavailable_cloud_hides_the_overlays_and_is_never_checked_again()
     {
-        var cloud = new ScriptedCloud { Status = CloudDependencyStatus.UnavailableMissing };
+        var cloud = new ScriptedCloud { Status = DependencyStatus.UnavailableMissing };
         Scenes.Menu(new ScriptedProbe(true), cloud);
         runtime.RunFrames(2);
 
@@ -91,7 +91,7 @@ public sealed class NetworkLoopTests : IDisposable
     public void Offline_then_a_later_probe_succeeds_and_sets_up_once()
     {
         var probe = new ScriptedProbe(false);
-        var cloud = new ScriptedCloud { Info = CloudReadResult.Failed("denied") };
+        var cloud = new ScriptedCloud { Info = null };
         Scenes.Menu(probe, cloud);
         runtime.RunFrames(1);
         Assert.Equal(StartupPhase.Offline, NetworkScript.startupPhase);

@@ -1,5 +1,6 @@
 using Zorbleton.Engine;
 using Zorbleton.Game.Platform;
+using Zorbleton.Game.Platform.Cloud;
 
 namespace Zorbleton.Game.Tests;
 
@@ -11,7 +12,7 @@ internal static class Scenes
     public static NetworkScript Network() => new GameObject("Network").AddComponent<NetworkScript>();
 
     /// <summary>Installs the game with the given services and opens the menu scene; no frame has run yet.</summary>
-    public static MenuManager Menu(IConnectivityProbe? probe = null, ICloudPlatform? cloud = null)
+    public static MenuManager Menu(IConnectivityProbe? probe = null, ICloudServices? cloud = null)
     {
         GameApp.Install(Runtime, new GameAppOptions { Probe = probe ?? new ScriptedProbe(false), Cloud = cloud });
         Runtime.Scenes.LoadSceneNow("menu");

@@ -1,5 +1,6 @@
 using Zorbleton.Engine;
 using Zorbleton.Game.Platform;
+using Zorbleton.Game.Platform.Cloud;
 
 namespace Zorbleton.Game;
 
@@ -34,7 +35,7 @@ public static class GameApp
         GameServices.Probe = options.Offline
             ? new OfflineProbe()
             : options.Probe ?? new HttpConnectivityProbe(settings.ProbeAddress, settings.ProbeTimeout);
-        GameServices.Cloud = options.Cloud ?? new UnavailableCloudPlatform();
+        GameServices.Cloud = options.Cloud ?? new UnavailableCloud();
 
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);

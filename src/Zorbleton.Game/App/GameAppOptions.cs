@@ -1,4 +1,5 @@
 using Zorbleton.Game.Platform;
+using Zorbleton.Game.Platform.Cloud;
 
 namespace Zorbleton.Game;
 
@@ -21,7 +22,7 @@ public sealed record GameAppOptions
     public IConnectivityProbe? Probe { get; init; }
 
     /// <summary>The cloud services; null uses the stand-in that reports them unavailable.</summary>
-    public ICloudPlatform? Cloud { get; init; }
+    public ICloudServices? Cloud { get; init; }
 
     /// <summary>The application's version text, a plain decimal number (shown divided by 10).</summary>
     public string Version { get; init; } = "10";

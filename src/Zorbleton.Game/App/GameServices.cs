@@ -1,4 +1,5 @@
 using Zorbleton.Game.Platform;
+using Zorbleton.Game.Platform.Cloud;
 
 namespace Zorbleton.Game;
 
@@ -9,7 +10,7 @@ public static class GameServices
     public static IConnectivityProbe Probe { get; set; } = new OfflineProbe();
 
     /// <summary>The cloud services.</summary>
-    public static ICloudPlatform Cloud { get; set; } = new UnavailableCloudPlatform();
+    public static ICloudServices Cloud { get; set; } = new UnavailableCloud();
 
     /// <summary>Settings of the build.</summary>
     public static GameSettings Settings { get; set; } = new();
@@ -17,7 +18,7 @@ public static class GameServices
     internal static void Reset()
     {
         Probe = new OfflineProbe();
-        Cloud = new UnavailableCloudPlatform();
+        Cloud = new UnavailableCloud();
         Settings = new GameSettings();
     }
 }

@@ -8,13 +8,4 @@ public sealed record GameSettings
 
     /// <summary>Time limit of the blocking probe request.</summary>
     public TimeSpan ProbeTimeout { get; init; } = TimeSpan.FromSeconds(1.5);
-
-    /// <summary>Address of the primary database (accounts, invites, configuration).</summary>
-    public string PrimaryDatabaseAddress { get; init; } = "zorbleton-primary";
-
-    /// <summary>Address of the leaderboard database.</summary>
-    public string LeaderboardDatabaseAddress { get; init; } = "zorbleton-leaderboard";
-
-    /// <summary>Web client id handed to the Google sign-in configuration.</summary>
-    public string WebClientId { get; init; } = "";
 }

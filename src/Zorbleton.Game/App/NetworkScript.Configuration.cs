@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zorbleton.Game.Platform;
+using Zorbleton.Game.Platform.Cloud;
 
 namespace Zorbleton.Game;
 
@@ -12,23 +12,22 @@ public partial class NetworkScript
         GameLog.Info("Prepping to Fetch Info");
         registerMessageHandlers();
         var cloud = GameServices.Cloud;
-        var settings = GameServices.Settings;
-        reference = cloud.OpenDatabase(settings.PrimaryDatabaseAddress);
-        referenceList = cloud.OpenDatabase(settings.LeaderboardDatabaseAddress);
+        reference = cloud.Primary;
+        referenceList = cloud.Leaderboard;
         startupPhase = StartupPhase.OpeningDatabase;
-        reference.Child("info").GetValueOnce(OnConfigurationRead);
+        reference.GetValue("info", OnConfigurationRead);
     }
 
     // Worker thread: store fields and flags only.
-    internal static void OnConfigurationRead(CloudReadResult result)
+    internal static void OnConfigurationRead(DataSnapshot? info, Exception? error)
     {
-        if (!result.Succeeded)
+        if (error is not null || info is null)
         {
             GameLog.Info("Failed to Fetch Info");
             StallStartup();
             return;
         }
-        if (!ReadConfiguration(result.Snapshot!))
+        if (!ReadConfiguration(info))
         {
             StallStartup();
             return;
@@ -46,7 +45,7 @@ public partial class NetworkScript
     }
 
     /// <summary>Takes the configuration values in their fixed order; stops at the first missing or malformed one.</summary>
-    internal static bool ReadConfiguration(CloudSnapshot info)
+    internal static bool ReadConfiguration(DataSnapshot info)
     {
         var reader = new ConfigReader(info);
         if (!reader.Int("day", v => curDay = v) || !reader.Int("month", v => month = v)
@@ -54,7 +53,7 @@ public partial class NetworkScript
         {
             return false;
         }
-        var topEarners = info.Child("cash_leaderboard").Value;
+        var topEarners = info.Child("cash_leaderboard").Text;
         if (topEarners is null)
         {
             return false;
@@ -93,11 +92,11 @@ public partial class NetworkScript
         GameLog.Info("Yesterday is " + yesterday);
     }
 
-    private readonly struct ConfigReader(CloudSnapshot info)
+    private readonly struct ConfigReader(DataSnapshot info)
     {
         public bool Int(string key, Action<int> take)
         {
-            var text = info.Child(key).Value;
+            var text = info.Child(key).Text;
             if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
             {
                 return false;
@@ -109,7 +108,7 @@ public partial class NetworkScript
 
         public bool Float(string key, Action<float> take)
         {
-            var text = info.Child(key).Value;
+            var text = info.Child(key).Text;
             if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
             {
                 return false;

@@ -1,5 +1,5 @@
 using System.Collections;
-using Zorbleton.Game.Platform;
+using Zorbleton.Game.Platform.Cloud;
 
 namespace Zorbleton.Game;
 
@@ -49,9 +49,8 @@ public partial class NetworkScript
         var cloud = GameServices.Cloud;
         cloud.CheckAndFixDependencies(status =>
         {
-            if (status == CloudDependencyStatus.Available)
+            if (status == DependencyStatus.Available)
             {
-                cloud.CreateDefaultApp();
                 initialiseFirebase = true;
                 GameLog.Info("Firebase Dependency valid");
             }

@@ -1,4 +1,4 @@
-using Zorbleton.Game.Platform;
+using Zorbleton.Game.Platform.Cloud;
 
 namespace Zorbleton.Game;
 
@@ -99,10 +99,10 @@ public partial class NetworkScript
     public static readonly List<string> transactions = [];
     public static readonly List<float> inviteTokens = [];
 
-    // Database handles.
-    public static ICloudReference? reference;
-    public static ICloudReference? referenceList;
-    public static ICloudReference? reference2;
+    // Database handles: the two databases once opened, and the leaderboard node last read or written.
+    public static ICloudDatabase? reference;
+    public static ICloudDatabase? referenceList;
+    public static string reference2 = "";
 
     // Per-instance state of the referral check.
     public List<string> used = [];
@@ -131,7 +131,8 @@ public partial class NetworkScript
         retreivedUsers.Clear();
         transactions.Clear();
         inviteTokens.Clear();
-        reference = referenceList = reference2 = null;
+        reference = referenceList = null;
+        reference2 = "";
         ResetFlags();
     }
 }
