@@ -137,7 +137,7 @@ public abstract class ProtocolTests
         };
         foreach (var (method, url, body, status) in cases)
         {
-            using var req = new HttpRequestMessage(method, url + "?auth=" + op);
+            using var req = new HttpRequestMessage(method, url + "?auth=" + Uri.EscapeDataString(op));
             if (body is not null)
             {
                 req.Content = new StringContent(body);

@@ -41,7 +41,7 @@ public sealed class KeyRing
         return new KeyRing(
             Bytes(o.TokenSigningKey, Path.Combine(dir, "token-signing.key")),
             Bytes(o.IdpSigningKey, Path.Combine(dir, "idp-signing.key")),
-            o.OperatorKey is { Length: > 0 } k ? k : Text(OperatorKeyFile(o.DataDir)),
+            o.OperatorKey is { Length: > 0 } k ? k : Text(OperatorKeyFile(o.DataDir), urlSafe: true),
             Bytes(o.SurveyCallbackKey, SurveyKeyFile(o.DataDir)));
     }
 
@@ -56,7 +56,8 @@ public sealed class KeyRing
         return bytes;
     }
 
-    private static string Text(string file)
+    // The operator key travels in auth= parameters, so it is made of hex digits only.
+    private static string Text(string file, bool urlSafe = false)
     {
         if (File.Exists(file))
         {
@@ -68,7 +69,7 @@ public sealed class KeyRing
         {
             File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
-        var value = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32));
+        var value = urlSafe ? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32)) : Convert.ToBase64String(RandomNumberGenerator.GetBytes(32));
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())
         {
