@@ -10,9 +10,11 @@ public sealed class LocalSaveTests
     public LocalSaveTests() => MenuManager.FillLevels();
 
     [Fact]
-    public void Level_entry_has_the_exact_json_form()
+    public void Saved_records_have_the_exact_json_forms()
     {
         Assert.Equal("{\"id\":\"12\",\"score\":4350,\"stars\":2}", Json.Serialize(new LevelItem("12", 4350, 2)));
+        Assert.Equal("{\"id\":\"c\"}", Json.Serialize(new NetworkScript.Item("c")));
+        Assert.Equal("{\"id\":\"uid7\"}", Json.Serialize(new NetworkScript.PlayerInvite("uid7")));
     }
 
     [Fact]
