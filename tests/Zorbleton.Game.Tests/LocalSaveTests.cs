@@ -84,4 +84,28 @@ public sealed class LocalSaveTests
 
         Assert.Equal((4350, 2), (MenuManager.levels[12].score, MenuManager.levels[12].stars));
     }
+
+    [Fact]
+    public void Saving_reaches_the_disk_so_a_new_process_finds_the_progress()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "zorbleton-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = Fresh.Runtime(dir))
+            {
+                MenuManager.FillLevels();
+                MenuManager.levels[30] = new LevelItem("30", 999, 3);
+                NetworkScript.saveLocalDatabase();
+            }
+            using var second = Fresh.Runtime(dir);
+            MenuManager.FillLevels();
+            NetworkScript.MergeLocalSave();
+
+            Assert.Equal((999, 3), (MenuManager.levels[30].score, MenuManager.levels[30].stars));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
