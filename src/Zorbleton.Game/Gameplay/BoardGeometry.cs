@@ -136,4 +136,12 @@ public static class BoardGeometry
         normal = nMin;
         return tMin;
     }
+
+    /// <summary>The cell whose centre is nearest a board-local point (may be outside the grid).</summary>
+    public static (int row, int col) CellOf(System.Numerics.Vector2 local)
+    {
+        var row = (int)MathF.Round(-local.Y / RowHeight);
+        var col = (int)MathF.Round((local.X - (IsShifted(row) ? offsetStep : 0f)) / CellWidth);
+        return (row, col);
+    }
 }
