@@ -1,0 +1,171 @@
+using System.Collections;
+using System.Numerics;
+using Zorbleton.Engine.Physics;
+
+namespace Zorbleton.Engine;
+
+/// <summary>Behaviour attached to a scene object; the runtime calls its hooks.</summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    private bool awoken;
+    private GameObject? gameObject;
+
+    /// <summary>The object this component sits on.</summary>
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
+
+    public GameRuntime Runtime => GameObject.Runtime;
+
+    /// <summary>Shortcut to the runtime's game time.</summary>
+    public GameTime Time => Runtime.Time;
+
+    public string Name => GameObject.Name;
+
+    public Vector2 Position
+    {
+        get => GameObject.Position;
+        set => GameObject.Position = value;
+    }
+
+    public bool IsDestroyed { get; private set; }
+
+    internal bool Started { get; set; }
+
+    /// <summary>Enabled components get per-frame and per-step calls while their object is shown.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+            enabled = value;
+            if (gameObject is null || !gameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+            if (value)
+            {
+                RunEnable();
+            }
+            else
+            {
+                RunDisable();
+            }
+        }
+    }
+
+    /// <summary>Enabled and on a shown object.</summary>
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && gameObject is { ActiveInHierarchy: true };
+
+    /// <summary>Called once, when the component first becomes part of a shown object.</summary>
+    protected internal virtual void Awake() { }
+
+    /// <summary>Called before the first frame update after the component is enabled.</summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>Called every frame while enabled.</summary>
+    protected internal virtual void Update() { }
+
+    /// <summary>Called every physics step (0.02 s of game time) while enabled.</summary>
+    protected internal virtual void FixedUpdate() { }
+
+    /// <summary>Called every frame after all updates, routines and tweens.</summary>
+    protected internal virtual void LateUpdate() { }
+
+    protected internal virtual void OnEnable() { }
+
+    protected internal virtual void OnDisable() { }
+
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>A solid contact began.</summary>
+    protected internal virtual void OnCollisionEnter(Collision2D collision) { }
+
+    /// <summary>A solid contact ended.</summary>
+    protected internal virtual void OnCollisionExit(Collision2D collision) { }
+
+    /// <summary>A trigger overlap began.</summary>
+    protected internal virtual void OnTriggerEnter(Collider2D other) { }
+
+    /// <summary>A trigger overlap continues (once per physics step).</summary>
+    protected internal virtual void OnTriggerStay(Collider2D other) { }
+
+    /// <summary>A trigger overlap ended.</summary>
+    protected internal virtual void OnTriggerExit(Collider2D other) { }
+
+    /// <summary>Starts a routine owned by this component; it stops when the object is hidden or removed.</summary>
+    public Routine StartCoroutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+
+    public void StopCoroutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllCoroutines() => gameObject?.Runtime.Routines.StopAll(this);
+
+    /// <summary>Runs an action after a delay in game seconds (dropped if the component is removed first).</summary>
+    public void Invoke(Action action, float delay) => Runtime.Routines.Start(this, Delayed(action, delay));
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
+
+    internal void Attach(GameObject owner)
+    {
+        if (gameObject is not null)
+        {
+            throw new InvalidOperationException("Component is already attached.");
+        }
+        gameObject = owner;
+    }
+
+    internal void RunAwake()
+    {
+        if (awoken)
+        {
+            return;
+        }
+        awoken = true;
+        Guard(Awake);
+    }
+
+    internal void RunEnable()
+    {
+        GameObject.Scene.MarkNeedsStart(this);
+        Guard(OnEnable);
+    }
+
+    internal void RunDisable() => Guard(OnDisable);
+
+    internal void RunDestroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        StopAllCoroutines();
+        Guard(OnDestroy);
+        IsDestroyed = true;
+        GameObject.Scene.Unregister(this);
+        GameObject.RemoveComponent(this);
+    }
+
+    /// <summary>Runs a hook; an exception in game code is logged, never allowed to stop the loop.</summary>
+    internal void Guard(Action hook)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Error($"{GetType().Name} on {gameObject?.Name}: {e}");
+        }
+    }
+
+    private static IEnumerator Delayed(Action action, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        action();
+    }
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Zorbleton.Engine.Audio;
+using Zorbleton.Engine.Ui;
+
+namespace Zorbleton.Engine;
+
+/// <summary>
+/// One run of the game: clock, random source, log, preferences, resources, input, audio, scenes and routines.
+/// Hosts call <see cref="Tick"/> once per frame; nothing else advances game time.
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    private readonly List<(float At, GameObject Obj)> delayedDestroys = [];
+    private readonly HashSet<GameObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly int maxSteps;
+    private float accumulator;
+
+    public GameRuntime(RuntimeOptions options)
+    {
+        Options = options;
+        Clock = options.Clock;
+        Random = new SeededRandom(options.Seed);
+        Log = new Log { EchoToConsole = options.EchoLog };
+        DataDir = options.DataDir;
+        if (DataDir is not null)
+        {
+            Directory.CreateDirectory(DataDir);
+            Log.OpenFile(Path.Combine(DataDir, "zorbleton.log"));
+        }
+        Prefs = new Preferences(DataDir is null ? null : Path.Combine(DataDir, "preferences.json"), Log);
+        Resources = new ResourceStore(Log);
+        Input = new InputState();
+        Audio = new AudioSystem(Log);
+        Routines = new RoutineRunner(this);
+        ScreenSize = options.ScreenSize;
+        maxSteps = options.MaxStepsPerFrame;
+        Current = this;
+        Scenes = new SceneManager(this);
+        Ui = new UiSystem(this);
+        Input.UiHitTest = Ui.IsOverControl;
+    }
+
+    /// <summary>The runtime that is running now (one per process at a time; tests make their own).</summary>
+    public static GameRuntime? Current { get; private set; }
+
+    public RuntimeOptions Options { get; }
+
+    public IClock Clock { get; }
+
+    public IRandomSource Random { get; }
+
+    public Log Log { get; }
+
+    public Preferences Prefs { get; }
+
+    public ResourceStore Resources { get; }
+
+    public InputState Input { get; }
+
+    public AudioSystem Audio { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public UiSystem Ui { get; }
+
+    public GameTime Time { get; } = new();
+
+    /// <summary>Unscaled seconds since start.</summary>
+    public float RealTime { get; private set; }
+
+    public string? DataDir { get; }
+
+    public string Version => Options.Version;
+
+    /// <summary>Screen size in pixels; hosts update it when the window changes.</summary>
+    public Vector2 ScreenSize { get; set; }
+
+    /// <summary>The camera the world is drawn with.</summary>
+    public Camera? MainCamera { get; internal set; }
+
+    /// <summary>Set when the game asked to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised when the window gains or loses focus (true: gained).</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised after every frame.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Makes this runtime the current one (for hosts that run several in one process, one at a time).</summary>
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>Asks the host to stop after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Tells the game that focus changed.</summary>
+    public void NotifyFocus(bool focused) => FocusChanged?.Invoke(focused);
+
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/> of real time.</summary>
+    public void Tick(float frameSeconds)
+    {
+        Current = this;
+        Time.frameCount++;
+        Time.unscaledDeltaTime = frameSeconds;
+        RealTime += frameSeconds;
+        Time.deltaTime = frameSeconds * Time.timeScale;
+        Input.BeginFrame();
+        Ui.ProcessInput();
+
+        accumulator += Time.deltaTime;
+        var steps = 0;
+        while (accumulator >= GameTime.FixedStep - 1e-6f && steps < maxSteps)
+        {
+            accumulator -= GameTime.FixedStep;
+            steps++;
+            FixedStepOnce();
+        }
+        if (steps == maxSteps && accumulator > GameTime.FixedStep)
+        {
+            // Too far behind: drop the backlog rather than spiral.
+            accumulator = 0;
+        }
+
+        Time.time += Time.deltaTime;
+        ForEachScene(s => s.RunStarts());
+        ForEachScene(s => s.ForEachActive(c => c.Update()));
+        Routines.Run(RoutinePhase.Frame);
+        ForEachScene(s => s.ForEachActive(c => c.LateUpdate()));
+        Routines.Run(RoutinePhase.EndOfFrame);
+        Audio.Update();
+        FlushDestroys();
+        Scenes.ApplyPending();
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Runs frames of 1/60 s until the condition holds or the frame budget runs out; true if it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Tick(1f / GameTime.TargetFrameRate);
+        }
+        return condition();
+    }
+
+    /// <summary>Runs a number of frames of 1/60 s.</summary>
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Tick(1f / GameTime.TargetFrameRate);
+        }
+    }
+
+    /// <summary>Runs frames covering the given seconds of game time.</summary>
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds * GameTime.TargetFrameRate));
+
+    internal void ScheduleDestroy(GameObject obj, float delay)
+    {
+        if (delay > 0)
+        {
+            delayedDestroys.Add((Time.time + delay, obj));
+        }
+        else
+        {
+            destroyQueue.Add(obj);
+        }
+    }
+
+    internal void ScheduleDestroy(Component c) => componentDestroyQueue.Add(c);
+
+    public void Dispose()
+    {
+        Scenes.ActiveScene.UnloadAll();
+        Scenes.PersistentScene.UnloadAll();
+        Audio.Dispose();
+        Log.Dispose();
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    private void FixedStepOnce()
+    {
+        Time.inFixedStep = true;
+        Time.fixedStepCount++;
+        ForEachScene(s => s.RunStarts());
+        ForEachScene(s => s.ForEachActive(c => c.FixedUpdate()));
+        ForEachScene(s => s.Physics.Step(GameTime.FixedStep));
+        Routines.Run(RoutinePhase.AfterFixedStep);
+        Time.inFixedStep = false;
+    }
+
+    private void ForEachScene(Action<Scene> action)
+    {
+        action(Scenes.PersistentScene);
+        action(Scenes.ActiveScene);
+    }
+
+    private void FlushDestroys()
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (Time.time >= delayedDestroys[i].At)
+            {
+                destroyQueue.Add(delayedDestroys[i].Obj);
+                delayedDestroys.RemoveAt(i);
+            }
+        }
+        if (componentDestroyQueue.Count > 0)
+        {
+            foreach (var c in componentDestroyQueue.ToArray())
+            {
+                if (!c.IsDestroyed)
+                {
+                    c.RunDestroy();
+                }
+            }
+            componentDestroyQueue.Clear();
+        }
+        if (destroyQueue.Count > 0)
+        {
+            foreach (var obj in destroyQueue.ToArray())
+            {
+                obj.DestroyImmediate();
+            }
+            destroyQueue.Clear();
+        }
+    }
+}

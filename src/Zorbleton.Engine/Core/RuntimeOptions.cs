@@ -1,0 +1,24 @@
+namespace Zorbleton.Engine;
+
+/// <summary>How a runtime is set up: where its data lives, its clock, its random seed, its screen.</summary>
+public sealed record RuntimeOptions
+{
+    /// <summary>Folder for preferences, saved files, the log and screenshots; null keeps everything in memory.</summary>
+    public string? DataDir { get; init; }
+
+    public IClock Clock { get; init; } = new SystemClock();
+
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>Screen size in pixels.</summary>
+    public System.Numerics.Vector2 ScreenSize { get; init; } = new(540, 960);
+
+    /// <summary>Echo log lines to standard output.</summary>
+    public bool EchoLog { get; init; } = true;
+
+    /// <summary>Application version text (a plain number).</summary>
+    public string Version { get; init; } = "1.0";
+
+    /// <summary>Most physics steps run in one frame before game time is let slip.</summary>
+    public int MaxStepsPerFrame { get; init; } = 8;
+}

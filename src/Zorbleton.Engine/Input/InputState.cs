@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace Zorbleton.Engine;
+
+/// <summary>Pointer and back key state for the current frame; hosts and scripts feed it.</summary>
+public sealed class InputState
+{
+    private readonly Queue<(InputEvent Kind, Vector2 Position)> events = new();
+    private bool down;
+    private bool pressedThisFrame;
+    private bool releasedThisFrame;
+    private bool backThisFrame;
+
+    /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
+    public Vector2 MousePosition { get; private set; }
+
+    /// <summary>True in the frame the pointer went down.</summary>
+    public bool GetMouseButtonDown(int button = 0) => button == 0 && pressedThisFrame;
+
+    /// <summary>True while the pointer is held.</summary>
+    public bool GetMouseButton(int button = 0) => button == 0 && down;
+
+    /// <summary>True in the frame the pointer was released.</summary>
+    public bool GetMouseButtonUp(int button = 0) => button == 0 && releasedThisFrame;
+
+    /// <summary>True in the frame the back key (Escape) was pressed.</summary>
+    public bool BackPressed => backThisFrame;
+
+    /// <summary>Pointer position in world units under the main camera.</summary>
+    public Vector2 MouseWorldPosition => Camera.Main?.ScreenToWorld(MousePosition) ?? MousePosition;
+
+    /// <summary>Whether the pointer is over a shown, hit-testable interface control.</summary>
+    public bool IsPointerOverUi => UiHitTest?.Invoke(MousePosition) ?? false;
+
+    /// <summary>Set by the widget system to answer <see cref="IsPointerOverUi"/>.</summary>
+    public Func<Vector2, bool>? UiHitTest { get; set; }
+
+    /// <summary>Moves the pointer (takes effect at the next frame).</summary>
+    public void QueueMove(Vector2 screen) => events.Enqueue((InputEvent.Move, screen));
+
+    /// <summary>Presses the pointer at a screen point (next frame).</summary>
+    public void QueuePress(Vector2 screen) => events.Enqueue((InputEvent.Press, screen));
+
+    /// <summary>Releases the pointer at a screen point (a later frame than any queued press).</summary>
+    public void QueueRelease(Vector2 screen) => events.Enqueue((InputEvent.Release, screen));
+
+    /// <summary>Presses the back key (next frame).</summary>
+    public void QueueBack() => events.Enqueue((InputEvent.Back, default));
+
+    /// <summary>Called by the runtime at the start of a frame: queued events become this frame's state.</summary>
+    /// <remarks>At most one press or release is taken per frame, so a tap reads as a press then a release.</remarks>
+    internal void BeginFrame()
+    {
+        pressedThisFrame = false;
+        releasedThisFrame = false;
+        backThisFrame = false;
+        while (events.Count > 0)
+        {
+            var (kind, position) = events.Peek();
+            if (kind is InputEvent.Press or InputEvent.Release && (pressedThisFrame || releasedThisFrame))
+            {
+                break;
+            }
+            events.Dequeue();
+            switch (kind)
+            {
+                case InputEvent.Move:
+                    MousePosition = position;
+                    break;
+                case InputEvent.Press:
+                    MousePosition = position;
+                    pressedThisFrame = !down;
+                    down = true;
+                    break;
+                case InputEvent.Release:
+                    MousePosition = position;
+                    releasedThisFrame = down;
+                    down = false;
+                    break;
+                case InputEvent.Back:
+                    backThisFrame = true;
+                    break;
+            }
+        }
+    }
+
+    private enum InputEvent
+    {
+        Move,
+        Press,
+        Release,
+        Back,
+    }
+}

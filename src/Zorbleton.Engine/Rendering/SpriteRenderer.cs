@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Zorbleton.Engine;
+
+/// <summary>Draws a named sprite at its object's world position, under the main camera.</summary>
+public sealed class SpriteRenderer : Component
+{
+    /// <summary>Name of the art (the host resolves it); null draws nothing.</summary>
+    public string? Sprite { get; set; }
+
+    /// <summary>Size in world units before the object's scale.</summary>
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    /// <summary>RGBA tint, 0xRRGGBBAA.</summary>
+    public uint Color { get; set; } = 0xFFFFFFFF;
+
+    /// <summary>Drawing order; higher draws later.</summary>
+    public int SortingOrder { get; set; }
+
+    public bool FlipX { get; set; }
+}
+
+/// <summary>Text drawn in the world (score popups and the like).</summary>
+public sealed class WorldText : Component
+{
+    public string Text { get; set; } = "";
+
+    /// <summary>Height of a line in world units.</summary>
+    public float Size { get; set; } = 0.5f;
+
+    /// <summary>RGBA colour.</summary>
+    public uint Color { get; set; } = 0xFFFFFFFF;
+
+    /// <summary>RGBA outline colour; 0 for none.</summary>
+    public uint OutlineColor { get; set; } = 0x000000FF;
+
+    public int SortingOrder { get; set; } = 100;
+}

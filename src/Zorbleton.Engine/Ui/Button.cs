@@ -1,0 +1,61 @@
+namespace Zorbleton.Engine.Ui;
+
+/// <summary>A pressable widget bound to an operation by name, so scripts can press it as a player would.</summary>
+public sealed class Button : Component
+{
+    private readonly List<Action> listeners = [];
+
+    /// <summary>Operation name this button is bound to (for example "setLanguage").</summary>
+    public string Operation { get; set; } = "";
+
+    /// <summary>Argument passed with the operation, when one operation serves several buttons.</summary>
+    public string? Argument { get; set; }
+
+    /// <summary>"operation" or "operation:argument".</summary>
+    public string Binding => Argument is null ? Operation : Operation + ":" + Argument;
+
+    /// <summary>Whether the button reacts.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>True while the pointer holds it down.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Adds a click handler.</summary>
+    public Button OnClick(Action action)
+    {
+        listeners.Add(action);
+        return this;
+    }
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    /// <summary>Runs the click handlers now (as a completed tap would).</summary>
+    public void Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled)
+        {
+            return;
+        }
+        foreach (var l in listeners.ToArray())
+        {
+            try
+            {
+                l();
+            }
+            catch (Exception e)
+            {
+                Runtime.Log.Error($"Button {Binding} on {GameObject.Name}: {e}");
+            }
+        }
+    }
+
+    protected internal override void OnEnable() => Runtime.Ui.Register(this);
+
+    protected internal override void OnDisable()
+    {
+        IsPressed = false;
+        Runtime.Ui.Unregister(this);
+    }
+
+    protected internal override void OnDestroy() => Runtime.Ui.Unregister(this);
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Zorbleton.Engine.Ui;
+
+/// <summary>Root of a screen-space interface; widgets are laid out in canvas units scaled to the screen.</summary>
+public sealed class Canvas : Component
+{
+    /// <summary>Layout size the widgets are designed for.</summary>
+    public Vector2 ReferenceSize { get; set; } = new(540, 960);
+
+    /// <summary>0 matches the width, 1 the height, between them blends.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Canvases draw and take input in this order (higher on top).</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var screen = Runtime.ScreenSize;
+            var w = MathF.Log2(screen.X / ReferenceSize.X);
+            var h = MathF.Log2(screen.Y / ReferenceSize.Y);
+            return MathF.Pow(2, w + ((h - w) * MatchWidthOrHeight));
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        if (GameObject.GetComponent<UiRect>() is null)
+        {
+            GameObject.AddComponent<UiRect>();
+        }
+    }
+
+    protected internal override void OnEnable() => Runtime.Ui.Register(this);
+
+    protected internal override void OnDisable() => Runtime.Ui.Unregister(this);
+
+    protected internal override void OnDestroy() => Runtime.Ui.Unregister(this);
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Zorbleton.Engine.Ui;
+
+/// <summary>An axis-aligned rectangle in screen pixels, origin top-left, y down.</summary>
+public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+
+    public float Bottom => Y + Height;
+
+    public Vector2 Center => new(X + (Width / 2f), Y + (Height / 2f));
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X < Right && p.Y >= Y && p.Y < Bottom;
+}
+
+/// <summary>
+/// Where a widget sits inside its parent: an anchor box (fractions of the parent, y down), plus an offset and a
+/// size in canvas units. With <see cref="AnchorMin"/> = <see cref="AnchorMax"/> the widget has a fixed size;
+/// otherwise it stretches with the parent, inset by <see cref="Offset"/> and grown by <see cref="Size"/>.
+/// </summary>
+public sealed class UiRect : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Point of the widget placed on the anchor, fractions of its own size.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Offset of the pivot from the anchor point, in canvas units (y down).</summary>
+    public Vector2 Offset { get; set; }
+
+    /// <summary>Size in canvas units (added to the anchor box when stretching).</summary>
+    public Vector2 Size { get; set; } = new(100, 100);
+
+    /// <summary>Centres the widget on a point of the parent with a fixed size.</summary>
+    public UiRect Place(Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Offset = offset;
+        Size = size;
+        return this;
+    }
+
+    /// <summary>Fills the parent, inset by a margin in canvas units.</summary>
+    public UiRect Fill(float margin = 0f)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        Offset = Vector2.Zero;
+        Size = new Vector2(-2 * margin, -2 * margin);
+        return this;
+    }
+
+    /// <summary>The rectangle on screen, following the parents up to the canvas.</summary>
+    public ScreenRect ScreenRect
+    {
+        get
+        {
+            var screen = new ScreenRect(0, 0, Runtime.ScreenSize.X, Runtime.ScreenSize.Y);
+            if (GameObject.GetComponent<Canvas>() is not null)
+            {
+                return screen;
+            }
+            var p = GameObject.Parent?.GetComponent<UiRect>()?.ScreenRect ?? screen;
+            var scale = Canvas?.ScaleFactor ?? 1f;
+            var a0 = new Vector2(p.X + (AnchorMin.X * p.Width), p.Y + (AnchorMin.Y * p.Height));
+            var a1 = new Vector2(p.X + (AnchorMax.X * p.Width), p.Y + (AnchorMax.Y * p.Height));
+            var w = (a1.X - a0.X) + (Size.X * scale * GameObject.LocalScale.X);
+            var h = (a1.Y - a0.Y) + (Size.Y * scale * GameObject.LocalScale.Y);
+            var anchorPoint = new Vector2(a0.X + ((a1.X - a0.X) * Pivot.X), a0.Y + ((a1.Y - a0.Y) * Pivot.Y));
+            var pivotAt = anchorPoint + (Offset * scale);
+            return new ScreenRect(pivotAt.X - (w * Pivot.X), pivotAt.Y - (h * Pivot.Y), w, h);
+        }
+    }
+
+    /// <summary>The canvas this widget belongs to, or null.</summary>
+    public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
+}
