@@ -63,14 +63,16 @@ def level(n, cal):
     key = str(n)
     shots = cal.get(key, {}).get('shots')
     score = cal.get(key, {}).get('score')
+    final = cal.get(key, {}).get('final')
+    # Shots: what the headless player needed, with room for a person; stars: one at rescue time, three for its best.
     limit = max(10, int(shots * 1.35) + 4) if shots else 15 + rows * 3 + kittens
-    if score:
+    if score and final:
         s1 = max(100, int(score * 0.45) // 10 * 10)
+        s3 = max(s1 + 20, int(final * 0.95) // 10 * 10)
+        s2 = (s1 + s3) // 20 * 10
     else:
-        s1 = 100 + 20 * n
-    s2 = s1 * 2
-    s3 = s1 * 3
-    lines = ['MODE 2', f'SIZE {COLS}/70', f'LIMIT 0/{limit}', f'COLOR LIMIT {ncol}', f'STARS {s1}/{s2}/{s3}',
+        s1, s2, s3 = 100 + 20 * n, 200 + 40 * n, 300 + 60 * n
+    lines = ['MODE 2', f'SIZE {COLS}/70', f'LIMIT 0/{limit}', f'COLOR LIMIT {min(ncol, 5)}', f'STARS {s1}/{s2}/{s3}',
              'POWERUPS 0/0/0/0']
     lines += [' '.join(str(v) for v in row) for row in grid]
     return '\n'.join(lines) + '\n'

@@ -21,6 +21,7 @@ internal sealed class GameSceneFixture : IDisposable
         }
         GameScene.Register(Runtime, new GameplayOptions { Level = level, LevelFile = file, Autoplay = autoplay });
         Runtime.Scenes.LoadSceneNow("game");
+        Runtime.RunFrames(1);
     }
 
     public string? LevelFile { get; }
