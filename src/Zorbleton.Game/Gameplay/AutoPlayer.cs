@@ -104,7 +104,7 @@ public sealed class AutoPlayer : Component
         finished = true;
         Won = won;
         Lost = !won;
-        GameplayLog.Info("Autoplay: level " + LevelData.loadedLevel + " " + how + " after " + shots + " shots. Score: " + mainscript.score);
+        GameLog.Info("Autoplay: level " + LevelData.loadedLevel + " " + how + " after " + shots + " shots. Score: " + mainscript.score);
         if (quitWhenDone)
         {
             Runtime.Quit();

@@ -77,7 +77,7 @@ public sealed partial class Ball
         give = false;
         lastUpdate = Time.time;
         var r = GameplayRandom.Range(0, 5);
-        GameplayLog.Info("Give me something " + r);
+        GameLog.Info("Give me something " + r);
         if (r <= 2)
         {
             ItemScript.Spawn(Position);

@@ -46,7 +46,7 @@ public sealed partial class Ball
                 break;
             case Powerups.GROW:
             case Powerups.WATER:
-                GameplayLog.Info("Power-up " + powerUp + " is not part of this build; it goes off as a small blast");
+                GameLog.Info("Power-up " + powerUp + " is not part of this build; it goes off as a small blast");
                 main.DestroyAround(this, 1, callback);
                 break;
             default:

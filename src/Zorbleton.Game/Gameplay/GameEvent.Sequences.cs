@@ -94,7 +94,7 @@ public sealed partial class GameEvent
         var level = main?.currentLevel ?? LevelData.loadedLevel;
         var stars = main?.stars ?? 0;
         StoreProgress(level, stars, mainscript.score);
-        GameplayLog.Info("Score: " + mainscript.score + " Stars:" + stars);
+        GameLog.Info("Score: " + mainscript.score + " Stars:" + stars);
         canvas?.FindChild("LevelCleared")?.SetActive(false);
         GameStatus = GameState.WinMenu;
     }
@@ -126,5 +126,26 @@ public sealed partial class GameEvent
             GameStatus = GameState.PreFailed;
         }
         yield return Wait.Seconds(0.1f);
+    }
+
+    /// <summary>Keeps the better stars and score of the level in the level-progress table.</summary>
+    public static void StoreProgress(int level, int stars, int score)
+    {
+        if (!MenuManager.levels.TryGetValue(level, out var entry))
+        {
+            // The table holds every level; a level played from a file or beyond it still gets its entry.
+            entry = new LevelItem(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0);
+            MenuManager.levels[level] = entry;
+        }
+        if (entry.stars < stars)
+        {
+            entry.stars = stars;
+            GameLog.Info("Test Stars Updated to " + stars);
+        }
+        if (entry.score < score)
+        {
+            entry.score = score;
+            GameLog.Info("Test Score Updated to " + score);
+        }
     }
 }

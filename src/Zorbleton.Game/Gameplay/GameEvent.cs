@@ -24,10 +24,8 @@ public sealed partial class GameEvent : Component
     public static Action<GameState>? MenuStatusChanged;
 
     /// <summary>Gives back a life on a win (lives belong to the map; the host wires it).</summary>
-    public static Action<int> AddLife = n => GameplayLog.Info("AddLife " + n + " (lives are kept by the map)");
+    public static Action<int> AddLife = n => GameLog.Info("AddLife " + n + " (lives are kept by the map)");
 
-    /// <summary>Stores a better result of the level (the level-progress table of the menu controller).</summary>
-    public static Action<int, int, int> StoreProgress = (level, stars, score) => { };
 
     public GameState GameStatus
     {
@@ -37,7 +35,7 @@ public sealed partial class GameEvent : Component
 
     protected override void Awake()
     {
-        GameplayLog.Info("Game Event Awake!");
+        GameLog.Info("Game Event Awake!");
         if (Instance is not null && Instance != this && !Instance.IsDestroyed)
         {
             GameObject.Destroy(GameObject);
@@ -86,7 +84,7 @@ public sealed partial class GameEvent : Component
                     if (Runtime.Prefs.GetInt("Won", 0) == 1)
                     {
                         Runtime.Prefs.SetInt("Won", 0);
-                        GameplayLog.Info("Test Open Level: ");
+                        GameLog.Info("Test Open Level: ");
                     }
                     OnMapState?.Invoke();
                     break;
@@ -107,7 +105,7 @@ public sealed partial class GameEvent : Component
                     v = GameState.Playing;
                     break;
             }
-            GameplayLog.Info(v.ToString());
+            GameLog.Info(v.ToString());
             MenuStatusChanged?.Invoke(v);
             OnStatus?.Invoke(v);
         }

@@ -7,31 +7,21 @@ namespace Zorbleton.Game.Gameplay;
 /// <summary>Builds the "game" scene and registers it with the engine.</summary>
 public static class GameScene
 {
-    /// <summary>Registers the "game" scene, the level resources and the gameplay log and random source.</summary>
-    public static void Register(GameRuntime runtime, GameplayOptions? options = null)
+    /// <summary>Registers the "game" scene and the level resources; the host adds its scene controllers.</summary>
+    public static void Register(GameRuntime runtime, GameplayOptions? options = null, Action? addControllers = null)
     {
         runtime.Resources.AddAssembly(typeof(GameScene).Assembly);
         options ??= new GameplayOptions();
         options.Apply();
-        runtime.Scenes.Register("game", scene => Build(runtime, options));
+        runtime.Scenes.Register("game", scene =>
+        {
+            Build(runtime, options);
+            addControllers?.Invoke();
+        });
     }
 
-    /// <summary>Routes gameplay log lines and random draws to a runtime.</summary>
-    public static void Wire(GameRuntime runtime)
-    {
-        GameplayLog.Sink = (error, text) =>
-        {
-            if (error)
-            {
-                runtime.Log.Error(text);
-            }
-            else
-            {
-                runtime.Log.Info(text);
-            }
-        };
-        GameplayRandom.RangeSource = runtime.Random.Range;
-    }
+    /// <summary>Routes gameplay random draws to a runtime's seeded source.</summary>
+    public static void Wire(GameRuntime runtime) => GameplayRandom.RangeSource = runtime.Random.Range;
 
     /// <summary>Creates the scene's objects; their start-up builds the board.</summary>
     public static void Build(GameRuntime runtime, GameplayOptions options)

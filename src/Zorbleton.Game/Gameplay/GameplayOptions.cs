@@ -44,7 +44,7 @@ public sealed record GameplayOptions
     {
         if (Level is { } n)
         {
-            LevelData.requestedLevel = n;
+            MenuManager.currentLevel = n;
         }
         LevelData.levelFile = LevelFile;
     }

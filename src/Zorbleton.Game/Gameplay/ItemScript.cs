@@ -8,8 +8,6 @@ public sealed class ItemScript : Component
 {
     /// <summary>Items in play.</summary>
     public static readonly List<ItemScript> gameItems = [];
-    /// <summary>Credits a collected item by its name ("Gem"); the economy wires the balances.</summary>
-    public static Action<string> Credit = name => GameplayLog.Info("Collected " + name);
 
     public string itemName = "Gem";
     private FallingBody? body;
@@ -47,6 +45,11 @@ public sealed class ItemScript : Component
     public void collect()
     {
         SoundBase.PlayOneShot("coins");
-        Credit(itemName);
+        if (itemName == "Gem")
+        {
+            NetworkScript.gems += 1;
+            NetworkScript.todaysGems += 1;
+            GameLog.Info("Gem collected: " + NetworkScript.gems + " gems");
+        }
     }
 }

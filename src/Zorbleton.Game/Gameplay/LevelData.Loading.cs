@@ -4,19 +4,17 @@ namespace Zorbleton.Game.Gameplay;
 
 public static partial class LevelData
 {
-    /// <summary>The level chosen to play (the map's choice; the command line's --level).</summary>
-    public static int requestedLevel = 1;
     /// <summary>A level text file played instead of the shipped resource (--level-file), or null.</summary>
     public static string? levelFile;
     /// <summary>The level number of the last full load.</summary>
     public static int loadedLevel;
-    /// <summary>Shows a message to the player (the toast); the host wires it, the log always has it.</summary>
-    public static Action<string> ShowMessage = _ => { };
+    /// <summary>Shows a message to the player: the toast, which also logs it.</summary>
+    public static void ShowMessage(string text) => AnimationManager.showMessage(text);
 
     /// <summary>The full load for the game scene; false (with a message and an error line) when the text is refused.</summary>
     public static bool LoadLevel(Action<int, int> callback)
     {
-        var level = requestedLevel == 0 ? 1 : requestedLevel;
+        var level = MenuManager.currentLevel == 0 ? 1 : MenuManager.currentLevel;
         loadedLevel = level;
         if (mainscript.Instance is { } main)
         {
@@ -41,7 +39,7 @@ public static partial class LevelData
 
     private static bool Refuse(LevelFormatException e)
     {
-        GameplayLog.Error("Level refused: " + e.Message);
+        GameLog.Error("Level refused: " + e.Message);
         ShowMessage("This level can't be played. " + e.Message);
         return false;
     }
@@ -60,7 +58,7 @@ public static partial class LevelData
         }
         catch (LevelFormatException e)
         {
-            GameplayLog.Error("Level refused: " + e.Message);
+            GameLog.Error("Level refused: " + e.Message);
             return TargetType.Top;
         }
         return GetTarget();
@@ -77,7 +75,7 @@ public static partial class LevelData
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                GameplayLog.Error("Level file " + levelFile + " cannot be read: " + e.Message);
+                GameLog.Error("Level file " + levelFile + " cannot be read: " + e.Message);
                 return null;
             }
         }

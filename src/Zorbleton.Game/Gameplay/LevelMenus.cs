@@ -98,7 +98,7 @@ public sealed class LevelMenus : Component
     {
         if (LevelData.levelFile is null && Runtime.Resources.Exists("Levels/" + (LevelData.loadedLevel + 1)))
         {
-            LevelData.requestedLevel = LevelData.loadedLevel + 1;
+            MenuManager.currentLevel = LevelData.loadedLevel + 1;
         }
         Runtime.Scenes.LoadScene("game");
     }

@@ -63,15 +63,13 @@ public sealed class MenuComplete : Component
 /// <summary>The level start menu's stars.</summary>
 public sealed class MenuPlay : Component
 {
-    /// <summary>Stars stored for a level (the level-progress table; the host wires it).</summary>
-    public static Func<int, int> StoredStars = _ => 0;
     public GameObject?[] starObjects = new GameObject?[3];
 
     /// <summary>Shows as many stars as the level's progress entry holds.</summary>
     public void ShowStars()
     {
-        var stars = StoredStars(LevelData.loadedLevel);
-        GameplayLog.Info("Test StarCount M -" + stars);
+        var stars = MenuManager.levels.TryGetValue(LevelData.loadedLevel, out var entry) ? entry.stars : 0;
+        GameLog.Info("Test StarCount M -" + stars);
         for (var i = 0; i < 3; i++)
         {
             starObjects[i]?.SetActive(i < stars);

@@ -15,7 +15,7 @@ public sealed class TargetManager
         }
         else
         {
-            GameplayLog.Error("Please add some cubs to the level!");
+            GameLog.Error("Please add some cubs to the level!");
         }
     }
 

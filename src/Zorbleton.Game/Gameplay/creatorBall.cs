@@ -253,7 +253,7 @@ public sealed partial class creatorBall : Component, ICellGrid
     /// <summary>Starts the scroll without the in-game check.</summary>
     public void MoveLevelUp()
     {
-        GameplayLog.Info("move up");
+        GameLog.Info("move up");
         StartCoroutine(MoveUpDownCor(false));
     }
 }

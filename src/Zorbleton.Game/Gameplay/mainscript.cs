@@ -72,7 +72,7 @@ public sealed partial class mainscript : Component
             comboCount = value;
             if (value >= 1)
             {
-                GameplayLog.Info("Combo");
+                GameLog.Info("Combo");
                 SoundBase.PlayListEntry("combo", Math.Min(value - 1, 4));
             }
             if (value >= 6)

@@ -1,3 +1,5 @@
+// The status enum shares its name with the process-state helper of Zorbleton.Game.
+using Status = Zorbleton.Game.Gameplay.GameState;
 using Zorbleton.Engine;
 using Zorbleton.Game.Gameplay;
 
@@ -32,7 +34,7 @@ internal sealed class GameSceneFixture : IDisposable
 
     public creatorBall Board => creatorBall.Instance!;
 
-    public GameState Status => GameEvent.Instance!.GameStatus;
+    public Status Status => GameEvent.Instance!.GameStatus;
 
     /// <summary>Runs frames of 1/60 s until the condition holds; fails after the budget.</summary>
     public void RunUntil(Func<bool> condition, float maxSeconds = 60f)
@@ -43,9 +45,9 @@ internal sealed class GameSceneFixture : IDisposable
     /// <summary>Plays from the start banner to the first moment a shot is accepted.</summary>
     public void StartPlaying()
     {
-        RunUntil(() => Status == GameState.PrePlayBanner);
+        RunUntil(() => Status == Status.PrePlayBanner);
         Runtime.Ui.FindButton("Play")!.Click();
-        RunUntil(() => Status == GameState.Playing && Main.lauchingBall is { newBall: true });
+        RunUntil(() => Status == Status.Playing && Main.lauchingBall is { newBall: true });
     }
 
     public void Dispose()
