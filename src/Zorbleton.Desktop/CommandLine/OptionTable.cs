@@ -20,6 +20,9 @@ public static class OptionTable
     public const string Offline = "--offline";
     public const string Script = "--script";
     public const string Help = "--help";
+    public const string Scene = "--scene";
+    public const string Level = "--level";
+    public const string ClockOffset = "--clock-offset";
 
     /// <summary>The declared options, in the order the help text lists them.</summary>
     public static readonly IReadOnlyList<OptionSpec> All =
@@ -30,6 +33,9 @@ public static class OptionTable
         new(Screenshot, "FILE", "save the last drawn frame as PNG (window mode)"),
         new(Offline, null, "the connectivity probe fails as if there were no network"),
         new(Script, "FILE", "run automation steps from FILE (see README.md)"),
+        new(Scene, "NAME", "start in the scene menu, map or game (default: menu)"),
+        new(Level, "N", "the level the game scene plays (1 to 500)"),
+        new(ClockOffset, "SECONDS", "run the game's clock this many seconds ahead of the machine's (negative: behind)"),
         new(Help, null, "print this help and exit"),
     ];
 

@@ -65,6 +65,7 @@ public sealed class GameSession : IDisposable
             DataDir = options.ResolveDataDir(),
             Offline = options.Offline,
             CommandLine = options.GameOptions,
+            Links = windowed ? new Zorbleton.Game.Platform.SystemBrowser() : null,
         };
         var runtime = GameApp.CreateRuntime(gameOptions,
             (runtimeOptions ?? new RuntimeOptions()) with { ScreenSize = screenSize, EchoLog = true });

@@ -13,7 +13,12 @@ public static class GameApp
     /// <summary>Makes a runtime for the options (system clock) and installs the game into it.</summary>
     public static GameRuntime CreateRuntime(GameAppOptions options, RuntimeOptions? runtimeOptions = null)
     {
-        var runtime = new GameRuntime((runtimeOptions ?? new RuntimeOptions()) with
+        var baseOptions = runtimeOptions ?? new RuntimeOptions();
+        if (CommandLineStart.ClockOffset(options) is { } offset)
+        {
+            baseOptions = baseOptions with { Clock = new SystemClock(offset) };
+        }
+        var runtime = new GameRuntime(baseOptions with
         {
             DataDir = options.DataDir,
             Version = options.Version,
@@ -37,6 +42,13 @@ public static class GameApp
             : options.Probe ?? new HttpConnectivityProbe(settings.ProbeAddress, settings.ProbeTimeout);
         GameServices.Cloud = options.Cloud ?? new UnavailableCloud();
 
+        GameServices.Links = options.Links ?? GameServices.Links;
+        GameServices.ScreenCapture = options.ScreenCapture ?? GameServices.ScreenCapture;
+        GameServices.Clipboard = options.Clipboard ?? GameServices.Clipboard;
+        options = CommandLineStart.WithLevel(options);
+        firstScene = CommandLineStart.Scene(options);
+        GameSounds.Install(runtime);
+
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);
         runtime.Scenes.Register("map", PlaceholderScenes.BuildMap);
@@ -49,6 +61,8 @@ public static class GameApp
         });
     }
 
-    /// <summary>Opens the first scene.</summary>
-    public static void Start(GameRuntime runtime) => runtime.Scenes.LoadSceneNow(FirstScene);
+    private static string firstScene = FirstScene;
+
+    /// <summary>Opens the first scene: the menu, or the one the command line asked for.</summary>
+    public static void Start(GameRuntime runtime) => runtime.Scenes.LoadSceneNow(firstScene);
 }
