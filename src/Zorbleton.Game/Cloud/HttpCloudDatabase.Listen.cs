@@ -14,10 +14,13 @@ internal sealed partial class HttpCloudDatabase
 
     public IDisposable Listen(string path, Action<DataSnapshot?, Exception?> changed)
     {
-        var listener = new Listener(changed, mainLoop);
+        var listener = new Listener(changed, mainLoop, closing.Token);
         _ = Task.Run(() => StreamAsync(path, listener));
         return listener;
     }
+
+    /// <summary>Ends every listener of this database (the client is shutting down).</summary>
+    public void Close() => closing.Cancel();
 
     private async Task StreamAsync(string path, Listener listener)
     {
@@ -128,9 +131,10 @@ internal sealed partial class HttpCloudDatabase
     }
 
     /// <summary>One listener: hands values to the game on the main loop, never after it was disposed.</summary>
-    private sealed class Listener(Action<DataSnapshot?, Exception?> changed, MainLoopDispatcher? mainLoop) : IDisposable
+    private sealed class Listener(Action<DataSnapshot?, Exception?> changed, MainLoopDispatcher? mainLoop, CancellationToken closing)
+        : IDisposable
     {
-        private readonly CancellationTokenSource stop = new();
+        private readonly CancellationTokenSource stop = CancellationTokenSource.CreateLinkedTokenSource(closing);
         private JsonNode? last;
         private bool delivered;
 

@@ -14,6 +14,7 @@ internal sealed partial class HttpCloudDatabase : ICloudDatabase
     private readonly CloudHttp http;
     private readonly string name;
     private readonly MainLoopDispatcher? mainLoop;
+    private readonly CancellationTokenSource closing = new();
 
     public HttpCloudDatabase(CloudHttp http, string name, MainLoopDispatcher? mainLoop)
     {

@@ -31,6 +31,8 @@ public sealed class HttpCloudServices : ICloudServices, IDisposable
     private readonly CloudHttp http;
     private readonly HttpCloudAuth auth;
     private readonly HttpCloudMessaging messaging;
+    private readonly HttpCloudDatabase primary;
+    private readonly HttpCloudDatabase leaderboard;
 
     /// <summary>A client of the server at <paramref name="baseAddress"/> (https, or http on this machine).</summary>
     public HttpCloudServices(Uri baseAddress, CloudClientOptions? options = null)
@@ -40,8 +42,8 @@ public sealed class HttpCloudServices : ICloudServices, IDisposable
         var backend = options.BackendName ?? http.BaseAddress.ToString();
         auth = new HttpCloudAuth(http, options.Clock, options.DataDir, backend);
         http.Tokens = auth;
-        Primary = new HttpCloudDatabase(http, "primary", options.MainLoop);
-        Leaderboard = new HttpCloudDatabase(http, "leaderboard", options.MainLoop);
+        primary = new HttpCloudDatabase(http, "primary", options.MainLoop);
+        leaderboard = new HttpCloudDatabase(http, "leaderboard", options.MainLoop);
         Functions = new HttpCloudFunctions(http);
         messaging = new HttpCloudMessaging(http, auth, options.MainLoop, options.DataDir, backend);
         Identity = new LocalIdentityProviderClient(http);
@@ -56,9 +58,9 @@ public sealed class HttpCloudServices : ICloudServices, IDisposable
 
     public ICloudAuth Auth => auth;
 
-    public ICloudDatabase Primary { get; }
+    public ICloudDatabase Primary => primary;
 
-    public ICloudDatabase Leaderboard { get; }
+    public ICloudDatabase Leaderboard => leaderboard;
 
     public ICloudFunctions Functions { get; }
 
@@ -90,8 +92,11 @@ public sealed class HttpCloudServices : ICloudServices, IDisposable
             completed(healthy ? DependencyStatus.Available : DependencyStatus.UnavailableOther);
         });
 
+    /// <summary>Closes the streams (listeners, messages) and the connections; a server waits for open streams when it stops.</summary>
     public void Dispose()
     {
+        primary.Close();
+        leaderboard.Close();
         messaging.Dispose();
         http.Dispose();
     }

@@ -13,8 +13,15 @@ public sealed class MainLoopDispatcher
     /// <summary>Work waiting for the next drain.</summary>
     public int Pending => queue.Count;
 
+    /// <summary>Raised on the posting thread after work was queued (a host that sleeps between frames can wake on it).</summary>
+    public event Action? Posted;
+
     /// <summary>Queues work for the main loop. Safe from any thread.</summary>
-    public void Post(Action work) => queue.Enqueue(work);
+    public void Post(Action work)
+    {
+        queue.Enqueue(work);
+        Posted?.Invoke();
+    }
 
     /// <summary>Runs what was queued before this call, in order; a failing item is logged and the rest still run.</summary>
     public void Drain()
