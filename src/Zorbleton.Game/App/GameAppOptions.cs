@@ -29,4 +29,7 @@ public sealed record GameAppOptions
 
     /// <summary>The application's version text, a plain decimal number (shown divided by 10).</summary>
     public string Version { get; init; } = "10";
+
+    /// <summary>Declared command-line options the host leaves to the game, by name ("--level" → "12"; null for switches).</summary>
+    public IReadOnlyDictionary<string, string?> CommandLine { get; init; } = new Dictionary<string, string?>();
 }
