@@ -1,3 +1,4 @@
+using Zorbleton.Game.Cloud;
 using Zorbleton.Game.Platform;
 using Zorbleton.Game.Platform.Cloud;
 
@@ -24,9 +25,21 @@ public sealed record GameAppOptions
     /// <summary>The cloud services; null uses the stand-in that reports them unavailable.</summary>
     public ICloudServices? Cloud { get; init; }
 
+    /// <summary>Server of the cloud (--backend); null runs the service inside the game unless the build names one.</summary>
+    public Uri? BackendUrl { get; init; }
+
+    /// <summary>The social sign-in step; null when there is no cloud.</summary>
+    public IIdentityProvider? Identity { get; init; }
+
+    /// <summary>Queue of cloud completions that must run on the main thread; drained once per frame.</summary>
+    public MainLoopDispatcher? MainLoop { get; init; }
+
     /// <summary>Game scene options from the command line: --level N, --level-file FILE, --autoplay.</summary>
     public Gameplay.GameplayOptions Gameplay { get; init; } = new();
 
     /// <summary>The application's version text, a plain decimal number (shown divided by 10).</summary>
     public string Version { get; init; } = "10";
+
+    /// <summary>Declared command-line options the host leaves to the game, by name ("--level" → "12"; null for switches).</summary>
+    public IReadOnlyDictionary<string, string?> CommandLine { get; init; } = new Dictionary<string, string?>();
 }
