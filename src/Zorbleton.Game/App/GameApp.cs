@@ -1,0 +1,48 @@
+using Zorbleton.Engine;
+using Zorbleton.Game.Platform;
+using Zorbleton.Game.Platform.Cloud;
+
+namespace Zorbleton.Game;
+
+/// <summary>The game's entry for hosts: registers scenes and resources, picks the services, starts the menu.</summary>
+public static class GameApp
+{
+    /// <summary>The scene the game opens with.</summary>
+    public const string FirstScene = "menu";
+
+    /// <summary>Makes a runtime for the options (system clock) and installs the game into it.</summary>
+    public static GameRuntime CreateRuntime(GameAppOptions options, RuntimeOptions? runtimeOptions = null)
+    {
+        var runtime = new GameRuntime((runtimeOptions ?? new RuntimeOptions()) with
+        {
+            DataDir = options.DataDir,
+            Version = options.Version,
+        });
+        Install(runtime, options);
+        return runtime;
+    }
+
+    /// <summary>Registers the game's scenes and embedded resources with a runtime and picks the services.</summary>
+    public static void Install(GameRuntime runtime, GameAppOptions options)
+    {
+        var settings = GameServices.Settings;
+        settings = settings with
+        {
+            ProbeAddress = options.ProbeAddress ?? settings.ProbeAddress,
+            ProbeTimeout = options.ProbeTimeout ?? settings.ProbeTimeout,
+        };
+        GameServices.Settings = settings;
+        GameServices.Probe = options.Offline
+            ? new OfflineProbe()
+            : options.Probe ?? new HttpConnectivityProbe(settings.ProbeAddress, settings.ProbeTimeout);
+        GameServices.Cloud = options.Cloud ?? new UnavailableCloud();
+
+        runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
+        runtime.Scenes.Register("menu", MenuScene.Build);
+        runtime.Scenes.Register("map", PlaceholderScenes.BuildMap);
+        runtime.Scenes.Register("game", PlaceholderScenes.BuildGame);
+    }
+
+    /// <summary>Opens the first scene.</summary>
+    public static void Start(GameRuntime runtime) => runtime.Scenes.LoadSceneNow(FirstScene);
+}

@@ -1,0 +1,29 @@
+using Zorbleton.Game.Platform;
+using Zorbleton.Game.Platform.Cloud;
+
+namespace Zorbleton.Game;
+
+/// <summary>What the host tells the game at start: data folder, network switches and service overrides.</summary>
+public sealed record GameAppOptions
+{
+    /// <summary>Folder for preferences, saved files, the log and screenshots; null keeps everything in memory.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The connectivity probe fails as if there were no network.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>Address the probe requests; null keeps the build's setting.</summary>
+    public Uri? ProbeAddress { get; init; }
+
+    /// <summary>Time limit of the probe; null keeps the build's setting.</summary>
+    public TimeSpan? ProbeTimeout { get; init; }
+
+    /// <summary>A probe to use instead of the request to the probe address (tests).</summary>
+    public IConnectivityProbe? Probe { get; init; }
+
+    /// <summary>The cloud services; null uses the stand-in that reports them unavailable.</summary>
+    public ICloudServices? Cloud { get; init; }
+
+    /// <summary>The application's version text, a plain decimal number (shown divided by 10).</summary>
+    public string Version { get; init; } = "10";
+}

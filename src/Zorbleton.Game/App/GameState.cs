@@ -1,0 +1,19 @@
+namespace Zorbleton.Game;
+
+/// <summary>The game's process-wide state in one place.</summary>
+public static class GameState
+{
+    /// <summary>Starts a fresh process state: store, menu globals and text slots at their start values.</summary>
+    /// <remarks>Tests that touch process state call this first and run one at a time.</remarks>
+    public static void ResetProcessForTests()
+    {
+        NetworkScript.ResetStore();
+        MenuManager.ResetGlobals();
+        Strings.Reset();
+        SpinScript.ResetCounters();
+        ListViewScript.ResetPrizes();
+        GameServices.Reset();
+        Toast.Reset();
+        NetworkScript.startupPhase = StartupPhase.Starting;
+    }
+}

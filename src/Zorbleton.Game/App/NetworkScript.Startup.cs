@@ -1,0 +1,72 @@
+using System.Collections;
+using Zorbleton.Game.Platform.Cloud;
+
+namespace Zorbleton.Game;
+
+// The probe, the one-time network set-up and the cloud dependency check.
+public partial class NetworkScript
+{
+    /// <summary>Blocking probe of the network; shows "No Internet" on failure. num 1 also hides the overlays 4 s later.</summary>
+    public bool CheckForInternetConnection(int num)
+    {
+        if (num == 1)
+        {
+            Invoke(closeLoad, 4f);
+        }
+        if (GameServices.Probe.Probe())
+        {
+            GameLog.Info("Internet Connection Available");
+            StartCoroutine(setupNetwork());
+            return true;
+        }
+        AnimationManager.showMessage("No Internet");
+        doneLoading = true;
+        if (!connected)
+        {
+            startupPhase = StartupPhase.Offline;
+        }
+        return false;
+    }
+
+    /// <summary>The network set-up; runs at most once per process, later calls change nothing.</summary>
+    public IEnumerator setupNetwork()
+    {
+        if (!connected)
+        {
+            connected = true;
+            startupPhase = StartupPhase.SettingUp;
+            setupFireBase();
+            AdsEvents.initAds();
+            initFacebook(SetInit);
+            initGoogle();
+        }
+        yield break;
+    }
+
+    /// <summary>Asks the cloud services to check their dependencies; the answer arrives on a worker thread.</summary>
+    public void setupFireBase()
+    {
+        var cloud = GameServices.Cloud;
+        cloud.CheckAndFixDependencies(status =>
+        {
+            if (status == DependencyStatus.Available)
+            {
+                initialiseFirebase = true;
+                GameLog.Info("Firebase Dependency valid");
+            }
+            else
+            {
+                startupPhase = StartupPhase.CloudUnavailable;
+                doneLoading = true;
+                GameLog.Error("Could not resolve all Firebase dependencies: " + status);
+                GameLog.Info("Firebase Dependency invalid");
+            }
+        });
+    }
+
+    /// <summary>Shows the busy indicator (child 2 of CanvasLoading).</summary>
+    public void showLoading() => LoadingCanvas.Show(LoadingCanvas.Busy);
+
+    /// <summary>Asks the loop to hide the loading overlays.</summary>
+    public void closeLoad() => doneLoading = true;
+}

@@ -1,5 +1,0 @@
-namespace Zorbleton.Game;
-
-internal static class GameInfo
-{
-}

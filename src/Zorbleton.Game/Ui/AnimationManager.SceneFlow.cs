@@ -1,0 +1,20 @@
+namespace Zorbleton.Game;
+
+// Moving between the three scenes.
+public partial class AnimationManager
+{
+    /// <summary>Goes to the level map behind the loading overlay.</summary>
+    public static void GoToMap()
+    {
+        PlaySoundButton();
+        MenuManager.Instance?.Loading?.SetActive(true);
+        GameContext.Runtime.Scenes.LoadScene("map");
+    }
+
+    /// <summary>Goes back to the main menu.</summary>
+    public static void GoToMenu()
+    {
+        PlaySoundButton();
+        GameContext.Runtime.Scenes.LoadScene("menu");
+    }
+}

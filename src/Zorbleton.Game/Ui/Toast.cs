@@ -1,0 +1,67 @@
+using System.Numerics;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
+
+namespace Zorbleton.Game;
+
+/// <summary>The toast over the game: one short message at a time, a newer one replaces the one showing.</summary>
+public sealed class Toast : Component
+{
+    /// <summary>Seconds of game time a toast stays up.</summary>
+    public const float Duration = 2f;
+
+    private static Toast? instance;
+
+    private GameObject pill = null!;
+    private Label label = null!;
+    private float remaining;
+
+    /// <summary>The text on screen now, or null.</summary>
+    public static string? Current => instance is { IsDestroyed: false } t && t.remaining > 0 ? t.label.Text : null;
+
+    /// <summary>Shows a message for <see cref="Duration"/> seconds; without a running game nothing is drawn.</summary>
+    public static void Show(string text)
+    {
+        var runtime = GameRuntime.Current;
+        if (runtime is null)
+        {
+            return;
+        }
+        if (instance is null || instance.IsDestroyed || instance.Runtime != runtime)
+        {
+            instance = Create();
+        }
+        instance.label.Text = text;
+        instance.remaining = Duration;
+        instance.pill.SetActive(true);
+    }
+
+    internal static void Reset() => instance = null;
+
+    protected override void Update()
+    {
+        if (remaining <= 0)
+        {
+            return;
+        }
+        remaining -= Time.deltaTime;
+        if (remaining <= 0)
+        {
+            pill.SetActive(false);
+        }
+    }
+
+    private static Toast Create()
+    {
+        var canvas = UiKit.Canvas("Toast", 1000);
+        GameObject.DontDestroyOnLoad(canvas);
+        var pill = UiKit.Box(canvas, "Pill", new Vector2(0.5f, 0.84f), Vector2.Zero, new Vector2(440, 74),
+            0x1A1433E6, 37, false);
+        var label = UiKit.Text(pill, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(410, 64), 24);
+        var toast = canvas.AddComponent(new Toast());
+        toast.pill = pill;
+        toast.label = label;
+        pill.SetActive(false);
+        return toast;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
+
+namespace Zorbleton.Game;
+
+/// <summary>Small builders for interface objects, so scene code reads as a layout.</summary>
+public static class UiKit
+{
+    /// <summary>Colours of the game's look, 0xRRGGBBAA.</summary>
+    public static class Palette
+    {
+        public const uint Night = 0x241A4EFF;
+        public const uint Dusk = 0x3B2A7AFF;
+        public const uint Card = 0xFFF6E8FF;
+        public const uint Ink = 0x2B2150FF;
+        public const uint White = 0xFFFFFFFF;
+        public const uint Dim = 0x0B0820B8;
+        public const uint Green = 0x3CC45AFF;
+        public const uint Orange = 0xFF9A2EFF;
+        public const uint Pink = 0xFF5C9AFF;
+        public const uint Sky = 0x38B6FFFF;
+        public const uint Gold = 0xFFD23FFF;
+        public const uint Shadow = 0x00000055;
+    }
+
+    /// <summary>A screen-space canvas object.</summary>
+    public static GameObject Canvas(string name, int sortOrder)
+    {
+        var obj = new GameObject(name);
+        obj.AddComponent(new Canvas { SortOrder = sortOrder });
+        return obj;
+    }
+
+    /// <summary>An empty layout object placed in its parent.</summary>
+    public static GameObject Node(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var obj = new GameObject(name, parent);
+        obj.AddComponent<UiRect>().Place(anchor, offset, size);
+        return obj;
+    }
+
+    /// <summary>An object that fills its parent.</summary>
+    public static GameObject Fill(GameObject parent, string name, uint? color = null, float margin = 0f)
+    {
+        var obj = new GameObject(name, parent);
+        obj.AddComponent<UiRect>().Fill(margin);
+        if (color is { } c)
+        {
+            obj.AddComponent(new Image { Color = c });
+        }
+        return obj;
+    }
+
+    /// <summary>A flat rounded rectangle.</summary>
+    public static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size,
+        uint color, float radius = 0f, bool blocksPointer = true)
+    {
+        var obj = Node(parent, name, anchor, offset, size);
+        obj.AddComponent(new Image { Color = color, CornerRadius = radius, RaycastTarget = blocksPointer });
+        return obj;
+    }
+
+    /// <summary>A text label.</summary>
+    public static Label Text(GameObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
+        float fontSize, uint color = Palette.White, uint outline = 0)
+    {
+        var obj = Node(parent, name, anchor, offset, size);
+        return obj.AddComponent(new Label { Text = text, FontSize = fontSize, Color = color, OutlineColor = outline });
+    }
+
+    /// <summary>A rounded button with a drop shadow and a centred caption, bound to an operation by name.</summary>
+    public static Button Button(GameObject parent, string name, string operation, string? argument, string caption,
+        Vector2 anchor, Vector2 offset, Vector2 size, uint color, Action onClick, float fontSize = 30f)
+    {
+        var radius = MathF.Min(size.X, size.Y) / 2.4f;
+        Box(parent, name + "Shadow", anchor, offset + new Vector2(0, 6), size, Palette.Shadow, radius, false);
+        var obj = Box(parent, name, anchor, offset, size, color, radius);
+        Text(obj, "Caption", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, Palette.White, 0x00000066);
+        var button = obj.AddComponent(new Button { Operation = operation, Argument = argument });
+        button.OnClick(onClick);
+        return button;
+    }
+
+    /// <summary>A round decoration (a bubble).</summary>
+    public static GameObject Bubble(GameObject parent, Vector2 anchor, Vector2 offset, float diameter, uint color)
+    {
+        var obj = Box(parent, "Bubble", anchor, offset, new Vector2(diameter, diameter), color, diameter / 2f, false);
+        Box(obj, "Shine", new Vector2(0.32f, 0.3f), Vector2.Zero, new Vector2(diameter * 0.28f, diameter * 0.28f),
+            0xFFFFFF88, diameter * 0.14f, false);
+        return obj;
+    }
+}
