@@ -39,7 +39,7 @@ public static class GameApp
 
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);
-        runtime.Scenes.Register("map", PlaceholderScenes.BuildMap);
+        runtime.Scenes.Register("map", Gameplay.MapScene.Build);
         runtime.Scenes.Register("game", PlaceholderScenes.BuildGame);
     }
 

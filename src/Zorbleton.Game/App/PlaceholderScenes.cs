@@ -4,12 +4,9 @@ using static Zorbleton.Game.UiKit;
 
 namespace Zorbleton.Game;
 
-/// <summary>Stand-ins for the "map" and "game" scenes until their own builders land.</summary>
+/// <summary>Stand-in for the "game" scene until its own builder lands.</summary>
 public static class PlaceholderScenes
 {
-    /// <summary>A map scene with a way back to the menu.</summary>
-    public static void BuildMap(Scene scene) => Build("Level map", "Menu", AnimationManager.GoToMenu, "GoToMenu", false);
-
     /// <summary>A game scene with a way back to the map.</summary>
     public static void BuildGame(Scene scene) => Build("Level", "Map", AnimationManager.GoToMap, "GoToMap", true);
 

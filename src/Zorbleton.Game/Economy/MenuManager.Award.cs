@@ -68,5 +68,7 @@ public partial class MenuManager
         rewardAmount = rewardType = 0;
         gemEarned = false;
         cashDetails = "";
+        selectedPrice = 0;
+        gameItems.Clear();
     }
 }

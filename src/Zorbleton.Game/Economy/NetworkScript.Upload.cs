@@ -1,14 +1,10 @@
 using System.Globalization;
-using Zorbleton.Game.Platform.Cloud;
 
 namespace Zorbleton.Game;
 
 // The account upload: balances and counters go up through "uploadData" together with one ledger entry.
 public partial class NetworkScript
 {
-    /// <summary>The cloud's callable functions (a stand-in that refuses every call until a client is set).</summary>
-    public static ICloudFunctions functions = new UnavailableCloud();
-
     /// <summary>Copies the balances into the player record and uploads them with the daily or award ledger entry.</summary>
     public static void updateDatabase()
     {
@@ -160,7 +156,7 @@ public partial class NetworkScript
     {
         try
         {
-            functions.Call(name, payload, (text, error) =>
+            GameServices.Cloud.Functions.Call(name, payload, (text, error) =>
             {
                 GameLog.Info("Result: " + text);
                 if (error is null)

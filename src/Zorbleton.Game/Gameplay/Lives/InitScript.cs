@@ -102,6 +102,18 @@ public sealed partial class InitScript : Component
     /// <summary>The local date and time as stored in "DateOfExit".</summary>
     public static string ClockText(DateTime local) => local.ToString(DateFormat, System.Globalization.CultureInfo.InvariantCulture);
 
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        Lifes = Gems = openLevel = 0;
+        CapOfLife = 5;
+        RestLifeTimer = 0;
+        DateOfExit = "";
+        DateOfRestLife = default;
+        FirstTime = boostPurchased = false;
+        sound = music = true;
+    }
+
     internal const string DateFormat = "yyyy-MM-dd HH:mm:ss";
 
     // Losing focus is this platform's pause.

@@ -52,13 +52,11 @@ public sealed class MapHud : Component
 
         var menu = Node(bar, "MenuButton", new Vector2(1f, 0.5f), new Vector2(-64, 0), new Vector2(84, 84));
         menu.AddComponent(new Image { Sprite = "hud_home" });
-        menu.AddComponent(new Button { Operation = "GoToMenu" }).OnClick(GoToMenu);
+        menu.AddComponent(new Button { Operation = "GoToMenu" }).OnClick(AnimationManager.GoToMenu);
 
         BuildCongratulations(canvas);
         return hud;
     }
-
-    private static void GoToMenu() => GameContext.Runtime.Scenes.LoadScene("menu");
 
     private static void BuildCongratulations(GameObject canvas)
     {

@@ -31,6 +31,8 @@ public static class MapScene
         root.AddComponent(map);
 
         MapHud.Build();
+        LoadingCanvasBuilder.Build(withStartupScreen: false);
+        new GameObject("Controllers").AddComponent<MenuManager>();
     }
 
     private static void BuildLandscape(GameObject root)
