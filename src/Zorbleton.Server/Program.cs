@@ -1,4 +1,10 @@
-var builder = WebApplication.CreateBuilder(args);
-var app = builder.Build();
-app.MapGet("/health", () => Results.NoContent());
-app.Run();
+using Zorbleton.Server.Admin;
+using Zorbleton.Server.Hosting;
+
+if (args.Length > 0 && args[0] == "admin")
+{
+    return await AdminCommand.RunAsync(args[1..]);
+}
+var app = await ServerApp.BuildAsync(args);
+await app.RunAsync();
+return 0;

@@ -10,9 +10,11 @@ public sealed class LocalSaveTests
     public LocalSaveTests() => MenuManager.FillLevels();
 
     [Fact]
-    public void Level_entry_has_the_exact_json_form()
+    public void Saved_records_have_the_exact_json_forms()
     {
         Assert.Equal("{\"id\":\"12\",\"score\":4350,\"stars\":2}", Json.Serialize(new LevelItem("12", 4350, 2)));
+        Assert.Equal("{\"id\":\"c\"}", Json.Serialize(new NetworkScript.Item("c")));
+        Assert.Equal("{\"id\":\"uid7\"}", Json.Serialize(new NetworkScript.PlayerInvite("uid7")));
     }
 
     [Fact]
@@ -81,5 +83,29 @@ public sealed class LocalSaveTests
         NetworkScript.MergeLocalSave();
 
         Assert.Equal((4350, 2), (MenuManager.levels[12].score, MenuManager.levels[12].stars));
+    }
+
+    [Fact]
+    public void Saving_reaches_the_disk_so_a_new_process_finds_the_progress()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "zorbleton-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = Fresh.Runtime(dir))
+            {
+                MenuManager.FillLevels();
+                MenuManager.levels[30] = new LevelItem("30", 999, 3);
+                NetworkScript.saveLocalDatabase();
+            }
+            using var second = Fresh.Runtime(dir);
+            MenuManager.FillLevels();
+            NetworkScript.MergeLocalSave();
+
+            Assert.Equal((999, 3), (MenuManager.levels[30].score, MenuManager.levels[30].stars));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

@@ -25,6 +25,7 @@ internal static class LanguagePanel
         var panel = Fill(canvas, "LanguagePanel", Palette.Dim);
         var card = Box(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 760), Palette.Card, 36);
         Box(card, "Header", new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(440, 104), Palette.Dusk, 36);
+        Box(card, "HeaderBase", new Vector2(0.5f, 0f), new Vector2(0, 86), new Vector2(440, 36), Palette.Dusk, 0);
         Text(card, "Title", "LANGUAGE", new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(400, 80), 40,
             Palette.Gold, Palette.Ink);
         for (var i = 0; i < Entries.Length; i++)

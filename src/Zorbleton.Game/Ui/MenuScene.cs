@@ -86,7 +86,7 @@ public static class MenuScene
         }
     }
 
-    // A little hex cluster of balls with a kitten-coloured one in the middle, like a board's top row.
+    // A little hex cluster of balls with a kitten trapped in the bottom one, like the top of a board.
     private static void BubbleCluster(GameObject canvas)
     {
         var centre = Node(canvas, "Cluster", new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(300, 220));
@@ -94,13 +94,14 @@ public static class MenuScene
         [
             (-96, -58, Palette.Pink), (0, -58, Palette.Sky), (96, -58, Palette.Green),
             (-48, 24, Palette.Gold), (48, 24, Palette.Orange), (-144, 24, Palette.Sky), (144, 24, Palette.Pink),
-            (0, 106, Palette.Green),
         ];
         foreach (var (x, y, c) in cells)
         {
             Bubble(centre, new Vector2(0.5f, 0.5f), new Vector2(x, y), 92, c);
         }
-        var kitten = Bubble(centre, new Vector2(0.5f, 0.5f), new Vector2(0, 24), 70, 0xFFE0C2FF);
+        var trapped = Bubble(centre, new Vector2(0.5f, 0.5f), new Vector2(0, 106), 92, 0xBFE8FFFF);
+        var kitten = Box(trapped, "Kitten", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(62, 58), 0xFFE0C2FF, 28,
+            false);
         Box(kitten, "EarL", new Vector2(0.28f, 0.1f), Vector2.Zero, new Vector2(18, 18), 0xF3B98FFF, 4, false);
         Box(kitten, "EarR", new Vector2(0.72f, 0.1f), Vector2.Zero, new Vector2(18, 18), 0xF3B98FFF, 4, false);
         Box(kitten, "EyeL", new Vector2(0.36f, 0.48f), Vector2.Zero, new Vector2(9, 12), Palette.Ink, 4, false);

@@ -1,0 +1,92 @@
+using System.Security.Claims;
+using System.Security.Cryptography;
+using Microsoft.IdentityModel.JsonWebTokens;
+using Microsoft.IdentityModel.Tokens;
+using Zorbleton.Backend.Jobs;
+
+namespace Zorbleton.Backend.Auth;
+
+/// <summary>Issues and verifies signed, expiring ID tokens and recognises the operator's secret.</summary>
+public sealed class TokenService
+{
+    /// <summary>Issuer and audience of the ID tokens.</summary>
+    public const string Issuer = "zorbleton";
+
+    private readonly JsonWebTokenHandler _handler = new() { MapInboundClaims = false };
+    private readonly SymmetricSecurityKey _key;
+    private readonly byte[] _operatorKey;
+    private readonly IClock _clock;
+    private readonly TimeSpan _lifetime;
+
+    /// <summary>A token service over the key ring.</summary>
+    public TokenService(KeyRing keys, IClock clock, TimeSpan lifetime)
+    {
+        _key = new SymmetricSecurityKey(keys.TokenKey) { KeyId = "zt1" };
+        _operatorKey = System.Text.Encoding.UTF8.GetBytes(keys.OperatorKey);
+        _clock = clock;
+        _lifetime = lifetime;
+    }
+
+    /// <summary>Lifetime of a new token.</summary>
+    public TimeSpan Lifetime => _lifetime;
+
+    /// <summary>A new ID token for an account.</summary>
+    public string Issue(AccountInfo a)
+    {
+        var now = _clock.UtcNow;
+        var claims = new Dictionary<string, object>
+        {
+            ["user_id"] = a.Uid,
+            ["name"] = a.DisplayName,
+            ["email"] = a.Email,
+            ["picture"] = a.PhotoUrl,
+            ["provider"] = a.Provider,
+        };
+        return _handler.CreateToken(new SecurityTokenDescriptor
+        {
+            Issuer = Issuer,
+            Audience = Issuer,
+            Subject = new ClaimsIdentity([new Claim("sub", a.Uid)]),
+            Claims = claims,
+            IssuedAt = now.UtcDateTime,
+            NotBefore = now.UtcDateTime,
+            Expires = (now + _lifetime).UtcDateTime,
+            SigningCredentials = new SigningCredentials(_key, SecurityAlgorithms.HmacSha256),
+        });
+    }
+
+    /// <summary>The caller a token or secret stands for; throws <see cref="AuthException"/> for a bad one.</summary>
+    public async Task<Caller> VerifyAsync(string? token)
+    {
+        if (string.IsNullOrEmpty(token))
+        {
+            return Caller.Anonymous;
+        }
+        if (IsOperatorKey(token))
+        {
+            return Caller.Operator;
+        }
+        var result = await _handler.ValidateTokenAsync(token, new TokenValidationParameters
+        {
+            ValidIssuer = Issuer,
+            ValidAudience = Issuer,
+            IssuerSigningKey = _key,
+            ValidAlgorithms = [SecurityAlgorithms.HmacSha256],
+            RequireExpirationTime = true,
+            RequireSignedTokens = true,
+            LifetimeValidator = (nbf, exp, _, _) => exp is DateTime e && e > _clock.UtcNow.UtcDateTime && (nbf is null || nbf <= _clock.UtcNow.UtcDateTime.AddMinutes(1)),
+        }).ConfigureAwait(false);
+        if (!result.IsValid || result.SecurityToken is not JsonWebToken jwt || string.IsNullOrEmpty(jwt.Subject))
+        {
+            throw new AuthException(result.Exception is SecurityTokenExpiredException or SecurityTokenInvalidLifetimeException
+                ? "The ID token has expired." : "The ID token is invalid.");
+        }
+        return new Caller(jwt.Subject, false, new DateTimeOffset(jwt.ValidTo, TimeSpan.Zero));
+    }
+
+    private bool IsOperatorKey(string token)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(token);
+        return bytes.Length == _operatorKey.Length && CryptographicOperations.FixedTimeEquals(bytes, _operatorKey);
+    }
+}

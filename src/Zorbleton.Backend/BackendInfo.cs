@@ -1,5 +1,0 @@
-namespace Zorbleton.Backend;
-
-internal static class BackendInfo
-{
-}

@@ -1,0 +1,99 @@
+using Zorbleton.Backend.Auth;
+using Zorbleton.Backend.Data;
+using Zorbleton.Backend.Functions;
+using Zorbleton.Backend.Jobs;
+using Zorbleton.Backend.Rules;
+using Zorbleton.Backend.Topics;
+
+namespace Zorbleton.Backend;
+
+/// <summary>The whole cloud service over one store: databases, sign-in, functions, rules, topics and jobs.</summary>
+public sealed class CloudService : IAsyncDisposable
+{
+    private CloudService(BackendOptions options, IClock clock, ITreeStore store)
+    {
+        Options = options;
+        Clock = clock;
+        Databases = new Databases(store);
+        Keys = KeyRing.Load(options);
+        Rules = new SecurityRules(Databases);
+        Data = new DatabaseService(Databases, Rules, clock);
+        Tokens = new TokenService(Keys, clock, options.IdTokenLifetime);
+        Accounts = new AccountService(Databases, Tokens);
+        Idp = new LocalIdentityProvider(Keys, Databases, clock);
+        Functions = new CallableFunctions(Databases);
+        Withdrawals = new Withdrawals(Databases);
+        Topics = new TopicService(Databases);
+        Jobs = new DailyJobs(Databases, clock);
+        Surveys = new SurveyCallbacks(Databases, Keys, options, clock);
+    }
+
+    /// <summary>Settings in use.</summary>
+    public BackendOptions Options { get; }
+
+    /// <summary>The service's clock.</summary>
+    public IClock Clock { get; }
+
+    /// <summary>The trees.</summary>
+    public Databases Databases { get; }
+
+    /// <summary>The secrets.</summary>
+    public KeyRing Keys { get; }
+
+    /// <summary>Access rules.</summary>
+    public SecurityRules Rules { get; }
+
+    /// <summary>Rule-checked tree operations.</summary>
+    public DatabaseService Data { get; }
+
+    /// <summary>ID tokens.</summary>
+    public TokenService Tokens { get; }
+
+    /// <summary>Accounts and sessions.</summary>
+    public AccountService Accounts { get; }
+
+    /// <summary>The local identity provider.</summary>
+    public LocalIdentityProvider Idp { get; }
+
+    /// <summary>The callable functions.</summary>
+    public CallableFunctions Functions { get; }
+
+    /// <summary>Withdrawal requests for the operator.</summary>
+    public Withdrawals Withdrawals { get; }
+
+    /// <summary>Message topics.</summary>
+    public TopicService Topics { get; }
+
+    /// <summary>Day jobs.</summary>
+    public DailyJobs Jobs { get; }
+
+    /// <summary>Survey completion callbacks.</summary>
+    public SurveyCallbacks Surveys { get; }
+
+    /// <summary>Opens the store (SQLite in the data folder unless a PostgreSQL connection is set) and the keys.</summary>
+    public static async Task<CloudService> OpenAsync(BackendOptions options, IClock clock, CancellationToken ct = default)
+    {
+        var created = !Directory.Exists(options.DataDir);
+        Directory.CreateDirectory(options.DataDir);
+        if (created && !OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(options.DataDir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        ITreeStore store = string.IsNullOrWhiteSpace(options.PostgresConnection)
+            ? new SqliteTreeStore(Path.Combine(options.DataDir, "zorbleton.db"))
+            : new PostgresTreeStore(options.PostgresConnection);
+        try
+        {
+            await store.InitializeAsync(ct).ConfigureAwait(false);
+            return new CloudService(options, clock, store);
+        }
+        catch
+        {
+            await store.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    /// <inheritdoc/>
+    public ValueTask DisposeAsync() => Databases.Store.DisposeAsync();
+}

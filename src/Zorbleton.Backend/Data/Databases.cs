@@ -1,0 +1,118 @@
+namespace Zorbleton.Backend.Data;
+
+/// <summary>The service's JSON trees over one store: reads, atomic writes across trees, and change listeners.</summary>
+public sealed class Databases(ITreeStore store)
+{
+    /// <summary>Accounts, referral links and configuration.</summary>
+    public const string Primary = "primary";
+
+    /// <summary>The top lists.</summary>
+    public const string Leaderboard = "leaderboard";
+
+    /// <summary>The service's own records (accounts, payout addresses, markers); never served to players.</summary>
+    public const string System = "system";
+
+    /// <summary>The underlying store.</summary>
+    public ITreeStore Store { get; } = store;
+
+    /// <summary>Listeners of committed changes.</summary>
+    public ChangeFeed Feed { get; } = new();
+
+    /// <summary>Key maker for push.</summary>
+    public PushIds PushIds { get; } = new();
+
+    /// <summary>The value at a path, or null.</summary>
+    public async Task<TreeNode?> ReadAsync(string db, DbPath path, CancellationToken ct = default) =>
+        TreeNode.FromLeaves(path, await Store.ReadAsync(db, path, ct).ConfigureAwait(false));
+
+    /// <summary>Runs one atomic write; listeners hear of its changes after it is durable.</summary>
+    public async Task<T> WriteAsync<T>(Func<WriteContext, Task<T>> body, CancellationToken ct = default)
+    {
+        WriteContext? ctx = null;
+        return await Store.WriteAsync(
+            async tx =>
+            {
+                ctx = new WriteContext(tx);
+                return await body(ctx).ConfigureAwait(false);
+            },
+            () => Feed.Publish(ctx!.Changes),
+            ct).ConfigureAwait(false);
+    }
+
+    /// <summary>Replaces the value at a path (null deletes it).</summary>
+    public Task SetAsync(string db, DbPath path, TreeNode? value, CancellationToken ct = default) =>
+        WriteAsync(async w =>
+        {
+            await w.SetAsync(db, path, value).ConfigureAwait(false);
+            return true;
+        }, ct);
+
+    /// <summary>Sets the given children (relative paths) of a path in one step.</summary>
+    public Task UpdateAsync(string db, DbPath path, IReadOnlyList<KeyValuePair<DbPath, TreeNode?>> entries, CancellationToken ct = default) =>
+        WriteAsync(async w =>
+        {
+            await w.UpdateAsync(db, path, entries).ConfigureAwait(false);
+            return true;
+        }, ct);
+}
+
+/// <summary>Reads and writes inside one atomic write; later reads see earlier writes.</summary>
+public sealed class WriteContext
+{
+    private readonly IStoreTransaction _tx;
+
+    internal WriteContext(IStoreTransaction tx)
+    {
+        _tx = tx;
+    }
+
+    internal List<ChangeEvent> Changes { get; } = [];
+
+    /// <summary>The current value at a path.</summary>
+    public async Task<TreeNode?> ReadAsync(string db, DbPath path) =>
+        TreeNode.FromLeaves(path, await _tx.ReadAsync(db, path).ConfigureAwait(false));
+
+    /// <summary>Replaces the value at a path (null deletes it).</summary>
+    public async Task SetAsync(string db, DbPath path, TreeNode? value)
+    {
+        await Replace(db, path, value).ConfigureAwait(false);
+        Changes.Add(new ChangeEvent(db, path, false, [new(DbPath.Root, value)]));
+    }
+
+    /// <summary>Sets several children (relative paths, none inside another) of a path.</summary>
+    public async Task UpdateAsync(string db, DbPath path, IReadOnlyList<KeyValuePair<DbPath, TreeNode?>> entries)
+    {
+        ValidateUpdate(entries);
+        foreach (var (rel, value) in entries)
+        {
+            await Replace(db, path.Append(rel), value).ConfigureAwait(false);
+        }
+        Changes.Add(new ChangeEvent(db, path, true, entries));
+    }
+
+    /// <summary>Throws when one update path lies inside another or none is given.</summary>
+    public static void ValidateUpdate(IReadOnlyList<KeyValuePair<DbPath, TreeNode?>> entries)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].Key.IsRoot)
+            {
+                throw new InvalidPathException("An update child path must not be empty.");
+            }
+            for (var j = 0; j < entries.Count; j++)
+            {
+                if (i != j && entries[i].Key.IsAncestorOrSelf(entries[j].Key))
+                {
+                    throw new InvalidPathException($"Update paths overlap: {entries[i].Key} and {entries[j].Key}.");
+                }
+            }
+        }
+    }
+
+    private Task Replace(string db, DbPath path, TreeNode? value)
+    {
+        var leaves = new List<Leaf>();
+        value?.CollectLeaves(path, leaves);
+        return _tx.ReplaceAsync(db, path, leaves);
+    }
+}

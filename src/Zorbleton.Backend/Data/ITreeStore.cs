@@ -1,0 +1,51 @@
+namespace Zorbleton.Backend.Data;
+
+/// <summary>Durable storage of the leaves of every tree; one write transaction at a time.</summary>
+public interface ITreeStore : IAsyncDisposable
+{
+    /// <summary>Short engine name for logs ("sqlite", "postgres").</summary>
+    string Engine { get; }
+
+    /// <summary>Creates the tables when missing.</summary>
+    Task InitializeAsync(CancellationToken ct);
+
+    /// <summary>Leaves at or under a path, ordered by path.</summary>
+    Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path, CancellationToken ct);
+
+    /// <summary>Runs <paramref name="body"/> as one atomic write transaction, durable when the task completes; <paramref name="afterCommit"/> runs before the next writer starts.</summary>
+    Task<T> WriteAsync<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit, CancellationToken ct);
+}
+
+/// <summary>Reads and writes inside one store transaction.</summary>
+public interface IStoreTransaction
+{
+    /// <summary>Leaves at or under a path as the transaction sees them.</summary>
+    Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path);
+
+    /// <summary>Removes everything at and under the path (and any scalar above it) and stores the given leaves.</summary>
+    Task ReplaceAsync(string db, DbPath path, IReadOnlyList<Leaf> leaves);
+}
+
+/// <summary>Bounds of the key range that holds a path's descendants.</summary>
+internal static class LeafRange
+{
+    /// <summary>Lower bound (inclusive) of descendant paths.</summary>
+    public static string Low(DbPath p) => p.Text + "/";
+
+    /// <summary>Upper bound (exclusive): '0' is the character after '/'.</summary>
+    public static string High(DbPath p) => p.Text + "0";
+
+    /// <summary>Every proper ancestor's storage text, the root ("") included.</summary>
+    public static IEnumerable<string> Ancestors(DbPath p)
+    {
+        if (p.IsRoot)
+        {
+            yield break;
+        }
+        yield return "";
+        for (var i = 1; i < p.Segments.Count; i++)
+        {
+            yield return "/" + string.Join('/', p.Segments.Take(i));
+        }
+    }
+}

@@ -1,0 +1,182 @@
+using System.Text.Json;
+using Zorbleton.Backend.Auth;
+using Zorbleton.Backend.Data;
+
+namespace Zorbleton.Backend.Functions;
+
+/// <summary>The four callable functions; the user id always comes from the verified caller, never from the payload.</summary>
+public sealed class CallableFunctions(Databases db)
+{
+    private const int MaxText = 4096;
+    private const int MaxJsonText = 512 * 1024;
+
+    // uploadData keys stored under the same child name of users/<uid>, with their types.
+    private static readonly (string Key, char Type)[] RecordKeys =
+    [
+        ("name", 's'), ("gems", 'i'), ("todays_gems", 'i'), ("cash", 'f'), ("todays_cash", 'i'), ("refID", 's'),
+        ("referredBy", 's'), ("score", 'i'), ("games", 'i'), ("today", 'i'), ("rewardDayXY", 'i'), ("watched", 'i'),
+        ("gem_x", 's'), ("pendingCash", 'f'), ("pendSurvey", 'f'), ("cashx_out", 'f'),
+    ];
+
+    /// <summary>Names of the functions.</summary>
+    public static readonly IReadOnlySet<string> Names = new HashSet<string>(StringComparer.Ordinal) { "uploadData", "uploadAssets", "uploadLevels", "uploadInvites" };
+
+    /// <summary>Runs a function for a signed-in caller; returns its text result or throws <see cref="FunctionException"/>.</summary>
+    public Task<string> CallAsync(Caller caller, string name, JsonElement data)
+    {
+        if (!Names.Contains(name))
+        {
+            throw new FunctionException("NOT_FOUND", $"No function named \"{name}\".");
+        }
+        if (caller.Uid is not { } uid)
+        {
+            throw new FunctionException("UNAUTHENTICATED", "The function must be called while signed in.");
+        }
+        if (data.ValueKind != JsonValueKind.Object)
+        {
+            throw FunctionException.Invalid("\"data\" must be an object.");
+        }
+        var p = new Payload(data);
+        return name switch
+        {
+            "uploadData" => UploadDataAsync(uid, p),
+            "uploadAssets" => SetChildAsync(uid, "char", CharacterTree(p)),
+            "uploadLevels" => SetChildAsync(uid, "levels", LevelTree(p)),
+            _ => SetChildAsync(uid, "invites", InviteTree(p)),
+        };
+    }
+
+    private async Task<string> UploadDataAsync(string uid, Payload p)
+    {
+        var entries = new List<KeyValuePair<DbPath, TreeNode?>>();
+        foreach (var (key, type) in RecordKeys)
+        {
+            var value = type switch
+            {
+                's' => TreeNode.FromString(p.Text(key, key == "gem_x" ? 64 * 1024 : MaxText)),
+                'i' => p.Int(key),
+                _ => p.Float(key),
+            };
+            entries.Add(new(DbPath.Parse(key), value));
+        }
+        var loginId = p.Text("login_id", MaxText);
+        var childDate = p.Text("childDate", 700);
+        if (!DbPath.IsValidKey(childDate))
+        {
+            throw FunctionException.Invalid("\"childDate\" must be non-empty and must not contain . $ # [ ] / or control characters.");
+        }
+        var date = p.Text("date", MaxText);
+        var info = p.Text("info", MaxText);
+        var info2 = p.Has("info2") ? p.Text("info2", MaxText) : "";
+        entries.Add(new(DbPath.Parse("login_id/id"), TreeNode.FromString(loginId)));
+        entries.Add(new(DbPath.Parse("transactions").Child(childDate), TreeNode.FromChildren(new Dictionary<string, TreeNode?>
+        {
+            ["date"] = TreeNode.FromString(date),
+            ["info"] = TreeNode.FromString(info),
+        })));
+        var userPath = DbPath.Parse("users").Child(uid);
+        await db.WriteAsync(async w =>
+        {
+            for (var i = 0; i < entries.Count; i++)
+            {
+                if (PendingCredits.Fields.Contains(entries[i].Key.Text[1..]))
+                {
+                    entries[i] = new(entries[i].Key, await PendingCredits.MergeAsync(w, uid, entries[i].Key.Text[1..], entries[i].Value!).ConfigureAwait(false));
+                }
+            }
+            await w.UpdateAsync(Databases.Primary, userPath, entries).ConfigureAwait(false);
+            // The payout address of a withdrawal request stays in the service's own tree, for the operator only.
+            if (info2.Length > 0 && childDate.Contains("(Withdraw)", StringComparison.Ordinal))
+            {
+                var wPath = Withdrawals.PathOf(uid, childDate);
+                if (await w.ReadAsync(Databases.System, wPath).ConfigureAwait(false) is null)
+                {
+                    await w.SetAsync(Databases.System, wPath, Withdrawals.NewRecord(info2, info, date)).ConfigureAwait(false);
+                }
+            }
+            return true;
+        }).ConfigureAwait(false);
+        return "Data Uploaded";
+    }
+
+    private async Task<string> SetChildAsync(string uid, string child, TreeNode? value)
+    {
+        await db.SetAsync(Databases.Primary, DbPath.Parse("users").Child(uid).Child(child), value).ConfigureAwait(false);
+        return child switch { "char" => "Assets Uploaded", "levels" => "Levels Uploaded", _ => "Invites Uploaded" };
+    }
+
+    private static TreeNode? CharacterTree(Payload p)
+    {
+        using var doc = p.JsonObjectText("char_json", MaxJsonText);
+        return ObjectOf(doc.RootElement, "char_json", (key, e) =>
+        {
+            RequireIdText(e, "char_json", key);
+            return OnlyKeys(e, "char_json", key, "id");
+        });
+    }
+
+    private static TreeNode? LevelTree(Payload p)
+    {
+        using var doc = p.JsonObjectText("json", MaxJsonText);
+        return ObjectOf(doc.RootElement, "json", (key, e) =>
+        {
+            if (!KeyOrder.TryIndex(key, out var n) || n < 1)
+            {
+                throw FunctionException.Invalid($"\"json\": level key \"{key}\" must be a level number.");
+            }
+            if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("id", out var id) || id.ValueKind is not (JsonValueKind.String or JsonValueKind.Number)
+                || !IsInt(e, "score", int.MinValue, int.MaxValue) || !IsInt(e, "stars", 0, 3))
+            {
+                throw FunctionException.Invalid($"\"json\": level \"{key}\" must be {{\"id\":…, \"score\": whole number, \"stars\": 0 to 3}}.");
+            }
+            return OnlyKeys(e, "json", key, "id", "score", "stars");
+        });
+    }
+
+    private static TreeNode? InviteTree(Payload p)
+    {
+        using var doc = p.JsonObjectText("json", MaxJsonText);
+        return ObjectOf(doc.RootElement, "json", (key, e) =>
+        {
+            RequireIdText(e, "json", key);
+            return OnlyKeys(e, "json", key, "id");
+        });
+    }
+
+    private static TreeNode? ObjectOf(JsonElement root, string name, Func<string, JsonElement, TreeNode?> child)
+    {
+        var children = new List<KeyValuePair<string, TreeNode?>>();
+        foreach (var prop in root.EnumerateObject())
+        {
+            if (!DbPath.IsValidKey(prop.Name))
+            {
+                throw FunctionException.Invalid($"\"{name}\": \"{prop.Name}\" is not a valid key.");
+            }
+            children.Add(new(prop.Name, child(prop.Name, prop.Value)));
+        }
+        return TreeNode.FromChildren(children);
+    }
+
+    private static void RequireIdText(JsonElement e, string name, string key)
+    {
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("id", out var id) || id.ValueKind != JsonValueKind.String)
+        {
+            throw FunctionException.Invalid($"\"{name}\": entry \"{key}\" must be {{\"id\": text}}.");
+        }
+    }
+
+    private static bool IsInt(JsonElement e, string key, long min, long max) =>
+        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var n) && n >= min && n <= max;
+
+    private static TreeNode? OnlyKeys(JsonElement e, string name, string key, params string[] allowed)
+    {
+        foreach (var prop in e.EnumerateObject())
+        {
+            if (!allowed.Contains(prop.Name))
+            {
+                throw FunctionException.Invalid($"\"{name}\": entry \"{key}\" has an unexpected member \"{prop.Name}\".");
+            }
+        }
+        return TreeNode.FromElement(e);
+    }
+}

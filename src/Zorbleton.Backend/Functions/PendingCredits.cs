@@ -1,0 +1,57 @@
+using Zorbleton.Backend.Data;
+
+namespace Zorbleton.Backend.Functions;
+
+/// <summary>
+/// Prizes and survey rewards the service raised on a record since its owner last read it. A client that loaded its
+/// record earlier would otherwise overwrite them with its stale value at its next upload.
+/// </summary>
+public static class PendingCredits
+{
+    /// <summary>Record children the service raises.</summary>
+    public static readonly string[] Fields = ["pendingCash", "pendSurvey"];
+
+    /// <summary>Values of 10 or less mean nothing is waiting.</summary>
+    public const double NothingWaiting = 10;
+
+    private static DbPath PathOf(string uid) => DbPath.Parse("credits").Child(uid);
+
+    /// <summary>Adds an amount to a pending field of a record and remembers it as unseen.</summary>
+    public static async Task RaiseAsync(WriteContext w, string uid, string field, double amount)
+    {
+        var fieldPath = DbPath.Parse("users").Child(uid).Child(field);
+        var current = (await w.ReadAsync(Databases.Primary, fieldPath).ConfigureAwait(false))?.AsNumber() ?? 0;
+        var raised = (current > NothingWaiting ? current : 0) + amount;
+        await w.SetAsync(Databases.Primary, fieldPath, TreeNode.FromNumber(raised)).ConfigureAwait(false);
+        var unseenPath = PathOf(uid).Child(field);
+        var unseen = (await w.ReadAsync(Databases.System, unseenPath).ConfigureAwait(false))?.AsNumber() ?? 0;
+        await w.SetAsync(Databases.System, unseenPath, TreeNode.FromNumber(unseen + amount)).ConfigureAwait(false);
+    }
+
+    /// <summary>The value an upload stores: the sent one plus what the sender cannot have seen yet.</summary>
+    public static async Task<TreeNode> MergeAsync(WriteContext w, string uid, string field, TreeNode sent)
+    {
+        var unseen = (await w.ReadAsync(Databases.System, PathOf(uid).Child(field)).ConfigureAwait(false))?.AsNumber() ?? 0;
+        if (unseen <= 0)
+        {
+            return sent;
+        }
+        var value = sent.AsNumber() ?? 0;
+        return TreeNode.FromNumber((value > NothingWaiting ? value : 0) + unseen);
+    }
+
+    /// <summary>The owner reads its record: re-read it together with forgetting the unseen amounts, so none slips between.</summary>
+    public static async Task<TreeNode?> ReadSeenAsync(Databases db, string uid, string tree, DbPath path, TreeNode? value)
+    {
+        if (await db.ReadAsync(Databases.System, PathOf(uid)).ConfigureAwait(false) is null)
+        {
+            return value;
+        }
+        return await db.WriteAsync(async w =>
+        {
+            var fresh = await w.ReadAsync(tree, path).ConfigureAwait(false);
+            await w.SetAsync(Databases.System, PathOf(uid), null).ConfigureAwait(false);
+            return fresh;
+        }).ConfigureAwait(false);
+    }
+}
