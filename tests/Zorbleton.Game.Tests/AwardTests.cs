@@ -1,4 +1,5 @@
 using Zorbleton.Engine;
+using Zorbleton.Game.Gameplay;
 using Zorbleton.Engine.Ui;
 
 namespace Zorbleton.Game.Tests;

@@ -180,6 +180,17 @@ public sealed class LivesTests : IDisposable
         Assert.Equal(500f, InitScript.RestLifeTimer, 0.05f);
     }
 
+    [Fact]
+    public void Second_keeper_in_a_scene_removes_itself()
+    {
+        var first = Keeper();
+        var second = new GameObject("Another").AddComponent<InitScript>();
+        runtime.RunFrames(1);
+
+        Assert.True(second.IsDestroyed);
+        Assert.Same(first, InitScript.Instance);
+    }
+
     private (GameRuntime, ManualClock) Start(DateTime? utc = null)
     {
         GameState.ResetProcessForTests();

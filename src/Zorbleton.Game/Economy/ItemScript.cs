@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Gameplay;
 
 /// <summary>A gem item dropped in play: it falls under gravity and is credited once it leaves the field.</summary>
 public sealed class ItemScript : Component

@@ -49,8 +49,17 @@ public sealed partial class InitScript : Component
 
     private static Preferences Prefs => GameContext.Prefs;
 
+    private bool duplicate;
+
     protected override void Awake()
     {
+        if (Instance is { IsDestroyed: false } other && other != this && other.GameObject.Scene == GameObject.Scene)
+        {
+            // One keeper per scene: a second one removes itself.
+            duplicate = true;
+            GameObject.Destroy(this);
+            return;
+        }
         Instance = this;
         var settings = LevelEditorBase.THIS;
         RestLifeTimer = Prefs.GetFloat("RestLifeTimer");
@@ -79,12 +88,22 @@ public sealed partial class InitScript : Component
         Runtime.FocusChanged += OnFocusChanged;
     }
 
-    protected override void OnEnable() => LevelsMap.LevelSelected += OnLevelClicked;
+    protected override void OnEnable()
+    {
+        if (!duplicate)
+        {
+            LevelsMap.LevelSelected += OnLevelClicked;
+        }
+    }
 
     protected override void OnDisable() => LevelsMap.LevelSelected -= OnLevelClicked;
 
     protected override void OnDestroy()
     {
+        if (duplicate)
+        {
+            return;
+        }
         Runtime.FocusChanged -= OnFocusChanged;
         SaveState(leaving: true);
         if (Instance == this)
