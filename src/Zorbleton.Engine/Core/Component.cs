@@ -81,6 +81,9 @@ public abstract class Component
 
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>The object moved to another scene (physics shapes move to that scene's world).</summary>
+    internal virtual void OnMovedScene() { }
+
     /// <summary>A solid contact began.</summary>
     protected internal virtual void OnCollisionEnter(Collision2D collision) { }
 

@@ -11,6 +11,8 @@ public sealed partial class GameObject
     private Vector2 localPosition;
     private Vector2 localScale = Vector2.One;
     private float localRotation;
+    private int layer;
+    private bool dying;
 
     /// <summary>Creates an object in the runtime's current scene (or under a parent).</summary>
     public GameObject(string name, GameObject? parent = null)
@@ -34,8 +36,19 @@ public sealed partial class GameObject
 
     public string Tag { get; set; } = "Untagged";
 
-    /// <summary>Physics and query layer (see <see cref="Layers"/>).</summary>
-    public int Layer { get; set; }
+    /// <summary>Physics and query layer (see <see cref="Physics.Layers"/>).</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer != value)
+            {
+                layer = value;
+                LayerChanged?.Invoke();
+            }
+        }
+    }
 
     /// <summary>Drawing order among sprites; higher draws later.</summary>
     public int SortingOrder { get; set; }
@@ -60,12 +73,15 @@ public sealed partial class GameObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Shown and every ancestor shown.</summary>
-    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Parent?.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && !dying && (Parent?.ActiveInHierarchy ?? true);
 
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>Raised after the local transform changes (physics bodies follow it).</summary>
     internal event Action? TransformChanged;
+
+    /// <summary>Raised after <see cref="Layer"/> changes (collision filters follow it).</summary>
+    internal event Action? LayerChanged;
 
     public Vector2 LocalPosition
     {
@@ -336,11 +352,14 @@ public sealed partial class GameObject
     /// <summary>Removes the object now; used by scene unloads and the destroy queue.</summary>
     public void DestroyImmediate()
     {
-        if (IsDestroyed)
+        if (IsDestroyed || dying)
         {
             return;
         }
-        if (ActiveInHierarchy)
+        var wasActive = ActiveInHierarchy;
+        // From here the object and its descendants read as hidden, so children are not disabled a second time.
+        dying = true;
+        if (wasActive)
         {
             PropagateActive(false);
         }
@@ -412,6 +431,10 @@ public sealed partial class GameObject
             scene.Register(c);
         }
         Scene = scene;
+        foreach (var c in components.ToArray())
+        {
+            c.OnMovedScene();
+        }
         foreach (var child in children)
         {
             child.MoveToScene(scene);

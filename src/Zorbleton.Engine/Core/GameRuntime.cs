@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorbleton.Engine.Audio;
+using Zorbleton.Engine.Physics;
 using Zorbleton.Engine.Ui;
 
 namespace Zorbleton.Engine;
@@ -41,6 +42,16 @@ public sealed class GameRuntime : IDisposable
         Input.UiHitTest = Ui.IsOverControl;
     }
 
+    /// <summary>A quiet runtime for tests: fixed seed and clock, no console echo, data in memory unless a folder is given.</summary>
+    public static GameRuntime CreateForTests(int seed = 1, string? dataDir = null, IClock? clock = null) =>
+        new(new RuntimeOptions
+        {
+            Seed = seed,
+            DataDir = dataDir,
+            EchoLog = false,
+            Clock = clock ?? new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
+        });
+
     /// <summary>The runtime that is running now (one per process at a time; tests make their own).</summary>
     public static GameRuntime? Current { get; private set; }
 
@@ -67,6 +78,12 @@ public sealed class GameRuntime : IDisposable
     public UiSystem Ui { get; }
 
     public GameTime Time { get; } = new();
+
+    /// <summary>Layer names, collision matrix, gravity and query flags shared by every scene's physics world.</summary>
+    public PhysicsSettings PhysicsSettings { get; } = new();
+
+    /// <summary>The active scene's physics world.</summary>
+    public PhysicsWorld Physics => Scenes.ActiveScene.Physics;
 
     /// <summary>Unscaled seconds since start.</summary>
     public float RealTime { get; private set; }
