@@ -29,7 +29,7 @@ public abstract class ProtocolTests
         };
         foreach (var (put, expected) in cases)
         {
-            var res = await h.PutAsync("db/primary/t/v.json", h.OperatorKey, put);
+            var res = await h.PutAsync("db/primary/t/v.json", h.OperatorKey, new Raw(put));
             Assert.Equal(HttpStatusCode.OK, res.StatusCode);
             Assert.Equal(expected, (await h.GetAsync("db/primary/t/v.json", h.OperatorKey)).Content.ReadAsStringAsync().Result);
         }

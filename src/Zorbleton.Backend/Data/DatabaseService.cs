@@ -46,7 +46,23 @@ public sealed class DatabaseService(Databases db, SecurityRules rules, IClock cl
     public Task<SetResult> SetAsync(Caller c, string tree, DbPath path, TreeNode? value, string? ifMatch, CancellationToken ct = default)
     {
         RequirePublic(tree);
-        return db.WriteAsync(async w =>
+        return SetCheckedAsync(c, tree, path, value, ifMatch, ct);
+    }
+
+    private async Task<SetResult> SetCheckedAsync(Caller c, string tree, DbPath path, TreeNode? value, string? ifMatch, CancellationToken ct)
+    {
+        if (ifMatch is not null)
+        {
+            // A stale tag is answered without waiting for the writer's turn; a matching one is checked again inside it.
+            var decision = await rules.CheckReadAsync(c, tree, path, null).ConfigureAwait(false);
+            var current = await db.ReadAsync(tree, path, ct).ConfigureAwait(false);
+            if (decision.Allowed && !string.Equals(TreeNode.ETagOf(current), ifMatch, StringComparison.Ordinal))
+            {
+                var shown = decision.Filter is null ? current : decision.Filter(current);
+                return new SetResult(false, shown, TreeNode.ETagOf(shown));
+            }
+        }
+        return await db.WriteAsync(async w =>
         {
             var old = await w.ReadAsync(tree, path).ConfigureAwait(false);
             if (ifMatch is not null)
@@ -68,7 +84,7 @@ public sealed class DatabaseService(Databases db, SecurityRules rules, IClock cl
             rules.CheckWrite(c, tree, path, old, value);
             await w.SetAsync(tree, path, value).ConfigureAwait(false);
             return new SetResult(true, value, TreeNode.ETagOf(value));
-        }, ct);
+        }, ct).ConfigureAwait(false);
     }
 
     /// <summary>Sets several children of a path at once; each is checked as a write of its own.</summary>

@@ -49,3 +49,25 @@ internal static class LeafRange
         }
     }
 }
+
+/// <summary>What a replacement changes: stored leaves to delete, and leaves to insert or update.</summary>
+internal static class LeafDiff
+{
+    public static (List<string> Gone, List<Leaf> Changed) Compute(IReadOnlyList<Leaf> existing, IReadOnlyList<Leaf> next)
+    {
+        var now = new Dictionary<string, string>(existing.Count, StringComparer.Ordinal);
+        foreach (var l in existing)
+        {
+            now[l.Path] = l.Value;
+        }
+        var changed = new List<Leaf>();
+        foreach (var l in next)
+        {
+            if (!now.Remove(l.Path, out var v) || !string.Equals(v, l.Value, StringComparison.Ordinal))
+            {
+                changed.Add(l);
+            }
+        }
+        return ([.. now.Keys], changed);
+    }
+}

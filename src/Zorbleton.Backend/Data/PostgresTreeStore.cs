@@ -14,7 +14,13 @@ public sealed class PostgresTreeStore : ITreeStore
     /// <summary>A store reached through an Npgsql connection string.</summary>
     public PostgresTreeStore(string connectionString)
     {
-        _source = NpgsqlDataSource.Create(connectionString);
+        // Many simultaneous requests wait for a pooled connection rather than exhaust the server's connection slots.
+        var b = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!connectionString.Contains("Maximum Pool Size", StringComparison.OrdinalIgnoreCase) && !connectionString.Contains("Max Pool Size", StringComparison.OrdinalIgnoreCase))
+        {
+            b.MaxPoolSize = 20;
+        }
+        _source = NpgsqlDataSource.Create(b.ConnectionString);
     }
 
     /// <inheritdoc/>
@@ -89,23 +95,21 @@ public sealed class PostgresTreeStore : ITreeStore
 
         public async Task ReplaceAsync(string db, DbPath path, IReadOnlyList<Leaf> leaves)
         {
-            await using (var del = new NpgsqlCommand("DELETE FROM tree_leaves WHERE db = @db AND (path = @p OR (path >= @lo AND path < @hi) OR path = ANY(@anc))", conn, tx))
+            var (gone, changed) = LeafDiff.Compute(await ReadAsync(db, path).ConfigureAwait(false), leaves);
+            await using (var del = new NpgsqlCommand("DELETE FROM tree_leaves WHERE db = @db AND path = ANY(@paths)", conn, tx))
             {
                 del.Parameters.AddWithValue("db", db);
-                del.Parameters.AddWithValue("p", path.Text);
-                del.Parameters.AddWithValue("lo", LeafRange.Low(path));
-                del.Parameters.AddWithValue("hi", LeafRange.High(path));
-                del.Parameters.AddWithValue("anc", NpgsqlDbType.Array | NpgsqlDbType.Text, LeafRange.Ancestors(path).ToArray());
+                del.Parameters.AddWithValue("paths", NpgsqlDbType.Array | NpgsqlDbType.Text, LeafRange.Ancestors(path).Concat(gone).ToArray());
                 await del.ExecuteNonQueryAsync().ConfigureAwait(false);
             }
-            if (leaves.Count == 0)
+            if (changed.Count == 0)
             {
                 return;
             }
-            await using var ins = new NpgsqlCommand("INSERT INTO tree_leaves (db, path, value) SELECT @db, p, v FROM unnest(@paths, @values) AS t(p, v)", conn, tx);
+            await using var ins = new NpgsqlCommand("INSERT INTO tree_leaves (db, path, value) SELECT @db, p, v FROM unnest(@paths, @values) AS t(p, v) ON CONFLICT (db, path) DO UPDATE SET value = excluded.value", conn, tx);
             ins.Parameters.AddWithValue("db", db);
-            ins.Parameters.AddWithValue("paths", NpgsqlDbType.Array | NpgsqlDbType.Text, leaves.Select(l => l.Path).ToArray());
-            ins.Parameters.AddWithValue("values", NpgsqlDbType.Array | NpgsqlDbType.Text, leaves.Select(l => l.Value).ToArray());
+            ins.Parameters.AddWithValue("paths", NpgsqlDbType.Array | NpgsqlDbType.Text, changed.Select(l => l.Path).ToArray());
+            ins.Parameters.AddWithValue("values", NpgsqlDbType.Array | NpgsqlDbType.Text, changed.Select(l => l.Value).ToArray());
             await ins.ExecuteNonQueryAsync().ConfigureAwait(false);
         }
     }

@@ -109,34 +109,29 @@ public sealed class SqliteTreeStore : ITreeStore
 
         public async Task ReplaceAsync(string db, DbPath path, IReadOnlyList<Leaf> leaves)
         {
-            await using (var del = conn.CreateCommand())
+            // Only the leaves that differ are touched, so a small change to a big node stays a small write.
+            var (gone, changed) = LeafDiff.Compute(await ReadAsync(db, path).ConfigureAwait(false), leaves);
+            foreach (var a in LeafRange.Ancestors(path).Concat(gone))
             {
+                await using var del = conn.CreateCommand();
                 del.Transaction = tx;
-                del.CommandText = "DELETE FROM tree_leaves WHERE db = $db AND (path = $p OR (path >= $lo AND path < $hi))";
-                AddSubtree(del, db, path);
+                del.CommandText = "DELETE FROM tree_leaves WHERE db = $db AND path = $p";
+                del.Parameters.AddWithValue("$db", db);
+                del.Parameters.AddWithValue("$p", a);
                 await del.ExecuteNonQueryAsync().ConfigureAwait(false);
             }
-            foreach (var a in LeafRange.Ancestors(path))
-            {
-                await using var delA = conn.CreateCommand();
-                delA.Transaction = tx;
-                delA.CommandText = "DELETE FROM tree_leaves WHERE db = $db AND path = $p";
-                delA.Parameters.AddWithValue("$db", db);
-                delA.Parameters.AddWithValue("$p", a);
-                await delA.ExecuteNonQueryAsync().ConfigureAwait(false);
-            }
-            if (leaves.Count == 0)
+            if (changed.Count == 0)
             {
                 return;
             }
             await using var ins = conn.CreateCommand();
             ins.Transaction = tx;
-            ins.CommandText = "INSERT INTO tree_leaves (db, path, value) VALUES ($db, $p, $v)";
+            ins.CommandText = "INSERT INTO tree_leaves (db, path, value) VALUES ($db, $p, $v) ON CONFLICT (db, path) DO UPDATE SET value = excluded.value";
             var pDb = ins.Parameters.Add("$db", SqliteType.Text);
             var pPath = ins.Parameters.Add("$p", SqliteType.Text);
             var pVal = ins.Parameters.Add("$v", SqliteType.Text);
             pDb.Value = db;
-            foreach (var leaf in leaves)
+            foreach (var leaf in changed)
             {
                 pPath.Value = leaf.Path;
                 pVal.Value = leaf.Value;

@@ -32,7 +32,7 @@ public sealed class GameRuntime : IDisposable
         Prefs = new Preferences(DataDir is null ? null : Path.Combine(DataDir, "preferences.json"), Log);
         Resources = new ResourceStore(Log);
         Input = new InputState();
-        Audio = new AudioSystem(Log);
+        Audio = new AudioSystem(Log, () => RealTime);
         Routines = new RoutineRunner(this);
         ScreenSize = options.ScreenSize;
         maxSteps = options.MaxStepsPerFrame;

@@ -10,6 +10,8 @@ public sealed class InputState
     private bool pressedThisFrame;
     private bool releasedThisFrame;
     private bool backThisFrame;
+    private readonly System.Text.StringBuilder pendingText = new();
+    private float pendingScroll;
 
     /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -25,6 +27,12 @@ public sealed class InputState
 
     /// <summary>True in the frame the back key (Escape) was pressed.</summary>
     public bool BackPressed => backThisFrame;
+
+    /// <summary>Characters typed this frame; '\b' is a backspace, '\n' or '\r' is enter.</summary>
+    public string InputString { get; private set; } = "";
+
+    /// <summary>Mouse wheel movement this frame, in notches (positive: away from the user).</summary>
+    public float ScrollDelta { get; private set; }
 
     /// <summary>Pointer position in world units under the main camera.</summary>
     public Vector2 MouseWorldPosition => Camera.Main?.ScreenToWorld(MousePosition) ?? MousePosition;
@@ -44,6 +52,12 @@ public sealed class InputState
     /// <summary>Releases the pointer at a screen point (a later frame than any queued press).</summary>
     public void QueueRelease(Vector2 screen) => events.Enqueue((InputEvent.Release, screen));
 
+    /// <summary>Types text (next frame); the host feeds its window's text input here, backspace as '\b'.</summary>
+    public void QueueText(string text) => pendingText.Append(text);
+
+    /// <summary>Turns the mouse wheel (next frame), in notches.</summary>
+    public void QueueScroll(float notches) => pendingScroll += notches;
+
     /// <summary>Presses the back key (next frame).</summary>
     public void QueueBack() => events.Enqueue((InputEvent.Back, default));
 
@@ -54,6 +68,17 @@ public sealed class InputState
         pressedThisFrame = false;
         releasedThisFrame = false;
         backThisFrame = false;
+        if (pendingText.Length > 0)
+        {
+            InputString = pendingText.ToString();
+            pendingText.Clear();
+        }
+        else if (InputString.Length > 0)
+        {
+            InputString = "";
+        }
+        ScrollDelta = pendingScroll;
+        pendingScroll = 0;
         while (events.Count > 0)
         {
             var (kind, position) = events.Peek();

@@ -2,25 +2,32 @@ using System.Numerics;
 
 namespace Zorbleton.Engine.Ui;
 
-/// <summary>The interface layer: canvases in draw order, pointer hit testing and button presses.</summary>
-public sealed class UiSystem
+/// <summary>The interface layer: canvases in draw order, pointer hit testing and the pointer's effect on widgets.</summary>
+public sealed partial class UiSystem
 {
     private readonly GameRuntime runtime;
     private readonly List<Canvas> canvases = [];
     private readonly List<Button> buttons = [];
-    private Button? pressed;
 
     internal UiSystem(GameRuntime runtime) => this.runtime = runtime;
 
     /// <summary>Shown canvases, lowest first.</summary>
-    public IReadOnlyList<Canvas> Canvases => canvases;
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            EnsureOrder();
+            return canvases;
+        }
+    }
 
-    /// <summary>Whether a shown raycast-target widget lies under the screen point.</summary>
+    /// <summary>Whether a shown raycast-target widget lies under the screen point (clipped by scroll views).</summary>
     public bool IsOverControl(Vector2 screen) => HitTest(screen) is not null;
 
     /// <summary>The topmost shown raycast-target widget under the point, or null.</summary>
     public Graphic? HitTest(Vector2 screen)
     {
+        EnsureOrder();
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var hit = HitIn(canvases[i].GameObject, screen);
@@ -52,9 +59,10 @@ public sealed class UiSystem
     /// <summary>Visits every shown widget object of every canvas in draw order (parents before children).</summary>
     public void Walk(Action<GameObject> visit)
     {
-        foreach (var c in canvases.ToArray())
+        EnsureOrder();
+        for (var i = 0; i < canvases.Count; i++)
         {
-            WalkIn(c.GameObject, visit);
+            WalkIn(canvases[i].GameObject, visit);
         }
     }
 
@@ -64,10 +72,6 @@ public sealed class UiSystem
         {
             canvases.Add(c);
         }
-        // Stable: equal sort orders keep their registration order.
-        var ordered = canvases.OrderBy(x => x.SortOrder).ToList();
-        canvases.Clear();
-        canvases.AddRange(ordered);
     }
 
     internal void Unregister(Canvas c) => canvases.Remove(c);
@@ -89,42 +93,20 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Turns this frame's pointer press and release into button clicks.</summary>
-    internal void ProcessInput()
+    /// <summary>Stable insertion sort by sort order; canvases may change their order at any time.</summary>
+    private void EnsureOrder()
     {
-        var input = runtime.Input;
-        if (input.GetMouseButtonDown(0))
+        for (var i = 1; i < canvases.Count; i++)
         {
-            pressed = ButtonAt(input.MousePosition);
-            if (pressed is not null)
+            var c = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > c.SortOrder)
             {
-                pressed.IsPressed = true;
+                canvases[j + 1] = canvases[j];
+                j--;
             }
+            canvases[j + 1] = c;
         }
-        if (input.GetMouseButtonUp(0) && pressed is not null)
-        {
-            var b = pressed;
-            pressed = null;
-            b.IsPressed = false;
-            if (ButtonAt(input.MousePosition) == b)
-            {
-                b.Click();
-            }
-        }
-    }
-
-    private Button? ButtonAt(Vector2 screen)
-    {
-        var hit = HitTest(screen);
-        for (var obj = hit?.GameObject; obj is not null; obj = obj.Parent)
-        {
-            var b = obj.GetComponent<Button>();
-            if (b is not null)
-            {
-                return b.Interactable && b.IsActiveAndEnabled ? b : null;
-            }
-        }
-        return null;
     }
 
     private static Graphic? HitIn(GameObject obj, Vector2 screen)
@@ -133,17 +115,23 @@ public sealed class UiSystem
         {
             return null;
         }
-        for (var i = obj.ChildCount - 1; i >= 0; i--)
+        // Children of a scroll view only count inside its viewport.
+        var clipped = obj.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } sv && !sv.Viewport.Contains(screen);
+        if (!clipped)
         {
-            var hit = HitIn(obj.GetChild(i), screen);
-            if (hit is not null)
+            for (var i = obj.ChildCount - 1; i >= 0; i--)
             {
-                return hit;
+                var hit = HitIn(obj.GetChild(i), screen);
+                if (hit is not null)
+                {
+                    return hit;
+                }
             }
         }
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g && g.Rect.ScreenRect.Contains(screen))
+            if (components[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g && g.Rect.ScreenRect.Contains(screen))
             {
                 return g;
             }
@@ -158,9 +146,9 @@ public sealed class UiSystem
             return;
         }
         visit(obj);
-        foreach (var child in obj.Children.ToArray())
+        for (var i = 0; i < obj.ChildCount; i++)
         {
-            WalkIn(child, visit);
+            WalkIn(obj.GetChild(i), visit);
         }
     }
 }

@@ -17,6 +17,9 @@ public enum Engine
     Postgres,
 }
 
+/// <summary>A body sent as it is written.</summary>
+public sealed record Raw(string Json);
+
 /// <summary>A signed-in test player.</summary>
 public sealed record Player(string Uid, string IdToken, string RefreshToken, string Name);
 
@@ -139,7 +142,7 @@ public sealed class Harness : IAsyncDisposable
         return new Player(j["localId"]!.GetValue<string>(), j["idToken"]!.GetValue<string>(), j["refreshToken"]!.GetValue<string>(), name);
     }
 
-    public static StringContent Json(object? body) => new(body is string s ? s : JsonSerializer.Serialize(body), Encoding.UTF8, "application/json");
+    public static StringContent Json(object? body) => new(body is Raw r ? r.Json : JsonSerializer.Serialize(body), Encoding.UTF8, "application/json");
 
     public static async Task<JsonNode?> ReadAsync(HttpResponseMessage res)
     {
