@@ -43,7 +43,7 @@ public sealed partial class InitScript
     /// <summary>Spends gems of the player's balance and uploads it.</summary>
     public void SpendGems(int count)
     {
-        GameLog.Info("Not built yet: coins sound");
+        Runtime.Audio.PlayOneShot("coins");
         NetworkScript.gems -= count;
         NetworkScript.updateDatabase();
     }
