@@ -82,8 +82,14 @@ public sealed partial class InitScript : Component
             Prefs.SetInt("Sound", 1);
             Prefs.Save();
         }
-        music = Prefs.GetFloat("Music", 1f) > 0;
+        var musicVolume = Prefs.GetFloat("Music", 1f);
+        music = musicVolume > 0;
         sound = Prefs.GetInt("Sound", 1) != 0;
+        if (GameObject.Find("Music")?.GetComponent<Engine.Audio.AudioSource>() is { } musicSource)
+        {
+            musicSource.Volume = musicVolume;
+        }
+        Runtime.Audio.Bank.Volume = sound ? 1f : 0f;
         boostPurchased = false;
         Runtime.FocusChanged += OnFocusChanged;
     }
