@@ -1,1 +1,3 @@
-return 0;
+using Zorbleton.Desktop;
+
+return Launcher.Run(args);

@@ -109,6 +109,45 @@ public sealed class MapTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Chosen_level_shows_its_start_menu_and_play_loads_the_level()
+    {
+        Stars(1, 1);
+        MenuManager.levels[2].stars = 2;
+        OpenMap();
+
+        Scenes.Press("OnLevelSelected:2");
+
+        Assert.Equal(Zorbleton.Game.Gameplay.GameState.PlayMenu, GameEvent.Instance!.GameStatus);
+        var menu = GameObject.Find(MapStartMenu.PanelName)!.GetComponent<MapStartMenu>()!;
+        Assert.Equal("Level 2", menu.title!.Text);
+        Assert.Equal(["map_star_on", "map_star_on", "map_star_off"], menu.stars.Select(s => s!.Sprite));
+        // A shown start menu keeps further taps from choosing another level.
+        Scenes.Press("OnLevelSelected:1");
+        Assert.Equal(2, MenuManager.currentLevel);
+
+        Scenes.Press("Play");
+        runtime.RunFrames(1);
+
+        Assert.Equal("game", runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(1, MenuManager.gamesPlayed);
+    }
+
+    [Fact]
+    public void Without_lives_the_level_does_not_start()
+    {
+        OpenMap();
+        InitScript.Lifes = 0;
+        InitScript.DateOfExit = InitScript.ClockText(runtime.Clock.Now);
+        Scenes.Press("OnLevelSelected:1");
+
+        Scenes.Press("Play");
+        runtime.RunFrames(1);
+
+        Assert.Equal("map", runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(0, MenuManager.gamesPlayed);
+    }
+
     [Theory]
     [InlineData("MenuLifeShop")]
     [InlineData("MenuCurrencyShop")]

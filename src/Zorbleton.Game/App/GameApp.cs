@@ -40,7 +40,14 @@ public static class GameApp
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);
         runtime.Scenes.Register("map", Gameplay.MapScene.Build);
-        runtime.Scenes.Register("game", PlaceholderScenes.BuildGame);
+        Gameplay.LivesHooks.Install();
+        Gameplay.GameScene.Register(runtime, options.Gameplay, () =>
+        {
+            LoadingCanvasBuilder.Build(withStartupScreen: false);
+            var controllers = new GameObject("Controllers");
+            controllers.AddComponent<MenuManager>();
+            controllers.AddComponent<NetworkScript>();
+        });
     }
 
     /// <summary>Opens the first scene.</summary>

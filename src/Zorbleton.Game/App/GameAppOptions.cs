@@ -24,6 +24,12 @@ public sealed record GameAppOptions
     /// <summary>The cloud services; null uses the stand-in that reports them unavailable.</summary>
     public ICloudServices? Cloud { get; init; }
 
+    /// <summary>Game scene options from the command line: --level N, --level-file FILE, --autoplay.</summary>
+    public Gameplay.GameplayOptions Gameplay { get; init; } = new();
+
     /// <summary>The application's version text, a plain decimal number (shown divided by 10).</summary>
     public string Version { get; init; } = "10";
+
+    /// <summary>Declared command-line options the host leaves to the game, by name ("--level" → "12"; null for switches).</summary>
+    public IReadOnlyDictionary<string, string?> CommandLine { get; init; } = new Dictionary<string, string?>();
 }

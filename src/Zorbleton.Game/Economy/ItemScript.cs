@@ -14,6 +14,17 @@ public sealed class ItemScript : Component
 
     private bool collected;
 
+    /// <summary>Drops a gem item at a position under "ItemPanel"; it falls from a small upward push.</summary>
+    public static ItemScript Spawn(Vector2 at)
+    {
+        var parent = GameObject.FindWithTag("ItemPanel");
+        var obj = new GameObject("Gem", parent) { Position = at, Tag = GemTag };
+        obj.AddComponent(new SpriteRenderer { Sprite = "gem", Size = new Vector2(0.6f), SortingOrder = 120 });
+        var item = obj.AddComponent<ItemScript>();
+        obj.AddComponent<FallingBody>().velocity = new Vector2(0, 2f);
+        return item;
+    }
+
     protected override void Start() => MenuManager.gameItems.Add(GameObject);
 
     protected override void Update()
@@ -39,18 +50,9 @@ public sealed class ItemScript : Component
             // No history entry and no upload: the next upload carries them.
             NetworkScript.gems += 1;
             NetworkScript.todaysGems += 1;
+            SoundBase.PlayOneShot("coins");
         }
         GameObject.Destroy(GameObject);
-        Burst(Position);
-    }
-
-    private static void Burst(Vector2 at)
-    {
-        var effect = new GameObject("BubbleExplosion") { LocalPosition = at, SortingOrder = 20 };
-        var sprite = effect.AddComponent<SpriteRenderer>();
-        sprite.Sprite = "bubble_burst";
-        sprite.Size = new Vector2(1.2f, 1.2f);
-        sprite.SortingOrder = 20;
-        GameObject.Destroy(effect, 0.5f);
+        Effects.Spawn("burst", Position, 0.4f, 0x7FE0FFFF);
     }
 }

@@ -3,8 +3,14 @@ namespace Zorbleton.Game.Gameplay;
 /// <summary>Opens the start menu of a chosen level.</summary>
 internal static class LevelStart
 {
-    /// <summary>Reads the level's target and shows its start menu.</summary>
-    public static void Open(int level) =>
-        // The status keeper and the start menu come with the session rules; until then the choice is only logged.
-        GameLog.Info("Not built yet: start menu of level " + level + " (status PlayMenu)");
+    /// <summary>Reads the level's target, announces the level start menu and shows the map's start panel.</summary>
+    public static void Open(int level)
+    {
+        LevelData.GetTargetOnLevel(level);
+        if (GameEvent.Instance is { IsDestroyed: false } status)
+        {
+            status.GameStatus = GameState.PlayMenu;
+        }
+        MapStartMenu.Show(level);
+    }
 }

@@ -44,7 +44,14 @@ public sealed partial class LevelsMap : Component
     protected override void Start()
     {
         UpdateMapLevels();
-        Congratulations.ConsumeWin(MapLevels.Count);
+        if (GameEvent.Instance is { IsDestroyed: false } status)
+        {
+            status.OnLevelFinishedLoading(GameObject.Scene.Name);
+        }
+        else
+        {
+            Congratulations.ConsumeWin(MapLevels.Count);
+        }
     }
 
     protected override void OnDestroy()

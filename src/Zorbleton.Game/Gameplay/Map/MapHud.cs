@@ -54,6 +54,7 @@ public sealed class MapHud : Component
         menu.AddComponent(new Image { Sprite = "hud_home" });
         menu.AddComponent(new Button { Operation = "GoToMenu" }).OnClick(AnimationManager.GoToMenu);
 
+        MapStartMenu.Build(canvas);
         BuildCongratulations(canvas);
         return hud;
     }
@@ -79,14 +80,14 @@ public sealed class MapHud : Component
         panel.SetActive(false);
     }
 
-    private static GameObject Node(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    internal static GameObject Node(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var obj = new GameObject(name, parent);
         obj.AddComponent<UiRect>().Place(anchor, offset, size);
         return obj;
     }
 
-    private static Label Text(GameObject parent, string name, string text, Vector2 anchor, Vector2 size, float fontSize)
+    internal static Label Text(GameObject parent, string name, string text, Vector2 anchor, Vector2 size, float fontSize)
     {
         var obj = Node(parent, name, anchor, Vector2.Zero, size);
         return obj.AddComponent(new Label { Text = text, FontSize = fontSize, Color = 0xFFFFFFFF, OutlineColor = 0x2B2150FF });

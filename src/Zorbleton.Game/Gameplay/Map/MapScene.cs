@@ -15,6 +15,7 @@ public static class MapScene
         var camera = new GameObject("Main Camera");
         camera.AddComponent(new Camera { OrthographicSize = 5f, BackgroundColor = 0x7CC8F0FF });
 
+        new GameObject("GameEvent").AddComponent<GameEvent>();
         InitScript.Ensure();
         var root = new GameObject("LevelsMap");
         var map = new LevelsMap();

@@ -1,0 +1,82 @@
+namespace Zorbleton.Desktop.Art;
+
+/// <summary>An RGBA image drawn in code (premultiplied alpha), painted with signed distance shapes.</summary>
+public sealed class Pixmap
+{
+    private readonly float[] data;
+
+    public Pixmap(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        data = new float[width * height * 4];
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>
+    /// Paints a shape given by its signed distance in pixels (negative inside), edge anti-aliased, each pixel
+    /// coloured by <paramref name="shade"/> at its centre.
+    /// </summary>
+    public void Fill(Func<float, float, float> sdf, Func<float, float, Rgba> shade, float softness = 1f)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                var coverage = Math.Clamp(0.5f - (sdf(px, py) / softness), 0f, 1f);
+                if (coverage > 0f)
+                {
+                    Blend(x, y, shade(px, py), coverage);
+                }
+            }
+        }
+    }
+
+    /// <summary>Paints a shape in one colour.</summary>
+    public void Fill(Func<float, float, float> sdf, Rgba color, float softness = 1f) => Fill(sdf, (_, _) => color, softness);
+
+    /// <summary>Lays a colour over one pixel ("source over").</summary>
+    public void Blend(int x, int y, Rgba c, float coverage = 1f)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            return;
+        }
+        var a = Math.Clamp(c.A * coverage, 0f, 1f);
+        var i = ((y * Width) + x) * 4;
+        var keep = 1f - a;
+        data[i] = (c.R * a) + (data[i] * keep);
+        data[i + 1] = (c.G * a) + (data[i + 1] * keep);
+        data[i + 2] = (c.B * a) + (data[i + 2] * keep);
+        data[i + 3] = a + (data[i + 3] * keep);
+    }
+
+    /// <summary>Opacity of a pixel, 0..1.</summary>
+    public float AlphaAt(int x, int y) => data[(((y * Width) + x) * 4) + 3];
+
+    /// <summary>Straight-alpha colour of a pixel.</summary>
+    public Rgba this[int x, int y]
+    {
+        get
+        {
+            var i = ((y * Width) + x) * 4;
+            var a = data[i + 3];
+            return a <= 0 ? Rgba.Clear : new Rgba(data[i] / a, data[i + 1] / a, data[i + 2] / a, a);
+        }
+    }
+
+    /// <summary>Premultiplied RGBA bytes, rows top to bottom (what the sprite batch expects).</summary>
+    public byte[] ToBytes()
+    {
+        var bytes = new byte[data.Length];
+        for (var i = 0; i < data.Length; i++)
+        {
+            bytes[i] = (byte)Math.Clamp((int)MathF.Round(data[i] * 255f), 0, 255);
+        }
+        return bytes;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+
+namespace Zorbleton.Desktop.CommandLine;
+
+/// <summary>A bad command line, with a one-line reason.</summary>
+public sealed class CommandLineException(string message) : Exception(message);
+
+/// <summary>The parsed command line.</summary>
+public sealed record CommandLineOptions
+{
+    /// <summary>The data folder as given, or null for the default.</summary>
+    public string? DataDir { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before quitting, or null to run until the game or the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public bool Offline { get; init; }
+
+    public string? Script { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Declared options the host does not act on, passed to the game by name (value null for switches).</summary>
+    public IReadOnlyDictionary<string, string?> GameOptions { get; init; } = new Dictionary<string, string?>();
+
+    /// <summary>Reads the arguments against the option table; throws <see cref="CommandLineException"/> on a fault.</summary>
+    public static CommandLineOptions Parse(IReadOnlyList<string> args) => Parse(args, OptionTable.All);
+
+    /// <summary>Reads the arguments against a given option table (tests declare options of their own).</summary>
+    public static CommandLineOptions Parse(IReadOnlyList<string> args, IReadOnlyList<OptionSpec> table)
+    {
+        var specs = table.ToDictionary(o => o.Name, StringComparer.Ordinal);
+        var given = new Dictionary<string, string?>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            if (!specs.TryGetValue(arg, out var spec))
+            {
+                throw new CommandLineException($"unknown option '{arg}' (try --help)");
+            }
+            if (given.ContainsKey(arg))
+            {
+                throw new CommandLineException($"option {arg} is given twice");
+            }
+            if (!spec.TakesValue)
+            {
+                if (inline is not null)
+                {
+                    throw new CommandLineException($"option {arg} takes no value");
+                }
+                given[arg] = null;
+                continue;
+            }
+            var value = inline ?? (i + 1 < args.Count ? args[++i] : null);
+            if (string.IsNullOrEmpty(value))
+            {
+                throw new CommandLineException($"option {arg} needs a value ({spec.ValueName})");
+            }
+            given[arg] = value;
+        }
+
+        int? frames = null;
+        if (given.TryGetValue(OptionTable.Frames, out var f))
+        {
+            frames = int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+                ? n
+                : throw new CommandLineException($"--frames needs a positive whole number, not '{f}'");
+        }
+        return new CommandLineOptions
+        {
+            DataDir = given.GetValueOrDefault(OptionTable.DataDir),
+            Headless = given.ContainsKey(OptionTable.Headless),
+            Frames = frames,
+            Screenshot = given.GetValueOrDefault(OptionTable.Screenshot),
+            Offline = given.ContainsKey(OptionTable.Offline),
+            Script = given.GetValueOrDefault(OptionTable.Script),
+            ShowHelp = given.ContainsKey(OptionTable.Help),
+            GameOptions = given.Where(kv => !OptionTable.HostOwned.Contains(kv.Key))
+                .ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal),
+        };
+    }
+
+    /// <summary>The data folder to use: the given one, else the user's application data folder.</summary>
+    public string ResolveDataDir()
+    {
+        if (DataDir is not null)
+        {
+            return Path.GetFullPath(DataDir);
+        }
+        var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData,
+            Environment.SpecialFolderOption.DoNotVerify);
+        return Path.Combine(appData.Length > 0 ? appData : Path.GetTempPath(), "Zorbleton");
+    }
+}

@@ -1,0 +1,51 @@
+namespace Zorbleton.Desktop.CommandLine;
+
+/// <summary>One declared command-line option: its name, whether it takes a value, and its help line.</summary>
+public sealed record OptionSpec(string Name, string? ValueName, string Help)
+{
+    /// <summary>Whether the option is followed by a value.</summary>
+    public bool TakesValue => ValueName is not null;
+}
+
+/// <summary>
+/// Every option the program accepts. A new option is one row here; options the host does not act on itself
+/// are handed to the game bootstrap as they were given.
+/// </summary>
+public static class OptionTable
+{
+    public const string DataDir = "--data-dir";
+    public const string Headless = "--headless";
+    public const string Frames = "--frames";
+    public const string Screenshot = "--screenshot";
+    public const string Offline = "--offline";
+    public const string Script = "--script";
+    public const string Help = "--help";
+
+    /// <summary>The declared options, in the order the help text lists them.</summary>
+    public static readonly IReadOnlyList<OptionSpec> All =
+    [
+        new(DataDir, "DIR", "preferences, saves, the log and screenshots live here (default: the user's application data folder)"),
+        new(Headless, null, "no window, no audio; 60 frames per second of game time, as fast as the machine runs"),
+        new(Frames, "N", "quit after N frames"),
+        new(Screenshot, "FILE", "save the last drawn frame as PNG (window mode)"),
+        new(Offline, null, "the connectivity probe fails as if there were no network"),
+        new(Script, "FILE", "run automation steps from FILE (see README.md)"),
+        new(Help, null, "print this help and exit"),
+    ];
+
+    /// <summary>Options the host handles itself; every other declared option goes to the game.</summary>
+    public static readonly IReadOnlySet<string> HostOwned =
+        new HashSet<string>(StringComparer.Ordinal) { DataDir, Headless, Frames, Screenshot, Offline, Script, Help };
+
+    /// <summary>The help text.</summary>
+    public static string Usage()
+    {
+        var lines = new List<string> { "Usage: Zorbleton [options]" };
+        foreach (var o in All)
+        {
+            var head = o.TakesValue ? $"{o.Name} {o.ValueName}" : o.Name;
+            lines.Add($"  {head,-20} {o.Help}");
+        }
+        return string.Join(Environment.NewLine, lines);
+    }
+}

@@ -1,0 +1,125 @@
+using Zorbleton.Desktop.CommandLine;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Automation;
+using Zorbleton.Game;
+
+namespace Zorbleton.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game as both hosts see it: the runtime with the game installed, the frame limit and the
+/// automation script. Hosts call <see cref="BeforeFrame"/> and <see cref="AfterFrame"/> around every tick.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly ScriptRunner? script;
+    private readonly int? frameLimit;
+    private readonly bool stopWhenScriptEnds;
+    private int frames;
+
+    private GameSession(GameRuntime runtime, CommandLineOptions options, IReadOnlyList<ScriptStep>? steps,
+        Action<string>? screenshot, bool windowed)
+    {
+        Runtime = runtime;
+        frameLimit = options.Frames;
+        stopWhenScriptEnds = !windowed;
+        if (steps is not null)
+        {
+            script = new ScriptRunner(steps, runtime, screenshot is null ? null : path => screenshot(ResolvePath(path)));
+        }
+    }
+
+    public GameRuntime Runtime { get; }
+
+    /// <summary>Exit code once the run has stopped.</summary>
+    public int ExitCode { get; private set; } = ExitCodes.Ok;
+
+    /// <summary>One-line reason for a non-zero exit code.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Frames run so far.</summary>
+    public int FramesRun => frames;
+
+    /// <summary>Reads the script, makes the runtime, installs the game and opens its first scene.</summary>
+    /// <exception cref="CommandLineException">The script file cannot be read.</exception>
+    /// <exception cref="ScriptFormatException">A line of the script is not a step.</exception>
+    public static GameSession Start(CommandLineOptions options, System.Numerics.Vector2 screenSize,
+        Action<string>? screenshot, bool windowed, RuntimeOptions? runtimeOptions = null)
+    {
+        IReadOnlyList<ScriptStep>? steps = null;
+        if (options.Script is { } scriptPath)
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(scriptPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+                or NotSupportedException)
+            {
+                throw new CommandLineException($"cannot read script {scriptPath}: {e.Message}");
+            }
+            steps = ScriptParser.Parse(text, scriptPath);
+        }
+        var gameOptions = new GameAppOptions
+        {
+            DataDir = options.ResolveDataDir(),
+            Offline = options.Offline,
+            CommandLine = options.GameOptions,
+        };
+        var runtime = GameApp.CreateRuntime(gameOptions,
+            (runtimeOptions ?? new RuntimeOptions()) with { ScreenSize = screenSize, EchoLog = true });
+        var session = new GameSession(runtime, options, steps, screenshot, windowed);
+        GameApp.Start(runtime);
+        return session;
+    }
+
+    /// <summary>Runs the script steps due before the next frame; false when the run should stop instead.</summary>
+    public bool BeforeFrame()
+    {
+        if (frameLimit is { } limit && frames >= limit)
+        {
+            return false;
+        }
+        if (script is null)
+        {
+            return !Runtime.QuitRequested;
+        }
+        if (!script.BeforeFrame())
+        {
+            if (script.Failure is { } failure)
+            {
+                Fail(ExitCodes.ScriptFailed, failure);
+            }
+            return false;
+        }
+        return !(stopWhenScriptEnds && script.Finished && frameLimit is null) && !Runtime.QuitRequested;
+    }
+
+    /// <summary>Counts a finished frame.</summary>
+    public void AfterFrame() => frames++;
+
+    /// <summary>A path from the command line or a script: relative ones live in the data folder.</summary>
+    public string ResolvePath(string path) =>
+        Path.GetFullPath(Path.IsPathRooted(path) ? path : Path.Combine(Runtime.DataDir ?? ".", path));
+
+    /// <summary>Stops the run with an error code and a one-line reason (logged as an error).</summary>
+    public void Fail(int exitCode, string reason)
+    {
+        ExitCode = exitCode;
+        Failure = reason;
+        Runtime.Log.Error(reason);
+        Console.Error.WriteLine("Zorbleton: " + reason);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Runtime.Prefs.Save();
+        }
+        finally
+        {
+            Runtime.Dispose();
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Zorbleton.Desktop.CommandLine;
+using Zorbleton.Engine;
+
+namespace Zorbleton.Desktop.Hosting;
+
+/// <summary>Runs the game with no window and no audio: frames of exactly 1/60 s, as fast as the machine goes.</summary>
+public static class HeadlessHost
+{
+    /// <summary>Default screen size the interface is laid out for.</summary>
+    public static readonly Vector2 ScreenSize = new(540, 960);
+
+    /// <summary>Runs until the frame limit, the end of the script, a quit or a script failure; returns the exit code.</summary>
+    public static int Run(CommandLineOptions options, RuntimeOptions? runtimeOptions = null)
+    {
+        using var session = GameSession.Start(options, ScreenSize, screenshot: null, windowed: false, runtimeOptions);
+        if (options.Screenshot is not null)
+        {
+            session.Runtime.Log.Info("No screenshot in headless mode: " + options.Screenshot);
+        }
+        return Run(session);
+    }
+
+    /// <summary>The frame loop of an already started session.</summary>
+    public static int Run(GameSession session)
+    {
+        const float frame = 1f / GameTime.TargetFrameRate;
+        while (session.BeforeFrame())
+        {
+            session.Runtime.Tick(frame);
+            session.AfterFrame();
+        }
+        return session.ExitCode;
+    }
+}

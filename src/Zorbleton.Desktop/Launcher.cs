@@ -1,0 +1,52 @@
+using Zorbleton.Desktop.CommandLine;
+using Zorbleton.Desktop.Hosting;
+using Zorbleton.Desktop.Window;
+using Zorbleton.Engine.Automation;
+
+namespace Zorbleton.Desktop;
+
+/// <summary>The program's entry: reads the command line and runs the game headless or in a window.</summary>
+public static class Launcher
+{
+    /// <summary>Runs the program and returns its exit code; faults end in one line on standard error.</summary>
+    public static int Run(IReadOnlyList<string> args)
+    {
+        CommandLineOptions options;
+        try
+        {
+            options = CommandLineOptions.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine("Zorbleton: " + e.Message);
+            return ExitCodes.BadCommandLine;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(OptionTable.Usage());
+            return ExitCodes.Ok;
+        }
+        try
+        {
+            var code = options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+            Console.Out.Flush();
+            return code;
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine("Zorbleton: " + e.Message);
+            return ExitCodes.BadCommandLine;
+        }
+        catch (ScriptFormatException e)
+        {
+            Console.Error.WriteLine("Zorbleton: " + e.Message);
+            return ExitCodes.ScriptFailed;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(e);
+            Console.Error.WriteLine($"Zorbleton: stopped by an unexpected fault: {e.GetType().Name}: {e.Message}");
+            return ExitCodes.Crash;
+        }
+    }
+}

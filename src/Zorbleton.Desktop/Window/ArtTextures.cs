@@ -1,0 +1,64 @@
+using Microsoft.Xna.Framework.Graphics;
+using Zorbleton.Desktop.Art;
+using Zorbleton.Engine;
+
+namespace Zorbleton.Desktop.Window;
+
+/// <summary>The code-drawn art as textures, made once at start-up and looked up by sprite name.</summary>
+internal sealed class ArtTextures : IDisposable
+{
+    private readonly Dictionary<string, (Texture2D Texture, int Border)> textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly Log log;
+
+    public ArtTextures(GraphicsDevice device, Log log)
+    {
+        this.log = log;
+        foreach (var (name, sprite) in ArtCatalog.PaintAll())
+        {
+            textures[name] = (ToTexture(device, sprite.Image), sprite.Border);
+        }
+        // A white disc for rounded rectangles: corners are cut from its quarters.
+        Disc = ToTexture(device, Disc128());
+    }
+
+    /// <summary>A white anti-aliased disc, 128 px across.</summary>
+    public Texture2D Disc { get; }
+
+    /// <summary>The texture for a name; unknown names give the placeholder and are logged once.</summary>
+    public (Texture2D Texture, int Border) Get(string name)
+    {
+        if (textures.TryGetValue(name, out var t))
+        {
+            return t;
+        }
+        if (reported.Add(name))
+        {
+            log.Info($"Art: no sprite named \"{name}\"; a placeholder is drawn");
+        }
+        return textures[ArtCatalog.PlaceholderName];
+    }
+
+    public void Dispose()
+    {
+        foreach (var (texture, _) in textures.Values)
+        {
+            texture.Dispose();
+        }
+        Disc.Dispose();
+    }
+
+    private static Texture2D ToTexture(GraphicsDevice device, Pixmap image)
+    {
+        var texture = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
+        texture.SetData(image.ToBytes());
+        return texture;
+    }
+
+    private static Pixmap Disc128()
+    {
+        var p = new Pixmap(128, 128);
+        p.Fill(Sdf.Circle(64, 64, 63), Rgba.White);
+        return p;
+    }
+}

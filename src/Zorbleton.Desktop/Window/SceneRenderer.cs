@@ -1,0 +1,208 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Zorbleton.Desktop.Window;
+
+/// <summary>Draws a frame: world sprites and texts by drawing order under the main camera, then every canvas on top.</summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Color DefaultClear = new(0x24, 0x1A, 0x4E);
+
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly ArtTextures art;
+    private readonly TextRenderer text;
+    private readonly Shapes shapes;
+    private readonly List<(Component Item, int Order, int ObjOrder, float Z, int Seq)> world = [];
+
+    public SceneRenderer(GraphicsDevice device, Log log)
+    {
+        this.device = device;
+        batch = new SpriteBatch(device);
+        art = new ArtTextures(device, log);
+        text = new TextRenderer(log);
+        shapes = new Shapes(batch, art.Disc);
+    }
+
+    /// <summary>Draws the runtime's scenes into a target (null: the window).</summary>
+    public void Draw(GameRuntime runtime, RenderTarget2D? target)
+    {
+        device.SetRenderTarget(target);
+        var camera = runtime.MainCamera;
+        device.Clear(camera is null ? DefaultClear : ToColor(camera.BackgroundColor));
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
+            DepthStencilState.None, RasterizerState.CullNone);
+        if (camera is not null)
+        {
+            DrawWorld(runtime, camera);
+        }
+        runtime.Ui.Walk(DrawWidgets);
+        batch.End();
+    }
+
+    public void Dispose()
+    {
+        text.Dispose();
+        art.Dispose();
+        batch.Dispose();
+    }
+
+    /// <summary>Engine colour 0xRRGGBBAA to a premultiplied colour.</summary>
+    public static Color ToColor(uint rgba)
+    {
+        var a = (int)(rgba & 0xFF);
+        return new Color((int)(rgba >> 24) * a / 255, (int)((rgba >> 16) & 0xFF) * a / 255,
+            (int)((rgba >> 8) & 0xFF) * a / 255, a);
+    }
+
+    private void DrawWorld(GameRuntime runtime, Camera camera)
+    {
+        world.Clear();
+        foreach (var scene in runtime.Scenes.Loaded)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                Collect(root);
+            }
+        }
+        world.Sort((a, b) =>
+        {
+            var c = a.Order.CompareTo(b.Order);
+            if (c == 0)
+            {
+                c = a.ObjOrder.CompareTo(b.ObjOrder);
+            }
+            if (c == 0)
+            {
+                c = a.Z.CompareTo(b.Z);
+            }
+            return c != 0 ? c : a.Seq.CompareTo(b.Seq);
+        });
+        var ppu = camera.PixelsPerUnit;
+        foreach (var (item, _, _, _, _) in world)
+        {
+            var obj = item.GameObject;
+            var at = camera.WorldToScreen(obj.Position);
+            if (item is SpriteRenderer sprite && sprite.Sprite is { } name)
+            {
+                var (texture, _) = art.Get(name);
+                var scale = obj.LossyScale;
+                var w = sprite.Size.X * scale.X * ppu;
+                var h = sprite.Size.Y * scale.Y * ppu;
+                var effects = (w < 0) != sprite.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
+                if (h < 0)
+                {
+                    effects |= SpriteEffects.FlipVertically;
+                }
+                batch.Draw(texture, new XnaVector2(at.X, at.Y), null, ToColor(sprite.Color),
+                    -obj.Rotation * MathF.PI / 180f, new XnaVector2(texture.Width / 2f, texture.Height / 2f),
+                    new XnaVector2(MathF.Abs(w) / texture.Width, MathF.Abs(h) / texture.Height), effects, 0f);
+            }
+            else if (item is WorldText label && label.Text.Length > 0)
+            {
+                var px = label.Size * MathF.Abs(obj.LossyScale.Y) * ppu;
+                var box = new RectangleF(at.X - 1000, at.Y - px, 2000, px * 2);
+                text.Draw(batch, label.Text, box, px, TextAlign.Center, false, ToColor(label.Color),
+                    ToColor(label.OutlineColor));
+            }
+        }
+    }
+
+    private void Collect(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        foreach (var c in obj.Components)
+        {
+            if (c is SpriteRenderer { IsActiveAndEnabled: true } s)
+            {
+                world.Add((s, s.SortingOrder, obj.SortingOrder, obj.LocalZ, world.Count));
+            }
+            else if (c is WorldText { IsActiveAndEnabled: true } t)
+            {
+                world.Add((t, t.SortingOrder, obj.SortingOrder, obj.LocalZ, world.Count));
+            }
+        }
+        foreach (var child in obj.Children)
+        {
+            Collect(child);
+        }
+    }
+
+    private void DrawWidgets(GameObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c is Image { IsActiveAndEnabled: true } image)
+            {
+                DrawImage(image);
+            }
+            else if (c is Label { IsActiveAndEnabled: true } label)
+            {
+                var scale = label.Rect.Canvas?.ScaleFactor ?? 1f;
+                text.Draw(batch, label.Text, ToRect(label.Rect.ScreenRect), label.FontSize * scale, label.Align,
+                    label.Wrap, ToColor(label.Color), ToColor(label.OutlineColor));
+            }
+        }
+    }
+
+    private void DrawImage(Image image)
+    {
+        var rect = ToRect(image.Rect.ScreenRect);
+        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        if (fill <= 0f || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+        var color = ToColor(image.Color);
+        var scale = image.Rect.Canvas?.ScaleFactor ?? 1f;
+        var button = image.GetComponent<Button>();
+        if (button is { IsPressed: true })
+        {
+            // Pressed buttons sink a little and darken.
+            rect = rect.Offset(0, 3 * scale);
+            color = Color.Lerp(color, new Color(0, 0, 0, (int)color.A), 0.15f);
+        }
+        if (image.Sprite is not { } name)
+        {
+            var radius = image.CornerRadius * scale;
+            var shown = rect with { Width = rect.Width * fill };
+            shapes.RoundedRect(shown, MathF.Min(radius, shown.Width / 2f), color);
+            if (button is not null && image.CornerRadius > 0)
+            {
+                Gloss(shown, radius, color.A);
+            }
+            return;
+        }
+        var (texture, border) = art.Get(name);
+        if (border > 0)
+        {
+            var corner = MathF.Min(border * scale * 0.5f, MathF.Min(rect.Width, rect.Height) / 2f);
+            shapes.NineSlice(texture, border, rect with { Width = rect.Width * fill }, corner, color);
+            return;
+        }
+        if (image.PreserveAspect)
+        {
+            var k = MathF.Min(rect.Width / texture.Width, rect.Height / texture.Height);
+            var (w, h) = (texture.Width * k, texture.Height * k);
+            rect = new RectangleF(rect.X + ((rect.Width - w) / 2f), rect.Y + ((rect.Height - h) / 2f), w, h);
+        }
+        var source = new Rectangle(0, 0, Math.Max(1, (int)MathF.Round(texture.Width * fill)), texture.Height);
+        shapes.Draw(texture, source, rect with { Width = rect.Width * fill }, color);
+    }
+
+    // A light band over the top of a flat button, so buttons read as raised candy rather than flat boxes.
+    private void Gloss(RectangleF rect, float radius, byte alpha)
+    {
+        var band = new RectangleF(rect.X + (radius * 0.35f), rect.Y + (rect.Height * 0.08f),
+            rect.Width - (radius * 0.7f), rect.Height * 0.4f);
+        shapes.RoundedRect(band, band.Height / 2f, new Color(255, 255, 255) * (0.22f * alpha / 255f));
+    }
+
+    private static RectangleF ToRect(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
+}

@@ -1,0 +1,124 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
+
+namespace Zorbleton.Desktop.Window;
+
+/// <summary>TTF text through FontStashSharp: sizes in pixels, word wrap, alignment and an outline.</summary>
+internal sealed class TextRenderer : IDisposable
+{
+    private readonly FontSystem? fonts;
+
+    public TextRenderer(Log log)
+    {
+        var found = FontLocator.Find();
+        if (found is not { } font)
+        {
+            log.Error("No font found; text is not drawn");
+            return;
+        }
+        try
+        {
+            fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1 });
+            fonts.AddFont(font.Data);
+            log.Info("Font: " + font.Source);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            fonts = null;
+            log.Error($"Font {font.Source} could not be read ({e.Message}); text is not drawn");
+        }
+    }
+
+    /// <summary>Draws text laid out in a rectangle.</summary>
+    public void Draw(SpriteBatch batch, string text, RectangleF rect, float pixelSize, TextAlign align, bool wrap,
+        Color color, Color outline)
+    {
+        if (fonts is null || text.Length == 0 || pixelSize < 1f || color.A == 0)
+        {
+            return;
+        }
+        var font = fonts.GetFont(MathF.Round(pixelSize));
+        IReadOnlyList<string> lines = wrap ? Wrap(font, text, rect.Width) : text.Split('\n');
+        var lineHeight = font.LineHeight;
+        var total = lineHeight * lines.Count;
+        var (h, v) = Split(align);
+        var y = v switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + ((rect.Height - total) / 2f),
+            _ => rect.Bottom - total,
+        };
+        var stroke = MathF.Max(1f, MathF.Round(pixelSize / 16f));
+        foreach (var line in lines)
+        {
+            var width = font.MeasureString(line).X;
+            var x = h switch
+            {
+                0 => rect.X,
+                1 => rect.X + ((rect.Width - width) / 2f),
+                _ => rect.Right - width,
+            };
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (outline.A > 0)
+            {
+                for (var i = 0; i < 8; i++)
+                {
+                    var (s, c) = MathF.SinCos(i * MathF.PI / 4f);
+                    font.DrawText(batch, line, at + new Vector2(c * stroke, s * stroke), outline);
+                }
+                // A little drop below the outline lifts the text off the background.
+                font.DrawText(batch, line, at + new Vector2(0, stroke * 2f), outline);
+            }
+            font.DrawText(batch, line, at, color);
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>Size in pixels of one line of text.</summary>
+    public Vector2 Measure(string text, float pixelSize) =>
+        fonts is null || text.Length == 0 ? Vector2.Zero : fonts.GetFont(MathF.Round(pixelSize)).MeasureString(text);
+
+    public void Dispose() => fonts?.Dispose();
+
+    private static List<string> Wrap(SpriteFontBase font, string text, float width)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var words = paragraph.Split(' ');
+            var current = "";
+            foreach (var word in words)
+            {
+                var candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && font.MeasureString(candidate).X > width)
+                {
+                    lines.Add(current);
+                    current = word;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
+            lines.Add(current);
+        }
+        return lines;
+    }
+
+    // Horizontal and vertical place: 0 start, 1 centre, 2 end.
+    private static (int H, int V) Split(TextAlign align) => align switch
+    {
+        TextAlign.TopLeft => (0, 0),
+        TextAlign.Top => (1, 0),
+        TextAlign.TopRight => (2, 0),
+        TextAlign.Left => (0, 1),
+        TextAlign.Center => (1, 1),
+        TextAlign.Right => (2, 1),
+        TextAlign.BottomLeft => (0, 2),
+        TextAlign.Bottom => (1, 2),
+        _ => (2, 2),
+    };
+}

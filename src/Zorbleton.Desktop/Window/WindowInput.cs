@@ -1,0 +1,48 @@
+using Microsoft.Xna.Framework.Input;
+using Zorbleton.Engine;
+
+namespace Zorbleton.Desktop.Window;
+
+/// <summary>Turns the mouse into touches and Escape into the back key, once per frame.</summary>
+internal sealed class WindowInput
+{
+    private readonly GameRuntime runtime;
+    private bool wasDown;
+    private bool escapeWasDown;
+    private System.Numerics.Vector2 last = new(float.NaN);
+
+    public WindowInput(GameRuntime runtime, Microsoft.Xna.Framework.GameWindow window)
+    {
+        this.runtime = runtime;
+        _ = window;
+    }
+
+    /// <summary>Reads the devices and queues what changed since the last frame.</summary>
+    public void Poll(bool focused)
+    {
+        var mouse = Mouse.GetState();
+        var p = new System.Numerics.Vector2(mouse.X, mouse.Y);
+        var down = focused && mouse.LeftButton == ButtonState.Pressed;
+        if (p != last)
+        {
+            runtime.Input.QueueMove(p);
+            last = p;
+        }
+        if (down && !wasDown)
+        {
+            runtime.Input.QueuePress(p);
+        }
+        else if (!down && wasDown)
+        {
+            runtime.Input.QueueRelease(p);
+        }
+        wasDown = down;
+
+        var escape = focused && Keyboard.GetState().IsKeyDown(Keys.Escape);
+        if (escape && !escapeWasDown)
+        {
+            runtime.Input.QueueBack();
+        }
+        escapeWasDown = escape;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Zorbleton.Engine.Automation;
+
+/// <summary>What an automation step does.</summary>
+public enum ScriptStepKind
+{
+    Press,
+    Tap,
+    KeyBack,
+    Wait,
+    Frames,
+    Screenshot,
+    ExpectLog,
+    Quit,
+}
+
+/// <summary>One parsed automation step, with the line it came from for error messages.</summary>
+public sealed record ScriptStep(ScriptStepKind Kind, int Line, string Text = "", Vector2 Point = default,
+    float Seconds = 0f, int Frames = 0);
+
+/// <summary>A line of an automation script that could not be read.</summary>
+public sealed class ScriptFormatException(string message) : FormatException(message);
+
+/// <summary>Reads automation scripts: one step per line, blank lines and lines starting with '#' ignored.</summary>
+public static class ScriptParser
+{
+    /// <summary>Parses a whole script; throws <see cref="ScriptFormatException"/> naming the first bad line.</summary>
+    public static IReadOnlyList<ScriptStep> Parse(string text, string source = "script")
+    {
+        var steps = new List<ScriptStep>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+            steps.Add(ParseLine(line, i + 1, source));
+        }
+        return steps;
+    }
+
+    private static ScriptStep ParseLine(string line, int number, string source)
+    {
+        var space = line.IndexOfAny([' ', '\t']);
+        var word = space < 0 ? line : line[..space];
+        var rest = space < 0 ? "" : line[(space + 1)..].Trim();
+        ScriptFormatException Bad(string why) => new($"{source}:{number}: {why}: {line}");
+
+        switch (word)
+        {
+            case "press":
+                return rest.Length == 0 || rest.Contains(' ')
+                    ? throw Bad("press takes one button binding")
+                    : new ScriptStep(ScriptStepKind.Press, number, rest);
+            case "tap":
+                var xy = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+                if (xy.Length != 2 || !TryFloat(xy[0], out var x) || !TryFloat(xy[1], out var y))
+                {
+                    throw Bad("tap takes two screen coordinates");
+                }
+                return new ScriptStep(ScriptStepKind.Tap, number, Point: new Vector2(x, y));
+            case "key":
+                return rest == "back"
+                    ? new ScriptStep(ScriptStepKind.KeyBack, number)
+                    : throw Bad("the only key is back");
+            case "wait":
+                return TryFloat(rest, out var s) && s >= 0 && float.IsFinite(s)
+                    ? new ScriptStep(ScriptStepKind.Wait, number, Seconds: s)
+                    : throw Bad("wait takes a number of seconds");
+            case "frames":
+                return int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+                    ? new ScriptStep(ScriptStepKind.Frames, number, Frames: n)
+                    : throw Bad("frames takes a whole number");
+            case "screenshot":
+                return rest.Length == 0
+                    ? throw Bad("screenshot takes a file name")
+                    : new ScriptStep(ScriptStepKind.Screenshot, number, rest);
+            case "expect-log":
+                return rest.Length == 0
+                    ? throw Bad("expect-log takes a text")
+                    : new ScriptStep(ScriptStepKind.ExpectLog, number, rest);
+            case "quit":
+                return rest.Length == 0 ? new ScriptStep(ScriptStepKind.Quit, number) : throw Bad("quit takes nothing");
+            default:
+                throw Bad($"unknown step '{word}'");
+        }
+    }
+
+    private static bool TryFloat(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+}

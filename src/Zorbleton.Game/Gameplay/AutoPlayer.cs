@@ -1,0 +1,113 @@
+using System.Numerics;
+using Zorbleton.Engine;
+
+namespace Zorbleton.Game.Gameplay;
+
+/// <summary>
+/// The headless player (--autoplay): starts the level from its banner, aims by simulating candidate shots and
+/// shoots with pointer input exactly as a player's mouse does; declines the continue offer.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    public bool quitWhenDone;
+    /// <summary>Shots fired so far.</summary>
+    public int shots;
+    /// <summary>The score when the last kitten was counted (for calibrating star thresholds).</summary>
+    public int scoreAtKittens = -1;
+    public int shotsAtKittens = -1;
+    public bool Won { get; private set; }
+    public bool Lost { get; private set; }
+    public bool Done => Won || Lost;
+    private int releaseAt = -1;
+    private bool finished;
+
+    protected override void Update()
+    {
+        var ev = GameEvent.Instance;
+        var main = mainscript.Instance;
+        var board = creatorBall.Instance;
+        if (ev is null || main is null)
+        {
+            return;
+        }
+        if (board is { levelLoaded: false } && !finished)
+        {
+            Finish(false, "refused");
+            return;
+        }
+        if (scoreAtKittens < 0 && LevelData.targetManager?.CheckTargetComplete() == true)
+        {
+            scoreAtKittens = mainscript.score;
+            shotsAtKittens = shots;
+        }
+        switch (ev.GameStatus)
+        {
+            case GameState.PrePlayBanner:
+                GameObject.Find("Canvas")?.GetComponent<LevelMenus>()?.Play();
+                return;
+            case GameState.PreFailed:
+                GameObject.Find("Canvas")?.GetComponent<LevelMenus>()?.GiveUp();
+                return;
+            case GameState.WinMenu:
+                Finish(true, "won");
+                return;
+            case GameState.GameOver:
+                Finish(false, "lost");
+                return;
+            case GameState.Playing:
+                break;
+            default:
+                return;
+        }
+        if (board is null || board.levelMoving || Square.waitForAnim || main.newBall2 is not null
+            || main.lauchingBall is not { newBall: true, launched: false } ball || Camera.Main is not { } cam)
+        {
+            return;
+        }
+        if (releaseAt >= 0)
+        {
+            return;
+        }
+        var planner = new ShotPlanner(board);
+        Vector2 ViaScreen(Vector2 w) => cam.ScreenToWorld(cam.WorldToScreen(w));
+        var best = planner.Best(ball.Position, ball.color, ViaScreen);
+        if (main.boxSecond?.Busy is { } next && LevelData.LimitAmount > 1 && next.color != ball.color)
+        {
+            var other = planner.Best(ball.Position, next.color, ViaScreen);
+            if (other.Value > best.Value + 50)
+            {
+                Square.ChangeBoost();
+                return;
+            }
+        }
+        var screen = cam.WorldToScreen(best.Aim);
+        Runtime.Input.QueuePress(screen);
+        Runtime.Input.QueueRelease(screen);
+        releaseAt = 1;
+        shots++;
+        StartCoroutine(ClearRelease());
+    }
+
+    private System.Collections.IEnumerator ClearRelease()
+    {
+        yield return null;
+        yield return null;
+        releaseAt = -1;
+    }
+
+    private void Finish(bool won, string how)
+    {
+        if (finished)
+        {
+            return;
+        }
+        finished = true;
+        Won = won;
+        Lost = !won;
+        GameLog.Info("Autoplay: level " + LevelData.loadedLevel + " " + how + " after " + shots + " shots. Score: " + mainscript.score);
+        if (quitWhenDone)
+        {
+            Runtime.Quit();
+        }
+    }
+}

@@ -1,0 +1,232 @@
+using System.Collections;
+using System.Numerics;
+using Zorbleton.Engine;
+
+namespace Zorbleton.Game.Gameplay;
+
+public sealed partial class Ball
+{
+    /// <summary>Raised when a ball is thrown (boosts and the character listen).</summary>
+    public static event Action<Ball>? OnThrow;
+
+    public Vector2 target;
+    /// <summary>True while flying.</summary>
+    public bool setTarget;
+    public bool launched;
+    /// <summary>The board ball the guide predicted.</summary>
+    public Ball? targetBall;
+    public bool touchTheBorder;
+    /// <summary>The guide line this ball follows (0 to 2).</summary>
+    public int num;
+    /// <summary>Unit direction at launch.</summary>
+    public Vector2 speed;
+    /// <summary>Looking for a cell.</summary>
+    public bool findMesh;
+    /// <summary>A cell was chosen; the snap is pending.</summary>
+    public bool stopedBall;
+    public Vector2 meshPos;
+    public Square? targetSquare;
+    /// <summary>Ready to be shot.</summary>
+    public bool newBall;
+    public float startTime;
+    public ShotFlight<Ball>? flight;
+    private bool armed;
+    private (int row, int col)? predictedTop;
+
+    protected override void Update()
+    {
+        if (Time.time - lastUpdate >= 1f)
+        {
+            give = true;
+        }
+        if (mainscript.Instance is not { } main || main.lauchingBall != this || launched)
+        {
+            return;
+        }
+        var input = Runtime.Input;
+        if (input.GetMouseButtonDown(0))
+        {
+            armed = !input.IsPointerOverUi;
+        }
+        if (input.GetMouseButtonUp(0))
+        {
+            var fire = armed && !input.IsPointerOverUi;
+            armed = false;
+            if (fire)
+            {
+                TryShoot(input.MouseWorldPosition);
+            }
+        }
+    }
+
+    /// <summary>Fires towards a world point when the rules allow; false when refused.</summary>
+    public bool TryShoot(Vector2 point)
+    {
+        var main = mainscript.Instance;
+        var status = GameEvent.Instance?.GameStatus;
+        if (main is null || launched || setTarget || main.newBall2 is not null || !newBall || main.gameOver
+            || status is not (GameState.Playing or GameState.WaitForTarget2)
+            || point.Y <= main.lowerLineAngle || point.Y >= PlayField.HighestAim)
+        {
+            return false;
+        }
+        // The guide of this exact point decides the target, as the last drawn frame would.
+        DrawLine.Instance?.Refresh(point);
+        StartBall(point, main.BallOnLine[0], main.touchTheBorder[0], true);
+        return true;
+    }
+
+    /// <summary>Launches the ball towards a world point.</summary>
+    public void StartBall(Vector2 worldPos, Ball? targetBall_, bool touchTheBorder_, bool loseMove)
+    {
+        var main = mainscript.Instance!;
+        var ev = GameEvent.Instance;
+        if (ev is not null && ev.GameStatus != GameState.WinProccess)
+        {
+            ev.GameStatus = GameState.BlockedGame;
+        }
+        if (loseMove)
+        {
+            LevelData.LimitAmount -= 1;
+        }
+        main.destroyingBalls.Clear();
+        targetBall = targetBall_;
+        touchTheBorder = touchTheBorder_;
+        OnThrow?.Invoke(this);
+        launched = true;
+        SoundBase.PlayListEntry("swish", 0);
+        var board = creatorBall.Instance!;
+        predictedTop = main.reverseMesh[num];
+        flight = ShotFlight<Ball>.Launch(Position, worldPos, targetBall, touchTheBorder, predictedTop is not null, board.BoardOffset);
+        speed = Vector2.Normalize(flight.Target - Position);
+        target = flight.Target;
+        setTarget = true;
+        startTime = Time.time;
+        main.newBall = this;
+        main.newBall2 = this;
+        StartCoroutine(DetectSquare());
+    }
+
+    /// <summary>The path probe: enables the catch boxes around the first ball on the path.</summary>
+    public IEnumerator DetectSquare()
+    {
+        if (flight is not null && creatorBall.Instance is { } board)
+        {
+            targetSquare = PathProbe.Run(board.space, board, board.BoardOffset, Position, flight.Velocity) is { } cell
+                ? board.GetSquare(cell.row, cell.col)
+                : null;
+        }
+        yield return Wait.Seconds(0.2f);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!setTarget || flight is null || creatorBall.Instance is not { } board || mainscript.Instance is not { } main || main.gameOver)
+        {
+            return;
+        }
+        var ev = flight.Step(Time.fixedDeltaTime, board.space, board.BoardOffset, board.CeilingY);
+        Position = flight.Position;
+        target = flight.Target;
+        switch (ev)
+        {
+            case FlightEvent.HitBall:
+            case FlightEvent.HitCeiling:
+                StopBall(true, flight.Touched);
+                break;
+            case FlightEvent.BlackHole:
+                SoundBase.PlayOneShot("black_hole");
+                StopFlight();
+                // Swallowed: the shot still ends through the drop check.
+                Invoke(() => main.DestroySingle(GameObject, 0f), 0.1f);
+                main.StartCoroutine(main.SeekAndDestroyAloneBall());
+                break;
+            case FlightEvent.Lost:
+                StopFlight();
+                Explode();
+                GameObject.Destroy(GameObject);
+                main.StartCoroutine(main.SeekAndDestroyAloneBall());
+                break;
+        }
+    }
+
+    private void StopFlight()
+    {
+        setTarget = false;
+        flight = null;
+    }
+
+    /// <summary>Ends the flight; with pulltoMesh the cell search starts.</summary>
+    public void StopBall(bool pulltoMesh, Ball? otherBall)
+    {
+        var main = mainscript.Instance!;
+        var board = creatorBall.Instance!;
+        launched = true;
+        main.latestLaunchedBall = this;
+        main.lastBall = Position;
+        var around = main.BallOnLine[num] ?? otherBall;
+        if (around is not null && board.CellAt(around.BoardPosition) is { } sq)
+        {
+            board.EnableGridCollidersAroundSquare(sq);
+        }
+        target = Vector2.Zero;
+        setTarget = false;
+        flight = null;
+        findMesh = true;
+        var predicted = predictedTop;
+        if (pulltoMesh)
+        {
+            StartCoroutine(pullToMesh(predicted));
+        }
+        main.reverseMesh[num] = null;
+    }
+
+    /// <summary>The cell search: snaps the stopped ball into a free cell and runs the matching step.</summary>
+    public IEnumerator pullToMesh((int row, int col)? predicted)
+    {
+        var board = creatorBall.Instance!;
+        var main = mainscript.Instance!;
+        GameObject.SetParent(board.BallContainer, true);
+        yield return Wait.FixedStep;
+        (int row, int col)? chosen = null;
+        if (predicted is { } top && board.IsFree(top.row, top.col))
+        {
+            chosen = top;
+        }
+        else
+        {
+            var radius = CellSearch.StartRadius;
+            while (chosen is null)
+            {
+                chosen = CellSearch.SetMesh(board, CellSearch.CatchesNear(board, board.BoardOffset, Position, CellSearch.FirstRadius), null)
+                    ?? CellSearch.SetMesh(board, CellSearch.CatchesNear(board, board.BoardOffset, Position, radius), null);
+                if (chosen is null)
+                {
+                    radius += CellSearch.RadiusGrowth;
+                    yield return Wait.FixedStep;
+                }
+            }
+        }
+        var cell = board.squares[(chosen.Value.row * creatorBall.columns) + chosen.Value.col];
+        findMesh = false;
+        stopedBall = true;
+        meshPos = cell.GameObject.Position;
+        cell.Busy = this;
+        yield return Wait.FixedStep;
+        Position = meshPos;
+        board.Register(this);
+        main.checkBall = this;
+        Enabled = false;
+        main.connectNearBallsGlobal();
+        DestroyMatchColors();
+        ExecutPowerupsAround(() => { });
+        if (itemKind.itemType == ItemTypes.Simple)
+        {
+            CheckNearBreakable();
+        }
+        main.BallOnLine[num] = null;
+        newBall = false;
+        yield return Wait.Seconds(0.5f);
+        board.OffGridColliders();
+    }
+}

@@ -1,0 +1,56 @@
+using System.Globalization;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
+
+namespace Zorbleton.Game.Gameplay;
+
+/// <summary>A label showing a level value chosen by its object's name ("Moves", "Score", "Target", ...).</summary>
+public sealed class Counter : Component
+{
+    /// <summary>The lives shown by "Lifes" (kept by the map; the host wires it).</summary>
+    public static Func<int> Lives = () => 5;
+    /// <summary>The gems shown by "Gems".</summary>
+    public static Func<int> Gems = () => 0;
+    /// <summary>The level shown by "Level".</summary>
+    public static Func<int> Level = () => LevelData.loadedLevel;
+
+    private Label? label;
+    private float pulseUntil;
+
+    protected override void Start() => label = GameObject.GetComponent<Label>();
+
+    protected override void Update()
+    {
+        if (label is null)
+        {
+            return;
+        }
+        var inv = CultureInfo.InvariantCulture;
+        label.Text = Name switch
+        {
+            "Moves" => LevelData.LimitAmount.ToString("0.##", inv),
+            "Scores" or "Score" => mainscript.score.ToString(inv),
+            "Level" => Level().ToString(inv),
+            "Target" => LevelData.IsTargetCubs() ? LevelData.GetTargetCount() + "/" + LevelData.GetTotalTargetCount() : "",
+            "Lifes" => Lives().ToString(inv),
+            "Gems" => Gems().ToString(inv),
+            "PriceRefill" => LevelEditorBase.THIS.CostIfRefill.ToString(inv),
+            "FailedExtraMoves" => "+" + LevelEditorBase.THIS.ExtraFailedMoves,
+            _ => label.Text,
+        };
+        if (Name == "Moves")
+        {
+            var warn = LevelData.LimitAmount <= 5 && GameEvent.Instance?.GameStatus == GameState.Playing;
+            label.Color = warn ? 0xFF4040FFu : 0xFFFFFFFFu;
+            label.OutlineColor = warn ? 0xFFFFFFFFu : 0x00000080u;
+            // The pulse restarts whenever it has ended, each time with the alert sound.
+            if (warn && Time.time >= pulseUntil)
+            {
+                pulseUntil = Time.time + 1f;
+                SoundBase.PlayOneShot("alert");
+            }
+            var s = warn ? 1f + (0.15f * MathF.Max(0, pulseUntil - Time.time)) : 1f;
+            GameObject.LocalScale = new System.Numerics.Vector2(s);
+        }
+    }
+}

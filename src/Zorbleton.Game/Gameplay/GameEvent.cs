@@ -1,0 +1,125 @@
+using System.Collections;
+using Zorbleton.Engine;
+
+namespace Zorbleton.Game.Gameplay;
+
+/// <summary>Listener of status changes.</summary>
+public delegate void OnStatusChanged(GameState status);
+
+/// <summary>The status keeper: setting the status announces it and runs its side effects.</summary>
+public sealed partial class GameEvent : Component
+{
+    public static GameEvent? Instance;
+    /// <summary>Every announced status.</summary>
+    public static event OnStatusChanged? OnStatus;
+    public static event Action? OnMapState;
+    public static event Action? OnEnterGame;
+
+    public GameState gameStatus = GameState.Loading;
+    /// <summary>The win sequence has started in this level.</summary>
+    public bool winStarted;
+    private Routine? waitAfterClose;
+
+    /// <summary>Called on a status change before it is stored (the menu controller's hook).</summary>
+    public static Action<GameState>? MenuStatusChanged;
+
+    /// <summary>Gives back a life on a win (lives belong to the map; the host wires it).</summary>
+    public static Action<int> AddLife = n => GameLog.Info("AddLife " + n + " (lives are kept by the map)");
+
+
+    public GameState GameStatus
+    {
+        get => gameStatus;
+        set => SetStatus(value);
+    }
+
+    protected override void Awake()
+    {
+        GameLog.Info("Game Event Awake!");
+        if (Instance is not null && Instance != this && !Instance.IsDestroyed)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>Clears the static listeners (a fresh process state for tests and hosts).</summary>
+    public static void ResetListeners()
+    {
+        OnStatus = null;
+        OnMapState = null;
+        OnEnterGame = null;
+        MenuStatusChanged = null;
+    }
+
+    /// <summary>Scene loaded: "map" sets Map, "game" raises OnEnterGame.</summary>
+    public void OnLevelFinishedLoading(string scene)
+    {
+        if (scene == "map")
+        {
+            GameStatus = GameState.Map;
+        }
+        else if (scene == "game")
+        {
+            OnEnterGame?.Invoke();
+        }
+    }
+
+    private void SetStatus(GameState v)
+    {
+        if (v != gameStatus)
+        {
+            switch (v)
+            {
+                case GameState.Map:
+                    Congratulations.ConsumeWin(LevelsMap.Instance?.MapLevels.Count ?? MapLayout.LevelCount);
+                    OnMapState?.Invoke();
+                    break;
+                case GameState.OutOfMoves:
+                    StartCoroutine(LoseAction());
+                    break;
+                case GameState.GameOver:
+                    BoostVariables.ResetBoosts();
+                    break;
+                case GameState.WinProccess:
+                    BoostVariables.ResetBoosts();
+                    if (!winStarted)
+                    {
+                        StartCoroutine(WinAction());
+                    }
+                    break;
+                case GameState.Tutorial:
+                    v = GameState.Playing;
+                    break;
+            }
+            GameLog.Info(v.ToString());
+            MenuStatusChanged?.Invoke(v);
+            OnStatus?.Invoke(v);
+        }
+        if (v == GameState.WaitAfterClose)
+        {
+            waitAfterClose?.Stop();
+            waitAfterClose = StartCoroutine(WaitAfterClose());
+        }
+        gameStatus = v;
+    }
+
+    /// <summary>A menu was closed: play resumes 1 s later.</summary>
+    public IEnumerator WaitAfterClose()
+    {
+        yield return Wait.Seconds(1f);
+        GameStatus = GameState.Playing;
+    }
+
+    /// <summary>Shows the child "PreTutorial" of "Canvas".</summary>
+    public void ShowPreTutorial() => GameObject.Find("Canvas")?.FindChild("PreTutorial")?.SetActive(true);
+}

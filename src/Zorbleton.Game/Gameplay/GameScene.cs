@@ -1,0 +1,124 @@
+using System.Numerics;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
+
+namespace Zorbleton.Game.Gameplay;
+
+/// <summary>Builds the "game" scene and registers it with the engine.</summary>
+public static class GameScene
+{
+    /// <summary>Registers the "game" scene and the level resources; the host adds its scene controllers.</summary>
+    public static void Register(GameRuntime runtime, GameplayOptions? options = null, Action? addControllers = null)
+    {
+        runtime.Resources.AddAssembly(typeof(GameScene).Assembly);
+        options ??= new GameplayOptions();
+        options.Apply();
+        runtime.Scenes.Register("game", scene =>
+        {
+            Build(runtime, options);
+            addControllers?.Invoke();
+        });
+    }
+
+    /// <summary>Routes gameplay random draws to a runtime's seeded source.</summary>
+    public static void Wire(GameRuntime runtime) => GameplayRandom.RangeSource = runtime.Random.Range;
+
+    /// <summary>Creates the scene's objects; their start-up builds the board.</summary>
+    public static void Build(GameRuntime runtime, GameplayOptions options)
+    {
+        Wire(runtime);
+        Ball.ResetStatics();
+        Square.waitForAnim = false;
+        mainscript.score = 0;
+
+        var cam = new GameObject("Main Camera");
+        cam.AddComponent<Camera>().OrthographicSize = PlayField.CameraSize;
+        cam.GetComponent<Camera>()!.BackgroundColor = 0x1B2448FF;
+        GameUi.Sprite("Background", null, "background", Vector2.Zero, new Vector2(9.4f, 16.8f), -100);
+        GameUi.Sprite("WallLeft", null, "wall", new Vector2(-PlayField.WallX - 0.3f, 0), new Vector2(0.6f, 16.8f), -50).GameObject.Layer = GameLayers.Border;
+        GameUi.Sprite("WallRight", null, "wall", new Vector2(PlayField.WallX + 0.3f, 0), new Vector2(0.6f, 16.8f), -50).GameObject.Layer = GameLayers.Border;
+
+        new GameObject("GameEvent").AddComponent<GameEvent>();
+        var mainObj = new GameObject("mainscript");
+        var main = mainObj.AddComponent<mainscript>();
+        main.lowerLineAngle = PlayField.LowerLineAngle;
+        new GameObject("ItemPanel") { Tag = "ItemPanel" };
+        new GameObject("CanvasScore");
+
+        var builder = new GameObject("creatorBall") { Position = PlayField.BuilderOrigin };
+        var meshes = new GameObject("-Meshes", builder);
+        var balls = new GameObject("-Ball", meshes);
+        var top = GameUi.Sprite("TopBorder", meshes, "ceiling", Vector2.Zero, new Vector2(8.4f, 0.5f), -40);
+        top.GameObject.Layer = GameLayers.Border;
+        builder.AddComponent<creatorBall>();
+        top.GameObject.LocalPosition = new Vector2(3.515f, PlayField.TopBorderOffset + 0.25f);
+        // The ceiling's lower face is what balls meet; the sprite sits just above it.
+        top.GameObject.LocalPosition = new Vector2(3.515f, PlayField.TopBorderOffset);
+        main.Balls = balls;
+
+        GameUi.Sprite("Launcher", null, "launcher", PlayField.Catapult - new Vector2(0, 0.45f), new Vector2(1.6f, 0.8f), 5);
+        var cat = Launcher("boxCatapult", PlayField.Catapult);
+        var second = Launcher("boxSecond", PlayField.Second);
+        var first = Launcher("boxFirst", PlayField.First);
+        cat.boxSecond = second;
+        second.boxFirst = first;
+        main.boxCatapult = cat;
+        main.boxSecond = second;
+
+        new GameObject("DrawLine").AddComponent<DrawLine>();
+        GameUi.Sprite("Pot", null, "pot", new Vector2(0, PlayField.PotY - 0.3f), new Vector2(8f, 0.8f), 40).GameObject.AddComponent<Pot>();
+        GameUi.Sprite("Target_Icon", null, "kitten_icon", PlayField.TargetIcon, new Vector2(0.8f), 300);
+
+        BuildHud(main);
+        if (options.Autoplay)
+        {
+            new GameObject("AutoPlayer").AddComponent<AutoPlayer>().quitWhenDone = options.QuitWhenDone;
+        }
+    }
+
+    private static Square Launcher(string name, Vector2 at)
+    {
+        var obj = new GameObject(name) { Position = at };
+        return obj.AddComponent<Square>();
+    }
+
+    private static void BuildHud(mainscript main)
+    {
+        var canvasObj = new GameObject("Canvas");
+        canvasObj.AddComponent<Canvas>();
+        var bar = GameUi.Panel("TopBar", canvasObj, new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(540, 96), 0x0E1430D0, "topbar");
+        var tl = new Vector2(0.5f);
+        GameUi.Text("MovesTitle", bar, tl, new Vector2(-210, -26), new Vector2(110, 30), "Shots", 20, 0xB0C0FFFF);
+        GameUi.Text("Moves", bar, tl, new Vector2(-210, 10), new Vector2(110, 50), "", 40).GameObject.AddComponent<Counter>();
+        GameUi.Text("LevelTitle", bar, tl, new Vector2(-90, -26), new Vector2(110, 30), "Level", 20, 0xB0C0FFFF);
+        GameUi.Text("Level", bar, tl, new Vector2(-90, 10), new Vector2(110, 50), "", 34).GameObject.AddComponent<Counter>();
+        GameUi.Text("Score", bar, tl, new Vector2(60, -22), new Vector2(180, 40), "", 32).GameObject.AddComponent<Counter>();
+        GameUi.Text("Target", bar, tl, new Vector2(200, 20), new Vector2(100, 40), "", 30).GameObject.AddComponent<Counter>();
+
+        var track = GameUi.Panel("ScoreBar", bar, tl, new Vector2(60, 18), new Vector2(180, 18), 0x30385AFF, "bar_back");
+        var fillObj = GameUi.Panel("Fill", track, tl, Vector2.Zero, new Vector2(180, 18), 0xFFC830FF, "bar_fill");
+        var progress = track.AddComponent<ProgressBarScript>();
+        progress.fill = fillObj.GetComponent<Image>();
+        progress.width = 180;
+        for (var i = 0; i < 3; i++)
+        {
+            var marker = GameUi.Panel("Star" + (i + 1), track, tl, new Vector2(i == 2 ? 90 : 0, -2), new Vector2(22, 22), 0x808080FF, "star");
+            var lit = GameUi.Panel("Lit", marker, tl, Vector2.Zero, new Vector2(22, 22), 0xFFFFFFFF, "star");
+            lit.SetActive(false);
+            main.starsObject[i] = lit;
+        }
+
+        var change = GameUi.Button("Change", canvasObj, new Vector2(0.5f, 1f), new Vector2(-150, -70), new Vector2(110, 56), "Swap", "ChangeBoost", Square.ChangeBoost, 0x5060A0FF);
+        _ = change;
+        var arrows = GameUi.Text("arrows", canvasObj, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(400, 50), "Drag to aim, release to shoot", 26, 0xFFFFFFFF);
+        arrows.GameObject.SetActive(false);
+        main.arrows = arrows.GameObject;
+
+        var perfect = GameUi.Panel("Perfect", canvasObj, new Vector2(0.5f), new Vector2(0, -180), new Vector2(360, 120), 0xFFFFFFFF, "perfect_1");
+        var p = perfect.AddComponent<Perfect>();
+        Perfect.Instance = p;
+        perfect.SetActive(false);
+
+        LevelMenus.Build(canvasObj);
+    }
+}

@@ -1,0 +1,40 @@
+namespace Zorbleton.Game.Gameplay;
+
+/// <summary>The game settings object: the kind table, lives and prices. One instance for the whole run.</summary>
+public sealed class LevelEditorBase
+{
+    private static LevelEditorBase? instance;
+
+    /// <summary>The one settings object; created with the defaults on first use.</summary>
+    public static LevelEditorBase THIS
+    {
+        get => instance ??= new LevelEditorBase();
+        set => instance = value;
+    }
+
+    /// <summary>The kind table: a level's cell code is an index into it; entry 0 is the empty cell.</summary>
+    public List<ItemKind> items = ItemKindTable.CreateDefault();
+
+    public int CapOfLife = 5;
+    public float TotalTimeForRestLifeHours;
+    public float TotalTimeForRestLifeMin = 15;
+    public float TotalTimeForRestLifeSec = 60;
+    /// <summary>Gems for refilling lives.</summary>
+    public int CostIfRefill = 12;
+    /// <summary>Gems given on the first run.</summary>
+    public int FirstGems = 20;
+    /// <summary>Gems for a continue after the shots ran out.</summary>
+    public int FailedCost;
+    /// <summary>Shots added by a continue bought with gems.</summary>
+    public int ExtraFailedMoves = 5;
+    /// <summary>Whether floating score texts are shown.</summary>
+    public bool showPopupScores = true;
+
+    /// <summary>The first Simple kind of a colour, or null.</summary>
+    public ItemKind? GetItemKindByColor(ItemColor color) =>
+        items.Find(k => k.color == color && k.itemType == ItemTypes.Simple);
+
+    /// <summary>The first Extra kind carrying a power, or null.</summary>
+    public ItemKind? GetPowerupKind(Powerups power) =>
+        items.Find(k => k.itemType == ItemTypes.Extra && k.powerUp == power && k.tag == "Ball");
+}

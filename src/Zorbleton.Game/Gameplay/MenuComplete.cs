@@ -1,0 +1,78 @@
+using System.Collections;
+using System.Globalization;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
+
+namespace Zorbleton.Game.Gameplay;
+
+/// <summary>The win menu: stars appear one by one while the score counts up.</summary>
+public sealed class MenuComplete : Component
+{
+    public GameObject?[] starObjects = new GameObject?[3];
+    public Label? scoreText;
+
+    protected override void OnEnable()
+    {
+        foreach (var s in starObjects)
+        {
+            s?.SetActive(false);
+        }
+        if (scoreText is not null)
+        {
+            scoreText.Text = "0";
+        }
+    }
+
+    /// <summary>The opening animation finished: show the stars and count the score.</summary>
+    public void OnFinished()
+    {
+        StartCoroutine(ShowStars(mainscript.Instance?.stars ?? 0));
+        StartCoroutine(CountScore(mainscript.score));
+    }
+
+    private IEnumerator ShowStars(int count)
+    {
+        for (var i = 0; i < Math.Min(count, 3); i++)
+        {
+            if (i > 0)
+            {
+                yield return Wait.Seconds(0.5f);
+                SoundBase.PlayOneShot("hit");
+            }
+            starObjects[i]?.SetActive(true);
+        }
+    }
+
+    private IEnumerator CountScore(int score)
+    {
+        for (var shown = 0; shown < score; shown += 500)
+        {
+            if (scoreText is not null)
+            {
+                scoreText.Text = shown.ToString(CultureInfo.InvariantCulture);
+            }
+            yield return null;
+        }
+        if (scoreText is not null)
+        {
+            scoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}
+
+/// <summary>The level start menu's stars.</summary>
+public sealed class MenuPlay : Component
+{
+    public GameObject?[] starObjects = new GameObject?[3];
+
+    /// <summary>Shows as many stars as the level's progress entry holds.</summary>
+    public void ShowStars()
+    {
+        var stars = MenuManager.levels.TryGetValue(LevelData.loadedLevel, out var entry) ? entry.stars : 0;
+        GameLog.Info("Test StarCount M -" + stars);
+        for (var i = 0; i < 3; i++)
+        {
+            starObjects[i]?.SetActive(i < stars);
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using Zorbleton.Engine;
+
+namespace Zorbleton.Game.Gameplay;
+
+/// <summary>The "perfect" banner: a random sprite of its list, hidden again after 2 s.</summary>
+public sealed class Perfect : Component
+{
+    public static Perfect? Instance;
+    public string[] sprites = ["perfect_1", "perfect_2", "perfect_3"];
+    private Routine? hide;
+
+    protected override void Awake() => Instance = this;
+
+    /// <summary>Shows the banner.</summary>
+    public void Show()
+    {
+        GameObject.SetActive(true);
+        if (GameObject.GetComponent<Zorbleton.Engine.Ui.Image>() is { } img)
+        {
+            img.Sprite = sprites[GameplayRandom.Range(0, sprites.Length)];
+        }
+        hide?.Stop();
+        hide = mainscript.Instance?.StartCoroutine(HideLater());
+    }
+
+    private System.Collections.IEnumerator HideLater()
+    {
+        yield return Wait.Seconds(2f);
+        GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
+
+namespace Zorbleton.Game.Gameplay;
+
+/// <summary>The score bar with its star markers.</summary>
+public sealed class ProgressBarScript : Component
+{
+    public static ProgressBarScript? Instance;
+    public float maxWidth = 1f;
+    public Image? fill;
+    public float width = 300f;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    protected override void Start() => PrepareStars();
+
+    /// <summary>Places the markers "Star1" and "Star2" along the bar and shows 0.</summary>
+    public void PrepareStars()
+    {
+        var s3 = Math.Max(1, LevelData.star3);
+        foreach (var (name, star) in new[] { ("Star1", LevelData.star1), ("Star2", LevelData.star2) })
+        {
+            if (GameObject.FindChild(name)?.GetComponent<UiRect>() is { } r)
+            {
+                r.Offset = new Vector2((width * (100 * star / s3) / 100f) - (width / 2f), r.Offset.Y);
+            }
+        }
+        UpdateDisplay(0);
+    }
+
+    /// <summary>Sets the bar to a fraction of its width.</summary>
+    public void UpdateDisplay(float f)
+    {
+        if (fill is not null)
+        {
+            fill.FillAmount = Math.Clamp(maxWidth * f, 0f, 1f);
+        }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Zorbleton.Game.Gameplay;
+
+/// <summary>The sound bank of the game scene: sounds are played by id; the host supplies the clips.</summary>
+public static class SoundBase
+{
+    /// <summary>Every id the puzzle plays (the host synthesises a clip for each).</summary>
+    public static readonly string[] Ids =
+    [
+        "click", "combo1", "combo2", "combo3", "combo4", "combo5", "swish1", "swish2", "pops", "winSound", "gameOver",
+        "OutOfMoves", "aplauds", "alert", "black_hole", "bubble_cannon", "coins", "baby1", "baby2", "baby3", "spark",
+        "hit", "powerup_fill", "wave",
+    ];
+
+    /// <summary>Called for every sound played (the host's audio output, and tests).</summary>
+    public static event Action<string>? Played;
+
+    /// <summary>Mutes the game scene's sounds ("noSound").</summary>
+    public static bool Muted;
+
+    /// <summary>Plays a clip once.</summary>
+    public static void PlayOneShot(string id)
+    {
+        if (!Muted)
+        {
+            Played?.Invoke(id);
+        }
+    }
+
+    /// <summary>Plays entry i of a numbered list such as "combo" (0-based).</summary>
+    public static void PlayListEntry(string list, int index) => PlayOneShot(list + (index + 1));
+}

@@ -1,0 +1,108 @@
+using Zorbleton.Engine;
+
+namespace Zorbleton.Game.Gameplay;
+
+public sealed partial class Square
+{
+    /// <summary>Seconds of a queue move or a swap.</summary>
+    public const float QueueMove = 0.3f;
+
+    /// <summary>The launcher queue: each launcher cell lets go of its ball or takes the next one.</summary>
+    protected override void Update()
+    {
+        if (mainscript.Instance is not { } main || GameEvent.Instance is not { } ev)
+        {
+            return;
+        }
+        LetGo();
+        if (Busy is not null || waitForAnim)
+        {
+            return;
+        }
+        var status = ev.GameStatus;
+        var left = LevelData.LimitAmount;
+        switch (thisName)
+        {
+            case "boxCatapult":
+                if (boxSecond?.Busy is { } next && status == GameState.Playing)
+                {
+                    waitForAnim = true;
+                    boxSecond.Busy = null;
+                    Busy = next;
+                    main.lauchingBall = next;
+                    next.SetSorting(30);
+                    main.SetColorsForNewBall();
+                    Tween.MoveTo(this, next.GameObject, GameObject.Position, QueueMove, () =>
+                    {
+                        next.newBall = true;
+                        waitForAnim = false;
+                    });
+                }
+                break;
+            case "boxSecond":
+                if (BoostVariables.ExtraSwitchBallsBoost && boxFirst?.Busy is { } third)
+                {
+                    waitForAnim = true;
+                    boxFirst.Busy = null;
+                    Busy = third;
+                    Tween.MoveTo(this, third.GameObject, GameObject.Position, QueueMove, () => waitForAnim = false);
+                }
+                else if ((status is GameState.Playing or GameState.WaitForTarget2 && left > 1)
+                    || (status is GameState.WinProccess or GameState.PrePlayBanner && left > 0))
+                {
+                    Busy = main.createFirstBall(GameObject.Position);
+                }
+                break;
+            case "boxFirst":
+                if (BoostVariables.ExtraSwitchBallsBoost
+                    && ((status is GameState.Playing or GameState.WaitForTarget2 && left > 2) || (status == GameState.WinProccess && left > 0)))
+                {
+                    GameObject.FindChild("holder")?.SetActive(true);
+                    Busy = main.createFirstBall(GameObject.Position);
+                }
+                break;
+        }
+    }
+
+    private void LetGo()
+    {
+        if (busy is not { } b)
+        {
+            return;
+        }
+        var away = System.Numerics.Vector2.Distance(b.Position, GameObject.Position);
+        if (b.IsGone || (thisName == "boxCatapult" && b.setTarget) || (thisName == "boxFirst" && away > 2.0f)
+            || (thisName == "boxSecond" && away > 0.9f && !waitForAnim))
+        {
+            busy = null;
+        }
+    }
+
+    /// <summary>The swap of the launch ball and the next ball ("Change").</summary>
+    public static void ChangeBoost()
+    {
+        var main = mainscript.Instance;
+        if (main?.boxCatapult is not { } cat || main.boxSecond is not { } sec || GameEvent.Instance?.GameStatus != GameState.Playing
+            || waitForAnim || LevelData.LimitAmount <= 1 || cat.Busy is not { } a || sec.Busy is not { } b
+            || a.powerUp != Powerups.NONE || a.colorBoost || !a.newBall)
+        {
+            return;
+        }
+        waitForAnim = true;
+        SoundBase.PlayListEntry("swish", 0);
+        var (oa, ob) = (a.Sprite?.SortingOrder ?? 0, b.Sprite?.SortingOrder ?? 0);
+        a.SetSorting(ob);
+        b.SetSorting(oa);
+        a.newBall = false;
+        cat.busy = null;
+        sec.busy = null;
+        Tween.MoveTo(cat, a.GameObject, sec.GameObject.Position, QueueMove);
+        Tween.MoveTo(cat, b.GameObject, cat.GameObject.Position, QueueMove, () =>
+        {
+            sec.Busy = a;
+            cat.Busy = b;
+            b.newBall = true;
+            waitForAnim = false;
+        });
+    }
+}

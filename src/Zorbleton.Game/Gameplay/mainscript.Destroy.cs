@@ -1,0 +1,201 @@
+using System.Collections;
+using Zorbleton.Engine;
+
+#pragma warning disable CS8981 // the session controller keeps its established lower-case name
+
+namespace Zorbleton.Game.Gameplay;
+
+public sealed partial class mainscript
+{
+    /// <summary>Starts the popping sequence (one ball per physics step); speed is not used.</summary>
+    public void destroyBallsArray(List<Ball> balls, float speed, bool byPower, Action? callback) =>
+        StartCoroutine(DestroyCor(balls, byPower, callback));
+
+    /// <summary>Pops one ball per physics step with growing points, then hands over to the callback.</summary>
+    public IEnumerator DestroyCor(List<Ball> balls, bool byPower, Action? callback)
+    {
+        var copy = balls.Distinct().ToList();
+        var p = 1;
+        var s = 0;
+        var removed = 0;
+        foreach (var b in copy)
+        {
+            if (b.IsDestroyed || b.GameObject.IsDestroyed)
+            {
+                continue;
+            }
+            if (!destroyingBalls.Contains(b))
+            {
+                destroyingBalls.Add(b);
+            }
+            s++;
+            if (s % 6 == 0)
+            {
+                SoundBase.PlayListEntry("combo", GameplayRandom.Range(0, 4));
+            }
+            yield return Wait.FixedStep;
+            p++;
+            if (copy.Count >= 11 && GameplayRandom.Range(0, 10) >= 6)
+            {
+                Perfect.Instance?.Show();
+            }
+            b.scoreCombo = p;
+            b.destroy(byPower, [], () => removed++);
+        }
+        callback?.Invoke();
+    }
+
+    /// <summary>The drop check: balls that no longer hang from the top fall; then the shot ends.</summary>
+    public IEnumerator SeekAndDestroyAloneBall()
+    {
+        newBall2 = null;
+        yield return Wait.Seconds(Math.Max(0.6f, countOfPreparedToDestroy / 50f));
+        var board = creatorBall.Instance;
+        if (board is not null)
+        {
+            connectNearBallsGlobal();
+            destringAloneBall = true;
+            controlArray.Clear();
+            var top = board.TopBorder.LocalPosition.Y;
+            arraycounter = BoardRules.DropLoose(board.space.All, b => b.nearBalls,
+                b => b.GameObject.Layer == GameLayers.Ball && !b.falling && !b.IsGone,
+                b => b.falling || b.Enabled || b.IsGone, top, FallBalls);
+            destringAloneBall = false;
+            board.ScanOccupancy();
+            dropingDown = false;
+            board.MoveLevelDown();
+        }
+        yield return Wait.EndOfFrame;
+        yield return Wait.While(() => AnyMarker);
+        newBall = null;
+        if (GameEvent.Instance is { GameStatus: GameState.BlockedGame } ev)
+        {
+            ev.GameStatus = GameState.Playing;
+        }
+        SetColorsForNewBall();
+    }
+
+    /// <summary>Lets a list of balls fall.</summary>
+    public void FallBalls(List<Ball> balls)
+    {
+        foreach (var b in balls)
+        {
+            if (!destroyingBalls.Contains(b))
+            {
+                destroyingBalls.Add(b);
+            }
+            if (!b.Destroyed)
+            {
+                b.StartFall();
+            }
+        }
+    }
+
+    /// <summary>Removes one ball (the black hole, a ball with no cell); a "light" ball sets off its row first.</summary>
+    public void DestroySingle(GameObject obj, float delay)
+    {
+        var ball = obj.GetComponent<Ball>();
+        if (obj.Tag == "light" && ball is not null)
+        {
+            SoundBase.PlayOneShot("spark");
+            DestroyLine(ball, false, () => { });
+        }
+        if (ball is not null)
+        {
+            // A swallowed shot is not on a cell; removing it still scores and bursts.
+            ball.destroy();
+            if (!ball.destroyStarted)
+            {
+                GameObject.Destroy(obj);
+            }
+        }
+        else
+        {
+            GameObject.Destroy(obj);
+        }
+    }
+
+    /// <summary>Run on every ball removal: holds the loss check until the removals and the scroll are over.</summary>
+    public void BlockGame(ItemColor color)
+    {
+        block = true;
+        if (blockCheckStarted)
+        {
+            return;
+        }
+        if (destroyingBalls.Count >= 1 || creatorBall.Instance is { levelMoving: true })
+        {
+            StartCoroutine(GameBlocker());
+        }
+    }
+
+    /// <summary>The status guard: waits for removals, the scroll and the shot, then play resumes.</summary>
+    public IEnumerator GameBlocker()
+    {
+        blockCheckStarted = true;
+        while (destroyingBalls.Exists(b => !b.IsDestroyed && !b.GameObject.IsDestroyed && b.color != ItemColor.Unbreakable && !b.Destroyed)
+            || creatorBall.Instance is { levelMoving: true }
+            || GameEvent.Instance?.GameStatus == GameState.BlockedGame)
+        {
+            yield return null;
+        }
+        blockCheckStarted = false;
+        // The wait above outlasts BlockedGame, so play has already resumed through the drop check; forcing
+        // Playing here would skip a start banner or a menu shown meanwhile.
+        destroyingBalls.Clear();
+        block = false;
+    }
+
+    /// <summary>Pops the balls on a cell's rings (fire and triple power-ups); Unbreakable balls stay.</summary>
+    public void DestroyAround(Ball center, int radius, Action callback)
+    {
+        if (creatorBall.Instance is not { } board || center.square is null)
+        {
+            callback();
+            return;
+        }
+        var list = new List<Ball>();
+        foreach (var sq in board.GetSquaresAround(center.square, radius))
+        {
+            if (sq.Busy is { } b && !list.Contains(b))
+            {
+                AddMarker(b);
+                list.Add(b);
+            }
+        }
+        SoundBase.PlayOneShot("pops");
+        StartCoroutine(DestroyCor(list, false, () =>
+        {
+            list.ForEach(RemoveMarker);
+            callback();
+        }));
+    }
+
+    /// <summary>Pops a ball's whole row (the "light" ball).</summary>
+    public void DestroyLine(Ball x, bool water, Action callback)
+    {
+        if (creatorBall.Instance is not { } board)
+        {
+            callback();
+            return;
+        }
+        var line = new List<Ball> { x };
+        var a = x.BoardPosition - new System.Numerics.Vector2(10, 0);
+        var b = x.BoardPosition + new System.Numerics.Vector2(10, 0);
+        foreach (var hit in board.space.Segment(a, b))
+        {
+            // Only the ball's own row: the boxes of the rows above and below do not reach its centre line.
+            if (!line.Contains(hit.ball) && MathF.Abs(hit.ball.BoardPosition.Y - x.BoardPosition.Y) < 0.1f)
+            {
+                line.Add(hit.ball);
+            }
+        }
+        ComboCount += 1;
+        line.ForEach(AddMarker);
+        StartCoroutine(DestroyCor(line, water, () =>
+        {
+            line.ForEach(RemoveMarker);
+            callback();
+        }));
+    }
+}

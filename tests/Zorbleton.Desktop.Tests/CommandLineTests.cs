@@ -1,0 +1,66 @@
+using Zorbleton.Desktop.CommandLine;
+
+namespace Zorbleton.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void ReadsEveryHostOption()
+    {
+        var o = CommandLineOptions.Parse(["--data-dir", "d", "--headless", "--frames", "120", "--screenshot=s.png",
+            "--offline", "--script", "run.txt"]);
+        Assert.Equal("d", o.DataDir);
+        Assert.True(o.Headless);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("s.png", o.Screenshot);
+        Assert.True(o.Offline);
+        Assert.Equal("run.txt", o.Script);
+        Assert.Empty(o.GameOptions);
+    }
+
+    [Fact]
+    public void NothingGivenMeansAWindowThatRunsUntilClosed()
+    {
+        var o = CommandLineOptions.Parse([]);
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+        Assert.Null(o.DataDir);
+        Assert.EndsWith("Zorbleton", o.ResolveDataDir(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--nope", "unknown option '--nope'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "positive whole number")]
+    [InlineData("--frames -5", "positive whole number")]
+    [InlineData("--frames ten", "positive whole number")]
+    [InlineData("--headless --headless", "given twice")]
+    [InlineData("--headless=yes", "takes no value")]
+    [InlineData("--data-dir", "needs a value (DIR)")]
+    [InlineData("extra", "unknown option 'extra'")]
+    public void RefusesABadCommandLineWithOneLine(string args, string expected)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(args.Split(' ')));
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void DeclaredOptionsTheHostDoesNotOwnGoToTheGame()
+    {
+        OptionSpec[] table = [.. OptionTable.All, new("--level", "N", "level"), new("--autoplay", null, "play")];
+        var o = CommandLineOptions.Parse(["--headless", "--level", "12", "--autoplay"], table);
+        Assert.True(o.Headless);
+        Assert.Equal("12", o.GameOptions["--level"]);
+        Assert.True(o.GameOptions.ContainsKey("--autoplay"));
+        Assert.Null(o.GameOptions["--autoplay"]);
+        Assert.False(o.GameOptions.ContainsKey("--headless"));
+    }
+
+    [Fact]
+    public void UsageListsEveryOption()
+    {
+        var usage = OptionTable.Usage();
+        Assert.All(OptionTable.All, spec => Assert.Contains(spec.Name, usage, StringComparison.Ordinal));
+    }
+}

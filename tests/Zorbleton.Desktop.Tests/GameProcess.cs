@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Zorbleton.Desktop.Tests;
+
+/// <summary>Runs the built game executable as a separate process, as an automation user would.</summary>
+internal static class GameProcess
+{
+    private static readonly string Dll = Path.Combine(AppContext.BaseDirectory, "Zorbleton.dll");
+
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>Runs the game with arguments (optionally under a wrapper such as xvfb-run) and waits for it.</summary>
+    public static Result Run(IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
+        int timeoutSeconds = 120)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(wrapper ?? dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (wrapper is not null)
+        {
+            foreach (var a in wrapperArgs ?? [])
+            {
+                start.ArgumentList.Add(a);
+            }
+            start.ArgumentList.Add(dotnet);
+        }
+        start.ArgumentList.Add(Dll);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        // No sound device is needed: OpenAL opens its null device.
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not exit within {timeoutSeconds} s");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>A fresh, empty data folder under the temp folder.</summary>
+    public static string FreshDataDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "zorbleton-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}

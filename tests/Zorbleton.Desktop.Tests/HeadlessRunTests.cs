@@ -1,0 +1,56 @@
+namespace Zorbleton.Desktop.Tests;
+
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string data = GameProcess.FreshDataDir();
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [Fact]
+    public void AFreshStartOfflineRunsItsFramesAndExitsZero()
+    {
+        var r = GameProcess.Run(["--headless", "--offline", "--frames", "120", "--data-dir", data]);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        Assert.Contains("No Internet", r.Stdout, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(data, "zorbleton.log")));
+        Assert.Contains("No Internet", File.ReadAllText(Path.Combine(data, "zorbleton.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AScriptDrivesTheGameAndAFailedStepExitsThreeWithOneLine()
+    {
+        var ok = Path.Combine(data, "ok.txt");
+        File.WriteAllText(ok, "frames 5\nexpect-log No Internet\nquit\n");
+        var r = GameProcess.Run(["--headless", "--offline", "--data-dir", data, "--script", ok]);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+
+        var bad = Path.Combine(data, "bad.txt");
+        File.WriteAllText(bad, "frames 5\npress noSuchOperation\nframes 5\n");
+        r = GameProcess.Run(["--headless", "--offline", "--data-dir", data, "--script", bad]);
+        Assert.Equal(3, r.ExitCode);
+        var reason = Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("script line 2: no shown, enabled button is bound to 'noSuchOperation'", reason,
+            StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--frames x", 2)]
+    [InlineData("--bogus", 2)]
+    [InlineData("--script /no/such/script.txt", 2)]
+    public void ABadCommandLineExitsNonZeroWithOneLine(string args, int code)
+    {
+        var r = GameProcess.Run([.. args.Split(' '), "--headless", "--data-dir", data]);
+        Assert.Equal(code, r.ExitCode);
+        Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void AMalformedScriptExitsThreeNamingTheLine()
+    {
+        var bad = Path.Combine(data, "malformed.txt");
+        File.WriteAllText(bad, "frames 5\njump high\n");
+        var r = GameProcess.Run(["--headless", "--data-dir", data, "--script", bad]);
+        Assert.Equal(3, r.ExitCode);
+        Assert.Contains("malformed.txt:2: unknown step 'jump'", r.Stderr, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Automation;
+using Zorbleton.Engine.Ui;
+
+namespace Zorbleton.Desktop.Tests;
+
+/// <summary>Tests that make a runtime share its process-wide current handle, so they run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RuntimeCollection
+{
+    public const string Name = "runtime";
+}
+
+[Collection(RuntimeCollection.Name)]
+public sealed class ScriptRunnerTests : IDisposable
+{
+    private readonly GameRuntime runtime = new(new RuntimeOptions { EchoLog = false, Seed = 1 });
+    private readonly List<string> clicks = [];
+    private readonly List<string> shots = [];
+
+    public ScriptRunnerTests()
+    {
+        runtime.Scenes.Register("test", _ =>
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            AddButton(canvas, "Play", null, new Vector2(0.5f, 0.5f));
+            AddButton(canvas, "setLanguage", "german", new Vector2(0.5f, 0.8f));
+            AddButton(canvas, "Hidden", null, new Vector2(0.5f, 0.2f)).SetActive(false);
+        });
+        runtime.Scenes.LoadSceneNow("test");
+    }
+
+    public void Dispose() => runtime.Dispose();
+
+    [Fact]
+    public void PressClicksTheBoundButtonThenLetsAFrameRun()
+    {
+        var runner = Runner("press setLanguage:german\npress Play");
+        Assert.True(runner.BeforeFrame());
+        Assert.Equal(["setLanguage:german"], clicks);
+        runtime.Tick(1 / 60f);
+        Assert.True(runner.BeforeFrame());
+        Assert.Equal(["setLanguage:german", "Play"], clicks);
+    }
+
+    [Theory]
+    [InlineData("press Hidden", "no shown, enabled button is bound to 'Hidden' (shown: Play, setLanguage:german)")]
+    [InlineData("press setLanguage", "no shown, enabled button is bound to 'setLanguage'")]
+    [InlineData("expect-log never written", "no log line so far contains \"never written\"")]
+    public void AHiddenOrUnknownButtonOrAMissingLogLineFailsTheRun(string step, string reason)
+    {
+        var runner = Runner("frames 1\n" + step + "\npress Play");
+        Assert.True(runner.BeforeFrame());
+        runtime.Tick(1 / 60f);
+        Assert.False(runner.BeforeFrame());
+        Assert.StartsWith("script line 2: " + reason, runner.Failure, StringComparison.Ordinal);
+        Assert.Empty(clicks);
+        Assert.False(runner.BeforeFrame());
+    }
+
+    [Fact]
+    public void TapPressesAndReleasesInSeparateFramesLikeAPlayer()
+    {
+        var runner = Runner("tap 270 480\nexpect-log clicked Play");
+        var frames = RunToEnd(runner);
+        Assert.Equal(["Play"], clicks);
+        Assert.Equal(2, frames);
+        Assert.Null(runner.Failure);
+    }
+
+    [Fact]
+    public void WaitCountsLoopSecondsEvenWhileTheGameIsPaused()
+    {
+        runtime.Time.timeScale = 0f;
+        var frames = RunToEnd(Runner("wait 0.5"));
+        Assert.Equal(30, frames);
+    }
+
+    [Fact]
+    public void FramesScreenshotAndQuit()
+    {
+        var runner = Runner("frames 3\nscreenshot a.png\nquit\nframes 100");
+        var frames = RunToEnd(runner);
+        Assert.Equal(3, frames);
+        Assert.Equal(["a.png"], shots);
+        Assert.True(runner.Quit);
+        Assert.False(runner.Finished);
+    }
+
+    [Fact]
+    public void KeyBackReachesTheGameNextFrame()
+    {
+        var seen = false;
+        var runner = Runner("key back");
+        runtime.FrameEnded += () => seen |= runtime.Input.BackPressed;
+        RunToEnd(runner);
+        Assert.True(seen);
+    }
+
+    private ScriptRunner Runner(string text) => new(ScriptParser.Parse(text), runtime, shots.Add);
+
+    private int RunToEnd(ScriptRunner runner)
+    {
+        var frames = 0;
+        while (runner.BeforeFrame() && !runner.Finished && frames < 1000)
+        {
+            runtime.Tick(1 / 60f);
+            frames++;
+        }
+        return frames;
+    }
+
+    private GameObject AddButton(GameObject canvas, string operation, string? argument, Vector2 anchor)
+    {
+        var obj = new GameObject(operation, canvas);
+        obj.AddComponent<UiRect>().Place(anchor, Vector2.Zero, new Vector2(200, 80));
+        obj.AddComponent(new Image());
+        var b = obj.AddComponent(new Button { Operation = operation, Argument = argument });
+        b.OnClick(() =>
+        {
+            clicks.Add(b.Binding);
+            runtime.Log.Info("clicked " + b.Binding);
+        });
+        return obj;
+    }
+}

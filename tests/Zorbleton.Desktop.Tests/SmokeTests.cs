@@ -1,7 +1,0 @@
-namespace Zorbleton.Desktop.Tests;
-
-public class SmokeTests
-{
-    [Fact]
-    public void Builds() => Assert.True(true);
-}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Zorbleton.Game.Gameplay;
+
+namespace Zorbleton.Game.Tests.Gameplay;
+
+public class BoardRulesTests
+{
+    private sealed class B(int row, int col, ItemColor color, ItemTypes type = ItemTypes.Simple) : IBoardBall
+    {
+        public readonly int Row = row;
+        public readonly int Col = col;
+        public Vector2 BoardPosition { get; } = BoardGeometry.CellLocal(row, col);
+        public ItemColor BallColor { get; } = color;
+        public ItemKind Kind { get; } = new() { color = color, itemType = type };
+        public int WallSide { get; } = BoardGeometry.WallSide(row, col);
+        public bool Fallen;
+        public override string ToString() => $"{Row},{Col}";
+    }
+
+    private static (BallSpace<B> space, Dictionary<(int, int), B> at) Board(params string[] rows)
+    {
+        // One letter per column: r g b = colours, k = red kitten, . = empty.
+        var space = new BallSpace<B>();
+        var at = new Dictionary<(int, int), B>();
+        for (var r = 0; r < rows.Length; r++)
+        {
+            for (var c = 0; c < rows[r].Length; c++)
+            {
+                B? b = rows[r][c] switch
+                {
+                    'r' => new B(r, c, ItemColor.RED),
+                    'g' => new B(r, c, ItemColor.GREEN),
+                    'b' => new B(r, c, ItemColor.BLUE),
+                    'k' => new B(r, c, ItemColor.RED, ItemTypes.Cub),
+                    'x' => new B(r, c, ItemColor.RED, ItemTypes.Extra),
+                    _ => null,
+                };
+                if (b is not null)
+                {
+                    space.Add(b);
+                    at[(r, c)] = b;
+                }
+            }
+        }
+        return (space, at);
+    }
+
+    public static TheoryData<int, int, (int, int)[]> Around => new()
+    {
+        { 0, 0, [(0, 0), (0, 1), (1, 0)] },
+        { 2, 0, [(2, 0), (2, 1), (1, 0), (3, 0)] },
+        { 3, 10, [(3, 10), (3, 9), (2, 10), (4, 10)] },
+        { 2, 5, [(2, 5), (2, 4), (2, 6), (1, 4), (1, 5), (3, 4), (3, 5)] },
+        { 3, 5, [(3, 5), (3, 4), (3, 6), (2, 5), (2, 6), (4, 5), (4, 6)] },
+        { 69, 3, [(69, 3), (69, 2), (69, 4), (68, 3), (68, 4)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Around))]
+    public void Cells_around_follow_the_row_shift_and_stay_inside(int row, int col, (int, int)[] expected)
+    {
+        Assert.Equal(expected, BoardGeometry.SquaresAround(row, col, 1, 70, 11));
+    }
+
+    [Fact]
+    public void Wider_radius_repeats_the_step_and_clamping_keeps_inside()
+    {
+        var two = BoardGeometry.SquaresAround(4, 5, 2, 70, 11);
+        Assert.Equal(7, two.Distinct().Count() - 12);
+        Assert.True(two.Count > two.Distinct().Count());
+        Assert.Equal((69, 10), BoardGeometry.Clamp(120, 40, 70, 11));
+        Assert.Equal((0, 0), BoardGeometry.Clamp(-3, -1, 70, 11));
+    }
+
+    [Fact]
+    public void Ball_neighbours_match_the_cell_rule_including_widened_wall_boxes()
+    {
+        var (space, at) = Board("rrrrrrrrrrr", "rrrrrrrrrrr", "rrrrrrrrrrr", "rrrrrrrrrrr");
+        foreach (var ((r, c), b) in at)
+        {
+            var byCells = BoardGeometry.SquaresAround(r, c, 1, 4, 11).Skip(1).ToHashSet();
+            var byBalls = BoardRules.NearBalls(space, b).Select(n => (n.Row, n.Col)).ToHashSet();
+            Assert.Equal(byCells, byBalls);
+        }
+    }
+
+    [Fact]
+    public void Group_of_three_pops_and_joins_separate_groups_through_the_shot_ball()
+    {
+        // Two red pairs either side of the shot cell (2,5), plus a green and a red kitten further along.
+        var (space, at) = Board("...........", "...rr.rrk..", "...........");
+        var shot = new B(1, 5, ItemColor.RED);
+        space.Add(shot);
+        var group = BoardRules.FindGroup(space, shot, colorBoost: false);
+        Assert.Equal(6, group.Count);
+        Assert.Same(shot, group[0]);
+        Assert.Contains(at[(1, 8)], group);
+
+        var (lone, _) = Board("...r.......");
+        var one = new B(0, 4, ItemColor.RED);
+        lone.Add(one);
+        Assert.True(BoardRules.FindGroup(lone, one, false).Count < BoardRules.Threshold(false));
+    }
+
+    [Fact]
+    public void Colour_boost_takes_neighbours_of_any_colour_and_their_groups_and_skips_extras()
+    {
+        var (space, _) = Board("gg.x.......", "...........");
+        var boost = new B(1, 1, ItemColor.BLUE);
+        space.Add(boost);
+        var group = BoardRules.FindGroup(space, boost, colorBoost: true);
+        Assert.Equal(3, group.Count);
+        Assert.Equal(2, BoardRules.Threshold(true));
+    }
+
+    [Fact]
+    public void Drop_check_drops_hanging_parts_and_keeps_chains_reaching_the_top()
+    {
+        // Column chain (0,2)-(1,2)-(2,2) hangs; (2,7)-(3,7) is loose; (4,0) is alone.
+        var (space, at) = Board("..r........", "..r........", "..r....r...", ".......r...", "r..........");
+        var fallen = new List<List<B>>();
+        var visits = BoardRules.DropLoose(space.All, b => BoardRules.NearBalls(space, b), b => !b.Fallen, b => b.Fallen,
+            topBorderY: 0.3f, l =>
+            {
+                fallen.Add(l);
+                l.ForEach(b => b.Fallen = true);
+            });
+        Assert.Equal(2, fallen.Count);
+        Assert.Equal(new HashSet<B> { at[(2, 7)], at[(3, 7)] }, fallen[0].ToHashSet());
+        Assert.Equal([at[(4, 0)]], fallen[1]);
+        Assert.True(visits > 0);
+        Assert.False(at[(2, 2)].Fallen);
+    }
+}
