@@ -48,10 +48,11 @@ public class CommandLineTests
     [Fact]
     public void DeclaredOptionsTheHostDoesNotOwnGoToTheGame()
     {
-        OptionSpec[] table = [.. OptionTable.All, new("--level", "N", "level"), new("--autoplay", null, "play")];
-        var o = CommandLineOptions.Parse(["--headless", "--level", "12", "--autoplay"], table);
+        OptionSpec[] table = [.. OptionTable.All, new("--backend", "URL", "a later option")];
+        var o = CommandLineOptions.Parse(["--headless", "--level", "12", "--autoplay", "--backend=http://x"], table);
         Assert.True(o.Headless);
         Assert.Equal("12", o.GameOptions["--level"]);
+        Assert.Equal("http://x", o.GameOptions["--backend"]);
         Assert.True(o.GameOptions.ContainsKey("--autoplay"));
         Assert.Null(o.GameOptions["--autoplay"]);
         Assert.False(o.GameOptions.ContainsKey("--headless"));

@@ -20,6 +20,9 @@ public static class OptionTable
     public const string Offline = "--offline";
     public const string Script = "--script";
     public const string Help = "--help";
+    public const string Level = "--level";
+    public const string LevelFile = "--level-file";
+    public const string Autoplay = "--autoplay";
 
     /// <summary>The declared options, in the order the help text lists them.</summary>
     public static readonly IReadOnlyList<OptionSpec> All =
@@ -30,6 +33,9 @@ public static class OptionTable
         new(Screenshot, "FILE", "save the last drawn frame as PNG (window mode)"),
         new(Offline, null, "the connectivity probe fails as if there were no network"),
         new(Script, "FILE", "run automation steps from FILE (see README.md)"),
+        new(Level, "N", "the level the game scene plays"),
+        new(LevelFile, "FILE", "a level text file played instead of the shipped level"),
+        new(Autoplay, null, "the built-in player plays the level (headless: quit when it ends)"),
         new(Help, null, "print this help and exit"),
     ];
 

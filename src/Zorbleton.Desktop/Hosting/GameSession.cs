@@ -2,6 +2,7 @@ using Zorbleton.Desktop.CommandLine;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Automation;
 using Zorbleton.Game;
+using Zorbleton.Game.Gameplay;
 
 namespace Zorbleton.Desktop.Hosting;
 
@@ -65,12 +66,32 @@ public sealed class GameSession : IDisposable
             DataDir = options.ResolveDataDir(),
             Offline = options.Offline,
             CommandLine = options.GameOptions,
+            Gameplay = GameplayOptions.Parse(GameArguments(options)),
         };
         var runtime = GameApp.CreateRuntime(gameOptions,
             (runtimeOptions ?? new RuntimeOptions()) with { ScreenSize = screenSize, EchoLog = true });
         var session = new GameSession(runtime, options, steps, screenshot, windowed);
         GameApp.Start(runtime);
         return session;
+    }
+
+    // The game scene reads its options from an argument list of its own.
+    private static List<string> GameArguments(CommandLineOptions options)
+    {
+        var list = new List<string>();
+        foreach (var (name, value) in options.GameOptions)
+        {
+            list.Add(name);
+            if (value is not null)
+            {
+                list.Add(value);
+            }
+        }
+        if (options.Headless)
+        {
+            list.Add(OptionTable.Headless);
+        }
+        return list;
     }
 
     /// <summary>Runs the script steps due before the next frame; false when the run should stop instead.</summary>

@@ -17,6 +17,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextRenderer text;
     private readonly Shapes shapes;
     private readonly List<(Component Item, int Order, int ObjOrder, float Z, int Seq)> world = [];
+    private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private GameRuntime? drawing;
+    private Rectangle? clip;
 
     public SceneRenderer(GraphicsDevice device, Log log)
     {
@@ -33,18 +36,21 @@ internal sealed class SceneRenderer : IDisposable
         device.SetRenderTarget(target);
         var camera = runtime.MainCamera;
         device.Clear(camera is null ? DefaultClear : ToColor(camera.BackgroundColor));
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
-            DepthStencilState.None, RasterizerState.CullNone);
+        drawing = runtime;
+        clip = null;
+        Begin();
         if (camera is not null)
         {
             DrawWorld(runtime, camera);
         }
         runtime.Ui.Walk(DrawWidgets);
         batch.End();
+        drawing = null;
     }
 
     public void Dispose()
     {
+        scissored.Dispose();
         text.Dispose();
         art.Dispose();
         batch.Dispose();
@@ -82,16 +88,23 @@ internal sealed class SceneRenderer : IDisposable
             return c != 0 ? c : a.Seq.CompareTo(b.Seq);
         });
         var ppu = camera.PixelsPerUnit;
+        var screen = runtime.ScreenSize;
         foreach (var (item, _, _, _, _) in world)
         {
             var obj = item.GameObject;
             var at = camera.WorldToScreen(obj.Position);
             if (item is SpriteRenderer sprite && sprite.Sprite is { } name)
             {
-                var (texture, _) = art.Get(name);
                 var scale = obj.LossyScale;
                 var w = sprite.Size.X * scale.X * ppu;
                 var h = sprite.Size.Y * scale.Y * ppu;
+                // Long maps hold thousands of sprites; only those that can touch the screen are drawn.
+                var reach = (MathF.Abs(w) + MathF.Abs(h)) * 0.75f;
+                if (at.X + reach < 0 || at.Y + reach < 0 || at.X - reach > screen.X || at.Y - reach > screen.Y)
+                {
+                    continue;
+                }
+                var (texture, _) = art.Get(name);
                 var effects = (w < 0) != sprite.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
                 if (h < 0)
                 {
@@ -136,6 +149,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawWidgets(GameObject obj)
     {
+        SetClip(ScrollView.ClipRectOf(obj));
         foreach (var c in obj.Components)
         {
             if (c is Image { IsActiveAndEnabled: true } image)
@@ -144,11 +158,54 @@ internal sealed class SceneRenderer : IDisposable
             }
             else if (c is Label { IsActiveAndEnabled: true } label)
             {
-                var scale = label.Rect.Canvas?.ScaleFactor ?? 1f;
-                text.Draw(batch, label.Text, ToRect(label.Rect.ScreenRect), label.FontSize * scale, label.Align,
-                    label.Wrap, ToColor(label.Color), ToColor(label.OutlineColor));
+                DrawLabel(label);
             }
         }
+    }
+
+    private void DrawLabel(Label label)
+    {
+        var scale = label.Rect.Canvas?.ScaleFactor ?? 1f;
+        var rect = ToRect(label.Rect.ScreenRect);
+        var px = label.FontSize * scale;
+        var field = drawing?.Ui.Focused is { Label: { } l } focused && l == label ? focused : null;
+        // A text field shows its placeholder dimmed.
+        var color = field is { ShowsPlaceholder: true } || (field is null && IsPlaceholder(label))
+            ? ToColor(label.Color) * 0.55f
+            : ToColor(label.Color);
+        var end = text.Draw(batch, label.Text, rect, px, label.Align, label.Wrap, color, ToColor(label.OutlineColor));
+        if (field is { CaretVisible: true })
+        {
+            var x = field.ShowsPlaceholder ? end.Start : end.End;
+            shapes.RoundedRect(new RectangleF(x + 1, end.Top, MathF.Max(2f, px / 12f), end.Height), 1f, ToColor(label.Color));
+        }
+    }
+
+    private static bool IsPlaceholder(Label label) =>
+        label.GameObject.GetComponentInParent<TextInput>() is { ShowsPlaceholder: true, Label: { } l } && l == label;
+
+    private void Begin() =>
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+            clip is null ? RasterizerState.CullNone : scissored);
+
+    // Scroll views clip what lies inside them; the batch restarts only where the clip changes.
+    private void SetClip(ScreenRect? wanted)
+    {
+        Rectangle? next = wanted is { } r
+            ? Rectangle.Intersect(new Rectangle((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y),
+                (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height)), device.Viewport.Bounds)
+            : null;
+        if (next == clip)
+        {
+            return;
+        }
+        batch.End();
+        clip = next;
+        if (clip is { } c)
+        {
+            device.ScissorRectangle = c;
+        }
+        Begin();
     }
 
     private void DrawImage(Image image)

@@ -36,6 +36,11 @@ public static class GameApp
             ? new OfflineProbe()
             : options.Probe ?? new HttpConnectivityProbe(settings.ProbeAddress, settings.ProbeTimeout);
         GameServices.Cloud = options.Cloud ?? new UnavailableCloud();
+        GameServices.Identity = options.Identity ?? new UnavailableIdentityProvider();
+        if (options.MainLoop is { } mainLoop)
+        {
+            runtime.FrameEnded += mainLoop.Drain;
+        }
 
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);

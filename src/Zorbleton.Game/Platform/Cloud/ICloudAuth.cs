@@ -30,4 +30,7 @@ public interface ICloudAuth
 
     /// <summary>Forgets the user on this device.</summary>
     void SignOut();
+
+    /// <summary>Whether a user of an earlier run is remembered on this device (signed in again, or being signed in).</summary>
+    bool HasRememberedUser => false;
 }
