@@ -91,6 +91,20 @@ public sealed class PhysicsBodyTests : IDisposable
     }
 
     [Fact]
+    public void A_resting_body_moved_by_code_wakes_and_falls_again()
+    {
+        PhysicsFixture.Box("floor", new Vector2(0, -2), new Vector2(10, 1));
+        var ball = PhysicsFixture.Ball("ball", new Vector2(0, -1));
+        world.Runtime.RunSeconds(3f);
+        Assert.True(ball.GetComponent<Rigidbody2D>()!.IsSleeping);
+
+        ball.Position = new Vector2(3, 2);
+        world.Runtime.RunSeconds(0.5f);
+
+        Assert.True(ball.Position.Y < 1.5f);
+    }
+
+    [Fact]
     public void Removing_the_rigidbody_leaves_a_static_shape_where_the_object_stands()
     {
         var ball = PhysicsFixture.Ball("ball", Vector2.Zero);

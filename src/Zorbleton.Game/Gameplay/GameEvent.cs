@@ -36,7 +36,7 @@ public sealed partial class GameEvent : Component
     protected override void Awake()
     {
         GameLog.Info("Game Event Awake!");
-        if (Instance is not null && Instance != this && !Instance.IsDestroyed)
+        if (Instance is not null && Instance != this && !Instance.IsDestroyed && Instance.Runtime == Runtime)
         {
             GameObject.Destroy(GameObject);
             return;
