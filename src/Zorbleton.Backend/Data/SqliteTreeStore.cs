@@ -1,14 +1,20 @@
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Zorbleton.Backend.Data;
 
-/// <summary>Leaves in one SQLite file in WAL mode; commits are synced before they are acknowledged.</summary>
+/// <summary>
+/// Leaves in one SQLite file in WAL mode; commits are synced before they are acknowledged. One writer task runs the
+/// queued writes back to back, each in its own savepoint, and commits a batch of them with one sync.
+/// </summary>
 public sealed class SqliteTreeStore : ITreeStore
 {
     private readonly string _connectionString;
-    private readonly SemaphoreSlim _writeLock = new(1, 1);
+    private const int MaxBatch = 64;
+    private readonly Channel<WriteItem> _queue = Channel.CreateUnbounded<WriteItem>(new UnboundedChannelOptions { SingleReader = true });
+    private Task? _writerLoop;
     private SqliteConnection? _writer;
-    private WriterCommands? _commands;
+    private SqliteWriterCommands? _commands;
 
     /// <summary>A store in the given database file.</summary>
     public SqliteTreeStore(string file)
@@ -34,7 +40,8 @@ public sealed class SqliteTreeStore : ITreeStore
         await ExecAsync(_writer, "PRAGMA synchronous=FULL;", ct).ConfigureAwait(false);
         await ExecAsync(_writer, "PRAGMA busy_timeout=30000;", ct).ConfigureAwait(false);
         await ExecAsync(_writer, "CREATE TABLE IF NOT EXISTS tree_leaves (db TEXT NOT NULL, path TEXT NOT NULL, value TEXT NOT NULL, PRIMARY KEY (db, path)) WITHOUT ROWID;", ct).ConfigureAwait(false);
-        _commands = new WriterCommands(_writer);
+        _commands = new SqliteWriterCommands(_writer);
+        _writerLoop = Task.Run(WriterLoopAsync, CancellationToken.None);
     }
 
     /// <inheritdoc/>
@@ -58,27 +65,112 @@ public sealed class SqliteTreeStore : ITreeStore
     }
 
     /// <inheritdoc/>
-    public async Task<T> WriteAsync<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit, CancellationToken ct)
+    public Task<T> WriteAsync<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit, CancellationToken ct)
     {
-        var writer = _writer ?? throw new InvalidOperationException("Store is not initialised.");
-        await _writeLock.WaitAsync(ct).ConfigureAwait(false);
-        try
+        if (_writerLoop is null)
         {
-            await using var tx = (SqliteTransaction)await writer.BeginTransactionAsync(ct).ConfigureAwait(false);
-            var result = await body(new Tx(_commands!, tx)).ConfigureAwait(false);
-            await tx.CommitAsync(CancellationToken.None).ConfigureAwait(false);
-            afterCommit?.Invoke();
-            return result;
+            throw new InvalidOperationException("Store is not initialised.");
         }
-        finally
+        ct.ThrowIfCancellationRequested();
+        var item = new WriteItem<T>(body, afterCommit);
+        if (!_queue.Writer.TryWrite(item))
         {
-            _writeLock.Release();
+            throw new ObjectDisposedException(nameof(SqliteTreeStore));
+        }
+        return item.Task;
+    }
+
+    private async Task WriterLoopAsync()
+    {
+        var batch = new List<WriteItem>(MaxBatch);
+        var done = new List<WriteItem>(MaxBatch);
+        while (await _queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+        {
+            batch.Clear();
+            done.Clear();
+            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var next))
+            {
+                batch.Add(next);
+            }
+            try
+            {
+                await using var tx = (SqliteTransaction)await _writer!.BeginTransactionAsync().ConfigureAwait(false);
+                foreach (var item in batch)
+                {
+                    // A failing write is undone alone; the others of the batch still commit.
+                    await tx.SaveAsync("w").ConfigureAwait(false);
+                    try
+                    {
+                        await item.RunAsync(new SqliteWriteTx(_commands!, tx)).ConfigureAwait(false);
+                        await tx.ReleaseAsync("w").ConfigureAwait(false);
+                        done.Add(item);
+                    }
+                    catch (Exception e)
+                    {
+                        await tx.RollbackAsync("w").ConfigureAwait(false);
+                        await tx.ReleaseAsync("w").ConfigureAwait(false);
+                        item.Fail(e);
+                    }
+                }
+                await tx.CommitAsync().ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                foreach (var item in done)
+                {
+                    item.Fail(e);
+                }
+                continue;
+            }
+            foreach (var item in done)
+            {
+                item.Complete();
+            }
+        }
+    }
+
+    private abstract class WriteItem
+    {
+        public abstract Task RunAsync(IStoreTransaction tx);
+
+        public abstract void Fail(Exception e);
+
+        // Runs the listeners' callback (in commit order) and then wakes the caller.
+        public abstract void Complete();
+    }
+
+    private sealed class WriteItem<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit) : WriteItem
+    {
+        private readonly TaskCompletionSource<T> _tcs = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T? _result;
+
+        public Task<T> Task => _tcs.Task;
+
+        public override async Task RunAsync(IStoreTransaction tx) => _result = await body(tx).ConfigureAwait(false);
+
+        public override void Fail(Exception e) => _tcs.TrySetException(e);
+
+        public override void Complete()
+        {
+            try
+            {
+                afterCommit?.Invoke();
+            }
+            finally
+            {
+                _tcs.TrySetResult(_result!);
+            }
         }
     }
 
     /// <inheritdoc/>
     public async ValueTask DisposeAsync()
     {
+        _queue.Writer.TryComplete();
+        if (_writerLoop is not null)
+        {
+            await _writerLoop.ConfigureAwait(false);
+        }
         if (_commands is not null)
         {
             await _commands.Select.DisposeAsync().ConfigureAwait(false);
@@ -89,7 +181,6 @@ public sealed class SqliteTreeStore : ITreeStore
         {
             await _writer.DisposeAsync().ConfigureAwait(false);
         }
-        _writeLock.Dispose();
         SqliteConnection.ClearAllPools();
     }
 
@@ -98,80 +189,5 @@ public sealed class SqliteTreeStore : ITreeStore
         await using var cmd = conn.CreateCommand();
         cmd.CommandText = sql;
         await cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
-    }
-
-    // The writer's statements are prepared once and reused: a function call runs dozens of them in one transaction.
-    private sealed class WriterCommands
-    {
-        public WriterCommands(SqliteConnection conn)
-        {
-            Select = Make(conn, "SELECT path, value FROM tree_leaves WHERE db = $db AND (path = $p OR (path >= $lo AND path < $hi)) ORDER BY path", "$db", "$p", "$lo", "$hi");
-            Delete = Make(conn, "DELETE FROM tree_leaves WHERE db = $db AND path = $p", "$db", "$p");
-            Upsert = Make(conn, "INSERT INTO tree_leaves (db, path, value) VALUES ($db, $p, $v) ON CONFLICT (db, path) DO UPDATE SET value = excluded.value", "$db", "$p", "$v");
-        }
-
-        public SqliteCommand Select { get; }
-
-        public SqliteCommand Delete { get; }
-
-        public SqliteCommand Upsert { get; }
-
-        private static SqliteCommand Make(SqliteConnection conn, string sql, params string[] names)
-        {
-            var cmd = conn.CreateCommand();
-            cmd.CommandText = sql;
-            foreach (var n in names)
-            {
-                cmd.Parameters.Add(n, SqliteType.Text);
-            }
-            return cmd;
-        }
-    }
-
-    private sealed class Tx(WriterCommands cmds, SqliteTransaction tx) : IStoreTransaction
-    {
-        // Paths above a write hold no scalar once cleared, until a write puts one there again.
-        private readonly HashSet<(string, string)> _clearedAbove = [];
-
-        public async Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path)
-        {
-            var c = cmds.Select;
-            c.Transaction = tx;
-            c.Parameters[0].Value = db;
-            c.Parameters[1].Value = path.Text;
-            c.Parameters[2].Value = LeafRange.Low(path);
-            c.Parameters[3].Value = LeafRange.High(path);
-            var list = new List<Leaf>();
-            await using var r = await c.ExecuteReaderAsync().ConfigureAwait(false);
-            while (await r.ReadAsync().ConfigureAwait(false))
-            {
-                list.Add(new Leaf(r.GetString(0), r.GetString(1)));
-            }
-            return list;
-        }
-
-        public async Task ReplaceAsync(string db, DbPath path, IReadOnlyList<Leaf> leaves)
-        {
-            // Only the leaves that differ are touched, so a small change to a big node stays a small write.
-            var (gone, changed) = LeafDiff.Compute(await ReadAsync(db, path).ConfigureAwait(false), leaves);
-            var del = cmds.Delete;
-            del.Transaction = tx;
-            del.Parameters[0].Value = db;
-            foreach (var a in LeafRange.Ancestors(path).Where(a => _clearedAbove.Add((db, a))).Concat(gone))
-            {
-                del.Parameters[1].Value = a;
-                await del.ExecuteNonQueryAsync().ConfigureAwait(false);
-            }
-            var ins = cmds.Upsert;
-            ins.Transaction = tx;
-            ins.Parameters[0].Value = db;
-            foreach (var leaf in changed)
-            {
-                _clearedAbove.Remove((db, leaf.Path));
-                ins.Parameters[1].Value = leaf.Path;
-                ins.Parameters[2].Value = leaf.Value;
-                await ins.ExecuteNonQueryAsync().ConfigureAwait(false);
-            }
-        }
     }
 }

@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private GameRuntime? drawing;
     private Rectangle? clip;
+    private string? lastFault;
 
     public SceneRenderer(GraphicsDevice device, Log log)
     {
@@ -39,13 +40,29 @@ internal sealed class SceneRenderer : IDisposable
         drawing = runtime;
         clip = null;
         Begin();
-        if (camera is not null)
+        try
         {
-            DrawWorld(runtime, camera);
+            if (camera is not null)
+            {
+                DrawWorld(runtime, camera);
+            }
+            runtime.Ui.Walk(DrawWidgets);
         }
-        runtime.Ui.Walk(DrawWidgets);
-        batch.End();
-        drawing = null;
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException
+            or NullReferenceException)
+        {
+            // A frame that cannot be drawn whole is cut short; the game runs on and the fault is logged once.
+            if (e.Message != lastFault)
+            {
+                lastFault = e.Message;
+                runtime.Log.Error($"Drawing failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        finally
+        {
+            batch.End();
+            drawing = null;
+        }
     }
 
     public void Dispose()
@@ -104,7 +121,7 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     continue;
                 }
-                var (texture, _) = art.Get(name);
+                var (texture, _, _) = art.Get(name);
                 var effects = (w < 0) != sprite.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
                 if (h < 0)
                 {
@@ -236,7 +253,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             return;
         }
-        var (texture, border) = art.Get(name);
+        var (texture, border, caption) = art.Get(name);
         if (border > 0)
         {
             var corner = MathF.Min(border * scale * 0.5f, MathF.Min(rect.Width, rect.Height) / 2f);
@@ -251,6 +268,12 @@ internal sealed class SceneRenderer : IDisposable
         }
         var source = new Rectangle(0, 0, Math.Max(1, (int)MathF.Round(texture.Width * fill)), texture.Height);
         shapes.Draw(texture, source, rect with { Width = rect.Width * fill }, color);
+        if (caption is not null)
+        {
+            var band = new RectangleF(rect.X, rect.Y + (rect.Height * 0.3f), rect.Width, rect.Height * 0.5f);
+            text.Draw(batch, caption, band, rect.Height * 0.3f, TextAlign.Center, false, Color.White * (color.A / 255f),
+                new Color(0x2B, 0x21, 0x50) * (color.A / 255f));
+        }
     }
 
     // A light band over the top of a flat button, so buttons read as raised candy rather than flat boxes.

@@ -45,7 +45,8 @@ public static class GameApp
         firstScene = options.Gameplay.Level is not null || options.Gameplay.LevelFile is not null ? "game" : FirstScene;
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);
-        runtime.Scenes.Register("map", PlaceholderScenes.BuildMap);
+        runtime.Scenes.Register("map", Gameplay.MapScene.Build);
+        Gameplay.LivesHooks.Install();
         Gameplay.GameScene.Register(runtime, options.Gameplay, () =>
         {
             LoadingCanvasBuilder.Build(withStartupScreen: false);

@@ -31,7 +31,7 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
         this.auth = auth;
         this.mainLoop = mainLoop;
         this.backend = backend;
-        file = dataDir is null ? null : new PrivateFile(Path.Combine(dataDir, FileName));
+        file = dataDir is null ? null : new PrivateFile(Path.Combine(dataDir, FileName), http.Log);
         auth.StateChanged += OnUserChanged;
     }
 
@@ -156,7 +156,7 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
         {
             if (!ct.IsCancellationRequested)
             {
-                GameLog.Error("This device could not get a messaging token: " + e.Message);
+                http.Log.Error("This device could not get a messaging token: " + e.Message);
             }
             return;
         }
@@ -176,7 +176,7 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
                 {
                     // The server forgot the device (a new database); the next sign-in registers it again.
                     file?.Delete();
-                    GameLog.Error("The server no longer knows this device; messages stop until the next sign-in");
+                    http.Log.Error("The server no longer knows this device; messages stop until the next sign-in");
                     return;
                 }
                 if (!response.IsSuccessStatusCode)
@@ -187,9 +187,17 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
                 await using var body = await response.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
                 await foreach (var (kind, data) in ServerSentEvents.ReadAsync(body, ct).ConfigureAwait(false))
                 {
-                    if (kind == "message" && ParseMessage(data) is { } message)
+                    if (kind != "message")
+                    {
+                        continue;
+                    }
+                    if (ParseMessage(data) is { } message)
                     {
                         Raise(MessageReceived, message);
+                    }
+                    else
+                    {
+                        http.Log.Error("A message that is not JSON was dropped");
                     }
                 }
             }
@@ -199,7 +207,7 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
             }
             catch (Exception e) when (e is CloudException or IOException or HttpRequestException)
             {
-                GameLog.Info("Message stream lost its connection, retrying: " + e.Message);
+                http.Log.Info("Message stream lost its connection, retrying: " + e.Message);
             }
             try
             {
@@ -233,7 +241,6 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
-            GameLog.Error("A message that is not JSON was dropped");
             return null;
         }
     }

@@ -81,11 +81,7 @@ public sealed partial class GameEvent : Component
             switch (v)
             {
                 case GameState.Map:
-                    if (Runtime.Prefs.GetInt("Won", 0) == 1)
-                    {
-                        Runtime.Prefs.SetInt("Won", 0);
-                        GameLog.Info("Test Open Level: ");
-                    }
+                    Congratulations.ConsumeWin(LevelsMap.Instance?.MapLevels.Count ?? MapLayout.LevelCount);
                     OnMapState?.Invoke();
                     break;
                 case GameState.OutOfMoves:
