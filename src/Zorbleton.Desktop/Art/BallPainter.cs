@@ -63,8 +63,8 @@ public static class BallPainter
     public static Pixmap Kitten(Rgba color)
     {
         var p = new Pixmap(Size, Size);
-        Sphere(p, color.Lighter(0.2f));
-        KittenFace(p, Size / 2f, (Size / 2f) + 6f, Size * 0.3f);
+        Sphere(p, color);
+        KittenFace(p, Size / 2f, (Size / 2f) + 8f, Size * 0.25f);
         // The bubble's skin over the kitten.
         p.Fill(Sdf.Ring(Sdf.Circle(Size / 2f, Size / 2f, Size * 0.44f), 2.5f), color.Lighter(0.6f).WithAlpha(0.35f));
         Gloss(p);

@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private GameRuntime? drawing;
     private Rectangle? clip;
+    private string? lastFault;
 
     public SceneRenderer(GraphicsDevice device, Log log)
     {
@@ -39,13 +40,29 @@ internal sealed class SceneRenderer : IDisposable
         drawing = runtime;
         clip = null;
         Begin();
-        if (camera is not null)
+        try
         {
-            DrawWorld(runtime, camera);
+            if (camera is not null)
+            {
+                DrawWorld(runtime, camera);
+            }
+            runtime.Ui.Walk(DrawWidgets);
         }
-        runtime.Ui.Walk(DrawWidgets);
-        batch.End();
-        drawing = null;
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException
+            or NullReferenceException)
+        {
+            // A frame that cannot be drawn whole is cut short; the game runs on and the fault is logged once.
+            if (e.Message != lastFault)
+            {
+                lastFault = e.Message;
+                runtime.Log.Error($"Drawing failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        finally
+        {
+            batch.End();
+            drawing = null;
+        }
     }
 
     public void Dispose()
