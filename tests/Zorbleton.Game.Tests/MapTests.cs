@@ -63,7 +63,8 @@ public sealed class MapTests : IDisposable
         Assert.True(level5.Lock!.ActiveSelf);
         Assert.False(level5.Star1!.ActiveSelf);
         Assert.Equal("12", map.Find(12)!.GameObject.FindChild("Number")!.GetComponent<WorldText>()!.Text);
-        Assert.Equal(map.Find(4)!.Position + map.CharacterOffset, map.Character!.Position);
+        Assert.Equal(map.CharacterSpot(4), map.Character!.Position);
+        Assert.InRange(Vector2.Distance(map.Character.Position, map.Find(4)!.Position), 0.5f, 1f);
     }
 
     [Fact]
@@ -101,7 +102,7 @@ public sealed class MapTests : IDisposable
             Assert.True(runtime.Log.Contains("Test Open Level: 2"));
             runtime.RunSeconds(1f);
             Assert.Equal(2, reached);
-            Assert.Equal(map.Find(2)!.Position + map.CharacterOffset, map.Character!.Position);
+            Assert.Equal(map.CharacterSpot(2), map.Character!.Position);
         }
         finally
         {

@@ -42,6 +42,7 @@ public static class GameApp
             runtime.FrameEnded += mainLoop.Drain;
         }
 
+        firstScene = options.Gameplay.Level is not null || options.Gameplay.LevelFile is not null ? "game" : FirstScene;
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);
         runtime.Scenes.Register("map", Gameplay.MapScene.Build);
@@ -55,6 +56,8 @@ public static class GameApp
         });
     }
 
-    /// <summary>Opens the first scene.</summary>
-    public static void Start(GameRuntime runtime) => runtime.Scenes.LoadSceneNow(FirstScene);
+    /// <summary>Opens the first scene: the game scene when a level was named on the command line, else the menu.</summary>
+    public static void Start(GameRuntime runtime) => runtime.Scenes.LoadSceneNow(firstScene);
+
+    private static string firstScene = FirstScene;
 }

@@ -24,7 +24,12 @@ internal sealed class CloudHttp : IDisposable
     {
         Log = log ?? new CloudLog(null);
         BaseAddress = CloudEndpoint.Check(baseAddress);
-        var shared = handler ?? new SocketsHttpHandler { PooledConnectionIdleTimeout = TimeSpan.FromMinutes(1) };
+        var shared = handler ?? new SocketsHttpHandler
+        {
+            PooledConnectionIdleTimeout = TimeSpan.FromMinutes(1),
+            // Streams have no overall time limit; a server that never answers must still fail the connect.
+            ConnectTimeout = TimeSpan.FromSeconds(10),
+        };
         requests = new HttpClient(shared, disposeHandler: false) { Timeout = requestTimeout ?? TimeSpan.FromSeconds(30) };
         // Streams stay open for as long as they are listened to.
         streams = new HttpClient(shared, disposeHandler: handler is null) { Timeout = Timeout.InfiniteTimeSpan };

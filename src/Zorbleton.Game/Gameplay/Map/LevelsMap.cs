@@ -36,8 +36,8 @@ public sealed partial class LevelsMap : Component
     /// <summary>Seconds the character takes from one level to another.</summary>
     public float CharacterMoveSeconds = 0.6f;
 
-    /// <summary>Height of the character above its level's centre.</summary>
-    public Vector2 CharacterOffset = new(0, 0.62f);
+    /// <summary>Where the character stands beside its level: to the side away from the path, a little up.</summary>
+    public Vector2 CharacterOffset = new(0.78f, 0.3f);
 
     protected override void Awake() => Instance = this;
 
@@ -106,7 +106,7 @@ public sealed partial class LevelsMap : Component
         {
             if (Character is not null)
             {
-                Character.Position = at.Position + CharacterOffset;
+                Character.Position = CharacterSpot(latest);
             }
             CenterOn(at.Position);
         }
@@ -127,13 +127,23 @@ public sealed partial class LevelsMap : Component
             ? MapLevels[number - 1]
             : MapLevels.Find(l => l.Number == number);
 
+    /// <summary>The character's place at a level: beside it, on the side the path does not go on to.</summary>
+    public Vector2 CharacterSpot(int number)
+    {
+        var here = Find(number)?.Position ?? Vector2.Zero;
+        var next = Find(number + 1)?.Position ?? Find(number - 1)?.Position ?? here;
+        // Near an edge of the view it stands on the inner side, so it is never cut off.
+        var side = here.X > 0.9f ? -1f : here.X < -0.9f ? 1f : next.X > here.X ? -1f : 1f;
+        return here + new Vector2(side * CharacterOffset.X, CharacterOffset.Y);
+    }
+
     private void MoveCharacterTo(int number)
     {
         if (Character is null || Find(number) is not { } level)
         {
             return;
         }
-        Tween.MoveTo(this, Character, level.Position + CharacterOffset, CharacterMoveSeconds,
+        Tween.MoveTo(this, Character, CharacterSpot(number), CharacterMoveSeconds,
             () => LevelReached?.Invoke(this, new LevelReachedEventArgs(number)));
     }
 }

@@ -44,7 +44,7 @@ public sealed class MapHud : Component
         var buyLife = Node(lives, "AddLife", new Vector2(1f, 0.5f), new Vector2(0, 0), new Vector2(40, 40));
         buyLife.AddComponent(new Image { Sprite = "hud_plus", RaycastTarget = false });
 
-        var gems = Node(bar, "GemsBox", new Vector2(0.5f, 0.5f), new Vector2(28, 0), new Vector2(180, 76));
+        var gems = Node(bar, "GemsBox", new Vector2(0.5f, 0.5f), new Vector2(54, 0), new Vector2(180, 76));
         gems.AddComponent(new Image { Sprite = "hud_pill" });
         var diamond = Node(gems, "Diamond", new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(64, 60));
         diamond.AddComponent(new Image { Sprite = "diamond", PreserveAspect = true, RaycastTarget = false });

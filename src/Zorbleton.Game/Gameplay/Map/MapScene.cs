@@ -40,15 +40,16 @@ public static class MapScene
     {
         var tiles = MapLayout.LevelCount / MapLayout.TileLevels;
         var tileHeight = MapLayout.TileLevels * MapLayout.Spacing;
-        for (var t = 0; t < tiles; t++)
+        // One more tile below the first level and above the last, so the view never runs off the landscape.
+        for (var t = -1; t <= tiles; t++)
         {
-            var firstLevel = (t * MapLayout.TileLevels) + 1;
+            var firstLevel = Math.Clamp((t * MapLayout.TileLevels) + 1, 1, MapLayout.LevelCount);
             var theme = MapLayout.ThemeOf(firstLevel);
             var centerY = (t * tileHeight) + (tileHeight / 2f) - (MapLayout.Spacing / 2f);
             Sprite(root, "Tile" + t, "map_bg_" + theme, new Vector2(0, centerY), new Vector2(8f, tileHeight + 0.02f), 0);
             for (var d = 0; d < 4; d++)
             {
-                var slot = (t * 4) + d;
+                var slot = ((t + 1) * 4) + d;
                 var side = d % 2 == 0 ? -1f : 1f;
                 var x = side * (2.25f + (MapLayout.Scatter(slot, 1) * 0.45f));
                 var y = centerY - (tileHeight / 2f) + ((d + MapLayout.Scatter(slot, 2)) * tileHeight / 4f);

@@ -72,7 +72,7 @@ public sealed class MapStartMenu : Component
         panel.AddComponent(new Image { Color = 0x0B0820A0 });
         var menu = panel.AddComponent<MapStartMenu>();
         var card = MapHud.Node(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 480));
-        card.AddComponent(new Image { Sprite = "map_start_card" });
+        card.AddComponent(new Image { Sprite = "award_card" });
         menu.title = MapHud.Text(card, "Title", "Level 1", new Vector2(0.5f, 0.1f), new Vector2(400, 64), 44);
         menu.title.Color = 0xFFD23FFF;
         menu.title.OutlineColor = 0x5A2E0EFF;
@@ -89,8 +89,9 @@ public sealed class MapStartMenu : Component
         play.AddComponent(new Button { Operation = "Play" }).OnClick(menu.Play);
         MapHud.Text(play, "Caption", "Play", new Vector2(0.5f, 0.5f), new Vector2(260, 90), 40);
         var close = MapHud.Node(card, "CloseButton", new Vector2(1f, 0f), new Vector2(-18, 18), new Vector2(72, 72));
-        close.AddComponent(new Image { Sprite = "button_close" });
+        close.AddComponent(new Image { Sprite = "hud_pill" });
         close.AddComponent(new Button { Operation = "CloseMenu" }).OnClick(menu.Close);
+        MapHud.Text(close, "Caption", "X", new Vector2(0.5f, 0.5f), new Vector2(72, 72), 36);
         panel.SetActive(false);
         return menu;
     }
