@@ -24,6 +24,15 @@ public interface IStoreTransaction
 
     /// <summary>Removes everything at and under the path (and any scalar above it) and stores the given leaves.</summary>
     Task ReplaceAsync(string db, DbPath path, IReadOnlyList<Leaf> leaves);
+
+    /// <summary>Several replacements at paths none of which lies inside another.</summary>
+    async Task ReplaceManyAsync(string db, IReadOnlyList<KeyValuePair<DbPath, IReadOnlyList<Leaf>>> targets)
+    {
+        foreach (var (path, leaves) in targets)
+        {
+            await ReplaceAsync(db, path, leaves).ConfigureAwait(false);
+        }
+    }
 }
 
 /// <summary>Bounds of the key range that holds a path's descendants.</summary>

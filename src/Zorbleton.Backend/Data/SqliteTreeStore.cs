@@ -1,18 +1,15 @@
-using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Zorbleton.Backend.Data;
 
 /// <summary>
-/// Leaves in one SQLite file in WAL mode; commits are synced before they are acknowledged. One writer task runs the
-/// queued writes back to back, each in its own savepoint, and commits a batch of them with one sync.
+/// Leaves in one SQLite file in WAL mode; writes are committed in batches by one writer and synced before they are
+/// acknowledged.
 /// </summary>
 public sealed class SqliteTreeStore : ITreeStore
 {
     private readonly string _connectionString;
-    private const int MaxBatch = 64;
-    private readonly Channel<WriteItem> _queue = Channel.CreateUnbounded<WriteItem>(new UnboundedChannelOptions { SingleReader = true });
-    private Task? _writerLoop;
+    private GroupCommitWriter? _writerLoop;
     private SqliteConnection? _writer;
     private SqliteWriterCommands? _commands;
 
@@ -41,7 +38,10 @@ public sealed class SqliteTreeStore : ITreeStore
         await ExecAsync(_writer, "PRAGMA busy_timeout=30000;", ct).ConfigureAwait(false);
         await ExecAsync(_writer, "CREATE TABLE IF NOT EXISTS tree_leaves (db TEXT NOT NULL, path TEXT NOT NULL, value TEXT NOT NULL, PRIMARY KEY (db, path)) WITHOUT ROWID;", ct).ConfigureAwait(false);
         _commands = new SqliteWriterCommands(_writer);
-        _writerLoop = Task.Run(WriterLoopAsync, CancellationToken.None);
+        _writerLoop = new GroupCommitWriter(
+            async () => await _writer.BeginTransactionAsync().ConfigureAwait(false),
+            tx => new SqliteWriteTx(_commands, (SqliteTransaction)tx),
+            ownsConnection: false);
     }
 
     /// <inheritdoc/>
@@ -65,111 +65,15 @@ public sealed class SqliteTreeStore : ITreeStore
     }
 
     /// <inheritdoc/>
-    public Task<T> WriteAsync<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit, CancellationToken ct)
-    {
-        if (_writerLoop is null)
-        {
-            throw new InvalidOperationException("Store is not initialised.");
-        }
-        ct.ThrowIfCancellationRequested();
-        var item = new WriteItem<T>(body, afterCommit);
-        if (!_queue.Writer.TryWrite(item))
-        {
-            throw new ObjectDisposedException(nameof(SqliteTreeStore));
-        }
-        return item.Task;
-    }
-
-    private async Task WriterLoopAsync()
-    {
-        var batch = new List<WriteItem>(MaxBatch);
-        var done = new List<WriteItem>(MaxBatch);
-        while (await _queue.Reader.WaitToReadAsync().ConfigureAwait(false))
-        {
-            batch.Clear();
-            done.Clear();
-            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var next))
-            {
-                batch.Add(next);
-            }
-            try
-            {
-                await using var tx = (SqliteTransaction)await _writer!.BeginTransactionAsync().ConfigureAwait(false);
-                foreach (var item in batch)
-                {
-                    // A failing write is undone alone; the others of the batch still commit.
-                    await tx.SaveAsync("w").ConfigureAwait(false);
-                    try
-                    {
-                        await item.RunAsync(new SqliteWriteTx(_commands!, tx)).ConfigureAwait(false);
-                        await tx.ReleaseAsync("w").ConfigureAwait(false);
-                        done.Add(item);
-                    }
-                    catch (Exception e)
-                    {
-                        await tx.RollbackAsync("w").ConfigureAwait(false);
-                        await tx.ReleaseAsync("w").ConfigureAwait(false);
-                        item.Fail(e);
-                    }
-                }
-                await tx.CommitAsync().ConfigureAwait(false);
-            }
-            catch (Exception e)
-            {
-                foreach (var item in done)
-                {
-                    item.Fail(e);
-                }
-                continue;
-            }
-            foreach (var item in done)
-            {
-                item.Complete();
-            }
-        }
-    }
-
-    private abstract class WriteItem
-    {
-        public abstract Task RunAsync(IStoreTransaction tx);
-
-        public abstract void Fail(Exception e);
-
-        // Runs the listeners' callback (in commit order) and then wakes the caller.
-        public abstract void Complete();
-    }
-
-    private sealed class WriteItem<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit) : WriteItem
-    {
-        private readonly TaskCompletionSource<T> _tcs = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        private T? _result;
-
-        public Task<T> Task => _tcs.Task;
-
-        public override async Task RunAsync(IStoreTransaction tx) => _result = await body(tx).ConfigureAwait(false);
-
-        public override void Fail(Exception e) => _tcs.TrySetException(e);
-
-        public override void Complete()
-        {
-            try
-            {
-                afterCommit?.Invoke();
-            }
-            finally
-            {
-                _tcs.TrySetResult(_result!);
-            }
-        }
-    }
+    public Task<T> WriteAsync<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit, CancellationToken ct) =>
+        (_writerLoop ?? throw new InvalidOperationException("Store is not initialised.")).WriteAsync(body, afterCommit, ct);
 
     /// <inheritdoc/>
     public async ValueTask DisposeAsync()
     {
-        _queue.Writer.TryComplete();
         if (_writerLoop is not null)
         {
-            await _writerLoop.ConfigureAwait(false);
+            await _writerLoop.DisposeAsync().ConfigureAwait(false);
         }
         if (_commands is not null)
         {

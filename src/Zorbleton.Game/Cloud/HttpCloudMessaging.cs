@@ -24,6 +24,7 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
     private Task<string>? device;
     private string? deviceUser;
     private CancellationTokenSource? streaming;
+    private TaskCompletionSource connected = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public HttpCloudMessaging(CloudHttp http, ICloudAuth auth, MainLoopDispatcher? mainLoop, string? dataDir, string backend)
     {
@@ -55,6 +56,18 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
         }
     }
 
+    /// <summary>Completes once the message stream of the signed-in user's device is open at the server.</summary>
+    internal Task Connected
+    {
+        get
+        {
+            lock (gate)
+            {
+                return connected.Task;
+            }
+        }
+    }
+
     /// <summary>Starts (or stops) the device for the user now signed in; the auth service calls this on every change.</summary>
     public void OnUserChanged()
     {
@@ -75,7 +88,12 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
             }
             var stop = streaming = new CancellationTokenSource();
             var token = device = RegisterAsync(user.UserId, stop.Token);
-            _ = Task.Run(() => ReceiveAsync(token, stop.Token));
+            if (connected.Task.IsCompleted)
+            {
+                connected = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            }
+            var opened = connected;
+            _ = Task.Run(() => ReceiveAsync(token, opened, stop.Token));
         }
     }
 
@@ -145,7 +163,7 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
         return token;
     }
 
-    private async Task ReceiveAsync(Task<string> registration, CancellationToken ct)
+    private async Task ReceiveAsync(Task<string> registration, TaskCompletionSource opened, CancellationToken ct)
     {
         string token;
         try
@@ -187,6 +205,11 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
                 await using var body = await response.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
                 await foreach (var (kind, data) in ServerSentEvents.ReadAsync(body, ct).ConfigureAwait(false))
                 {
+                    if (kind == "token")
+                    {
+                        // The server sends it once the device is connected for delivery.
+                        opened.TrySetResult();
+                    }
                     if (kind != "message")
                     {
                         continue;
