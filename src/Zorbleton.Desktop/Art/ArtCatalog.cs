@@ -1,8 +1,11 @@
 namespace Zorbleton.Desktop.Art;
 
 /// <summary>A picture drawn in code; a border greater than zero makes it stretch as nine slices.</summary>
-/// <remarks>A caption is a word the host writes over the picture (banners such as "Perfect!").</remarks>
-public sealed record ArtSprite(string Name, Pixmap Image, int Border = 0, string? Caption = null);
+/// <remarks>
+/// A caption is a word the host writes over the picture (banners such as "Perfect!"); an overlay is laid over the
+/// picture untinted, so a tinted sprite keeps a white shine.
+/// </remarks>
+public sealed record ArtSprite(string Name, Pixmap Image, int Border = 0, string? Caption = null, Pixmap? Overlay = null);
 
 /// <summary>Every sprite name the game can ask for, and how each is drawn.</summary>
 public static class ArtCatalog
@@ -23,6 +26,7 @@ public static class ArtCatalog
             Add("ball_kitten_" + name, BallPainter.Kitten(color));
         }
         Add("ball_random", BallPainter.Rainbow());
+        sprites["bubble"] = new ArtSprite("bubble", BallPainter.TintableBody(), Overlay: BallPainter.Shine());
         Add("ball_kitten_random", BallPainter.Kitten(Rgba.Rgb(0xFF8FC8)));
         Add("ball_stone", BallPainter.Stone());
         Add("ball_light", BallPainter.Light());

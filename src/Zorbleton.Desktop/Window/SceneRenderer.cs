@@ -121,15 +121,22 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     continue;
                 }
-                var (texture, _, _) = art.Get(name);
+                var (texture, _, _, overlay) = art.Get(name);
                 var effects = (w < 0) != sprite.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
                 if (h < 0)
                 {
                     effects |= SpriteEffects.FlipVertically;
                 }
-                batch.Draw(texture, new XnaVector2(at.X, at.Y), null, ToColor(sprite.Color),
-                    -obj.Rotation * MathF.PI / 180f, new XnaVector2(texture.Width / 2f, texture.Height / 2f),
-                    new XnaVector2(MathF.Abs(w) / texture.Width, MathF.Abs(h) / texture.Height), effects, 0f);
+                var tint = ToColor(sprite.Color);
+                foreach (var (t, c) in new[] { (texture, tint), (overlay, Color.White * (tint.A / 255f)) })
+                {
+                    if (t is not null)
+                    {
+                        batch.Draw(t, new XnaVector2(at.X, at.Y), null, c, -obj.Rotation * MathF.PI / 180f,
+                            new XnaVector2(t.Width / 2f, t.Height / 2f),
+                            new XnaVector2(MathF.Abs(w) / t.Width, MathF.Abs(h) / t.Height), effects, 0f);
+                    }
+                }
             }
             else if (item is WorldText label && label.Text.Length > 0)
             {
@@ -253,7 +260,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             return;
         }
-        var (texture, border, caption) = art.Get(name);
+        var (texture, border, caption, overlay) = art.Get(name);
         if (border > 0)
         {
             var corner = MathF.Min(border * scale * 0.5f, MathF.Min(rect.Width, rect.Height) / 2f);
@@ -268,6 +275,11 @@ internal sealed class SceneRenderer : IDisposable
         }
         var source = new Rectangle(0, 0, Math.Max(1, (int)MathF.Round(texture.Width * fill)), texture.Height);
         shapes.Draw(texture, source, rect with { Width = rect.Width * fill }, color);
+        if (overlay is not null)
+        {
+            var part = new Rectangle(0, 0, Math.Max(1, (int)MathF.Round(overlay.Width * fill)), overlay.Height);
+            shapes.Draw(overlay, part, rect with { Width = rect.Width * fill }, Color.White * (color.A / 255f));
+        }
         if (caption is not null)
         {
             var band = new RectangleF(rect.X, rect.Y + (rect.Height * 0.3f), rect.Width, rect.Height * 0.5f);

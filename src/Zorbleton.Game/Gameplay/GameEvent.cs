@@ -42,15 +42,19 @@ public sealed partial class GameEvent : Component
             return;
         }
         Instance = this;
+        Runtime.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     protected override void OnDestroy()
     {
+        Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
         if (Instance == this)
         {
             Instance = null;
         }
     }
+
+    private void OnSceneLoaded(Scene scene) => OnLevelFinishedLoading(scene.Name);
 
     /// <summary>Clears the static listeners (a fresh process state for tests and hosts).</summary>
     public static void ResetListeners()
