@@ -11,6 +11,10 @@ if [ -z "${ZORBLETON_TEST_PG:-}" ] && [ -f .ci/pg.env ]; then
   . .ci/pg.env
 fi
 export ZORBLETON_TEST_PG="${ZORBLETON_TEST_PG:-}"
+# In CI the PostgreSQL variants of the backend suite must run, not skip.
+if [ "${ZORBLETON_SKIP_PG:-0}" != 1 ]; then
+  export ZORBLETON_REQUIRE_PG="${ZORBLETON_REQUIRE_PG:-1}"
+fi
 
 # Window tests need a display; CI must not pass them silently without one.
 export ZORBLETON_REQUIRE_DISPLAY="${ZORBLETON_REQUIRE_DISPLAY:-1}"

@@ -33,7 +33,10 @@ public abstract class JobTests
         var clock = new ManualClock(Start);
         await using var h = await Harness.StartAsync(Engine, clock: clock);
         await h.Cloud.Jobs.RunOnceAsync();
-        Assert.Equal("{\"day\":22,\"month\":12}", (await h.ValueAsync("db/primary/info.json"))!.ToJsonString());
+        var fresh = (await h.ValueAsync("db/primary/info.json"))!;
+        Assert.Equal(22, fresh["day"]!.GetValue<int>());
+        Assert.Equal(12, fresh["month"]!.GetValue<int>());
+        Assert.All(InfoDefaults.Values, v => Assert.NotNull(fresh[v.Key]));
         await h.SendAsync(HttpMethod.Patch, "db/primary/info.json", h.OperatorKey, new
         {
             gold = 100, silver = 50, bronze = 20, extra1 = 7, extra2 = 5,
@@ -55,7 +58,8 @@ public abstract class JobTests
             var pend = (await h.ValueAsync($"db/primary/users/{players[i].Uid}/pendingCash.json"))!.GetValue<double>();
             Assert.Equal(prizes[i] > 0 ? prizes[i] : 5, pend);
         }
-        Assert.Equal("{\"day\":23,\"month\":12}", (await h.ValueAsync("db/primary/info.json"))!.AsObject().Where(kv => kv.Key is "day" or "month").Aggregate(new JsonObject(), (o, kv) => { o[kv.Key] = kv.Value!.DeepClone(); return o; }).ToJsonString());
+        var info = (await h.ValueAsync("db/primary/info.json"))!;
+        Assert.Equal((23, 12, 100.0), (info["day"]!.GetValue<int>(), info["month"]!.GetValue<int>(), info["gold"]!.GetValue<double>()));
         Assert.Null(await h.ValueAsync("db/leaderboard/leaderboards/gem_leaderboard_day_23.json"));
         Assert.Equal(12, (await h.ValueAsync("db/leaderboard/leaderboards/gem_leaderboard_day_22.json"))!.AsArray().Count);
 

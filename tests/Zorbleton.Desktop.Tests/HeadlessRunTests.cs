@@ -33,6 +33,15 @@ public sealed class HeadlessRunTests : IDisposable
             StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void ThePressStepReachesTheGamesOwnButtons()
+    {
+        var script = Path.Combine(data, "german.txt");
+        File.WriteAllText(script, "frames 10\npress setLanguage:german\nexpect-log germanSet\n");
+        var r = GameProcess.Run(["--headless", "--offline", "--data-dir", data, "--script", script]);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+    }
+
     [Theory]
     [InlineData("--frames x", 2)]
     [InlineData("--bogus", 2)]

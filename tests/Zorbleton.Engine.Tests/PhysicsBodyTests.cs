@@ -69,6 +69,42 @@ public sealed class PhysicsBodyTests : IDisposable
     }
 
     [Fact]
+    public void A_body_added_after_its_collider_takes_it_and_hiding_the_object_keeps_them_together()
+    {
+        var ball = PhysicsFixture.Ball("ball", Vector2.Zero, body: null);
+        var rb = ball.AddComponent<Rigidbody2D>();
+        Assert.Same(rb, ball.GetComponent<Collider2D>()!.AttachedRigidbody);
+        world.Runtime.RunFrames(30);
+        var fallen = ball.Position.Y;
+        Assert.True(fallen < -0.3f);
+
+        ball.SetActive(false);
+        Assert.Null(Physics2D.OverlapPoint(ball.Position));
+        world.Runtime.RunFrames(30);
+        Assert.Equal(fallen, ball.Position.Y);
+        ball.SetActive(true);
+        world.Runtime.RunFrames(30);
+
+        Assert.Same(rb, ball.GetComponent<Collider2D>()!.AttachedRigidbody);
+        Assert.True(ball.Position.Y < fallen - 0.3f);
+        Assert.Equal(1, world.Runtime.Physics.BodyCount);
+    }
+
+    [Fact]
+    public void A_resting_body_moved_by_code_wakes_and_falls_again()
+    {
+        PhysicsFixture.Box("floor", new Vector2(0, -2), new Vector2(10, 1));
+        var ball = PhysicsFixture.Ball("ball", new Vector2(0, -1));
+        world.Runtime.RunSeconds(3f);
+        Assert.True(ball.GetComponent<Rigidbody2D>()!.IsSleeping);
+
+        ball.Position = new Vector2(3, 2);
+        world.Runtime.RunSeconds(0.5f);
+
+        Assert.True(ball.Position.Y < 1.5f);
+    }
+
+    [Fact]
     public void Removing_the_rigidbody_leaves_a_static_shape_where_the_object_stands()
     {
         var ball = PhysicsFixture.Ball("ball", Vector2.Zero);

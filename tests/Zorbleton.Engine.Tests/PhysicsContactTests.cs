@@ -61,6 +61,23 @@ public sealed class PhysicsContactTests : IDisposable
     }
 
     [Fact]
+    public void Moving_a_resting_ball_to_an_ignored_layer_drops_it_through_the_floor()
+    {
+        Layers.Ignore(9, 0);
+        PhysicsFixture.Box("floor", new Vector2(0, -2), new Vector2(10, 1));
+        var ball = PhysicsFixture.Ball("ball", Vector2.Zero);
+        var log = ball.AddComponent<ContactLog>();
+        world.Runtime.RunSeconds(1.5f);
+        Assert.InRange(ball.Position.Y, -1.05f, -0.95f);
+
+        ball.Layer = 9;
+        world.Runtime.RunSeconds(1f);
+
+        Assert.True(ball.Position.Y < -2.5f);
+        Assert.Equal(["CollisionEnter:floor", "CollisionExit:floor"], log.Lines);
+    }
+
+    [Fact]
     public void A_disabled_collider_stops_reporting_and_its_partner_hears_the_exit()
     {
         var zone = PhysicsFixture.Box("zone", Vector2.Zero, new Vector2(4, 4), trigger: true);
@@ -104,7 +121,6 @@ public sealed class PhysicsContactTests : IDisposable
         {
             // Removing shapes at once would throw inside the library's step.
             GetComponent<CircleCollider2D>()!.Enabled = false;
-            Runtime.Scenes.ActiveScene.Physics.Gravity = new Vector2(0, -9.81f);
             GameObject.Destroy(GameObject);
         }
     }

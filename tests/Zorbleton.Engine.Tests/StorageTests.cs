@@ -23,6 +23,8 @@ public sealed class StorageTests : IDisposable
         prefs.SetInt("level12", 4350);
         prefs.SetFloat("Music", 0.25f);
         prefs.SetString("language", "français\u00A0«»");
+        prefs.SetFloat("ratio", float.NaN);
+        prefs.SetFloat("far", float.NegativeInfinity);
         prefs.SetInt("gone", 1);
         prefs.DeleteKey("gone");
         prefs.Save();
@@ -32,6 +34,8 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(0.25f, again.GetFloat("Music"));
         Assert.Equal("français\u00A0«»", again.GetString("language"));
         Assert.False(again.HasKey("gone"));
+        Assert.True(float.IsNaN(again.GetFloat("ratio")));
+        Assert.Equal(float.NegativeInfinity, again.GetFloat("far"));
         Assert.Equal(7, again.GetInt("Music", 7));
         Assert.Equal("x", again.GetString("missing", "x"));
         Assert.False(File.Exists(PrefsFile + ".tmp"));

@@ -1,3 +1,2 @@
-// The game's controllers share process-wide state (the current runtime, the menu controller, the status keeper's
-// listeners), so the collections of this assembly run one at a time.
+// Game code keeps process-wide state (the player store, the current runtime), so test classes never run side by side.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

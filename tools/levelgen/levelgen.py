@@ -65,7 +65,7 @@ def level(n, cal):
     score = cal.get(key, {}).get('score')
     final = cal.get(key, {}).get('final')
     # Shots: what the headless player needed, with room for a person; stars: one at rescue time, three for its best.
-    limit = max(10, int(shots * 1.35) + 4) if shots else 15 + rows * 3 + kittens
+    limit = max(10, int(shots * 1.25) + 5) if shots else 30 + rows * 5 + kittens * 2
     if score and final:
         s1 = max(100, int(score * 0.45) // 10 * 10)
         s3 = max(s1 + 20, int(final * 0.95) // 10 * 10)
@@ -78,9 +78,28 @@ def level(n, cal):
     return '\n'.join(lines) + '\n'
 
 
+def read_runs(path):
+    runs = {}
+    for line in open(path):
+        if line.startswith('CALIBRATION'):
+            d = dict(kv.split('=') for kv in line.split()[1:])
+            runs[d['level']] = d
+    return runs
+
+
 def main():
     cal_path = os.path.join(HERE, 'calibration.json')
     cal = json.load(open(cal_path)) if os.path.exists(cal_path) else {}
+    if len(sys.argv) == 3 and sys.argv[1] == '--calibrate':
+        runs = read_runs(sys.argv[2])
+        bad = [k for k, d in runs.items() if d['won'] != 'True']
+        if bad or len(runs) != 50:
+            sys.exit('the headless player did not win levels ' + ', '.join(sorted(bad, key=int)))
+        cal = {k: {'shots': int(d['shots']), 'score': int(d['score']), 'final': int(d['final'])} for k, d in runs.items()}
+    elif len(sys.argv) == 3 and sys.argv[1] == '--final-scores':
+        for k, d in read_runs(sys.argv[2]).items():
+            cal[k]['final'] = int(d['final'])
+    json.dump(cal, open(cal_path, 'w'), indent=1, sort_keys=True)
     os.makedirs(OUT, exist_ok=True)
     for n in range(1, 51):
         with open(os.path.join(OUT, f'{n}.txt'), 'w') as f:

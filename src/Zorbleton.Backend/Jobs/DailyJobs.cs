@@ -23,13 +23,16 @@ public sealed class DailyJobs(Databases db, IClock clock)
         {
             var info = DbPath.Parse("info");
             var infoNode = await w.ReadAsync(Databases.Primary, info).ConfigureAwait(false);
+            var infoChanges = InfoDefaults.Missing(infoNode);
             if (infoNode?.Child("day")?.AsInteger() != today.Day || infoNode?.Child("month")?.AsInteger() != today.Month)
             {
-                await w.UpdateAsync(Databases.Primary, info,
-                [
-                    new(DbPath.Parse("day"), TreeNode.FromNumber(today.Day)),
-                    new(DbPath.Parse("month"), TreeNode.FromNumber(today.Month)),
-                ]).ConfigureAwait(false);
+                infoChanges.Add(new(DbPath.Parse("day"), TreeNode.FromNumber(today.Day)));
+                infoChanges.Add(new(DbPath.Parse("month"), TreeNode.FromNumber(today.Month)));
+            }
+            if (infoChanges.Count > 0)
+            {
+                await w.UpdateAsync(Databases.Primary, info, infoChanges).ConfigureAwait(false);
+                infoNode = await w.ReadAsync(Databases.Primary, info).ConfigureAwait(false);
             }
             var lastPath = DbPath.Parse("jobs/lastDay");
             var lastText = (await w.ReadAsync(Databases.System, lastPath).ConfigureAwait(false))?.AsString();

@@ -18,10 +18,13 @@ public static class OptionTable
     public const string Frames = "--frames";
     public const string Screenshot = "--screenshot";
     public const string Offline = "--offline";
+    public const string Backend = "--backend";
     public const string Script = "--script";
     public const string Help = "--help";
-    public const string Scene = "--scene";
     public const string Level = "--level";
+    public const string LevelFile = "--level-file";
+    public const string Autoplay = "--autoplay";
+    public const string Scene = "--scene";
     public const string ClockOffset = "--clock-offset";
 
     /// <summary>The declared options, in the order the help text lists them.</summary>
@@ -32,16 +35,19 @@ public static class OptionTable
         new(Frames, "N", "quit after N frames"),
         new(Screenshot, "FILE", "save the last drawn frame as PNG (window mode)"),
         new(Offline, null, "the connectivity probe fails as if there were no network"),
+        new(Backend, "URL", "the cloud server to use, https or on this machine (default: the service runs inside the game)"),
         new(Script, "FILE", "run automation steps from FILE (see README.md)"),
+        new(Level, "N", "the level the game scene plays"),
+        new(LevelFile, "FILE", "a level text file played instead of the shipped level"),
+        new(Autoplay, null, "the built-in player plays the level (headless: quit when it ends)"),
         new(Scene, "NAME", "start in the scene menu, map or game (default: menu)"),
-        new(Level, "N", "the level the game scene plays (1 to 500)"),
         new(ClockOffset, "SECONDS", "run the game's clock this many seconds ahead of the machine's (negative: behind)"),
         new(Help, null, "print this help and exit"),
     ];
 
     /// <summary>Options the host handles itself; every other declared option goes to the game.</summary>
     public static readonly IReadOnlySet<string> HostOwned =
-        new HashSet<string>(StringComparer.Ordinal) { DataDir, Headless, Frames, Screenshot, Offline, Script, Help };
+        new HashSet<string>(StringComparer.Ordinal) { DataDir, Headless, Frames, Screenshot, Offline, Backend, Script, Help };
 
     /// <summary>The help text.</summary>
     public static string Usage()

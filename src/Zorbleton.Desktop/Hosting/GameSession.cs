@@ -2,6 +2,8 @@ using Zorbleton.Desktop.CommandLine;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Automation;
 using Zorbleton.Game;
+using Zorbleton.Game.Cloud;
+using Zorbleton.Game.Gameplay;
 
 namespace Zorbleton.Desktop.Hosting;
 
@@ -14,6 +16,7 @@ public sealed class GameSession : IDisposable
     private readonly ScriptRunner? script;
     private readonly int? frameLimit;
     private readonly bool stopWhenScriptEnds;
+    private EmbeddedBackend? embedded;
     private int frames;
 
     private GameSession(GameRuntime runtime, CommandLineOptions options, IReadOnlyList<ScriptStep>? steps,
@@ -64,14 +67,38 @@ public sealed class GameSession : IDisposable
         {
             DataDir = options.ResolveDataDir(),
             Offline = options.Offline,
+            BackendUrl = options.Backend,
             CommandLine = options.GameOptions,
             Links = windowed ? new Zorbleton.Game.Platform.SystemBrowser() : null,
+            Gameplay = GameplayOptions.Parse(GameArguments(options)),
         };
+        var embedded = options.Offline || options.Backend is not null ? null : new EmbeddedBackend();
+        // Before the first frame and on no game loop: the start-up probe needs the service already listening.
+        gameOptions = CloudBootstrap.PrepareAsync(gameOptions, embedded).GetAwaiter().GetResult();
         var runtime = GameApp.CreateRuntime(gameOptions,
             (runtimeOptions ?? new RuntimeOptions()) with { ScreenSize = screenSize, EchoLog = true });
-        var session = new GameSession(runtime, options, steps, screenshot, windowed);
+        var session = new GameSession(runtime, options, steps, screenshot, windowed) { embedded = embedded };
         GameApp.Start(runtime);
         return session;
+    }
+
+    // The game scene reads its options from an argument list of its own.
+    private static List<string> GameArguments(CommandLineOptions options)
+    {
+        var list = new List<string>();
+        foreach (var (name, value) in options.GameOptions)
+        {
+            list.Add(name);
+            if (value is not null)
+            {
+                list.Add(value);
+            }
+        }
+        if (options.Headless)
+        {
+            list.Add(OptionTable.Headless);
+        }
+        return list;
     }
 
     /// <summary>Runs the script steps due before the next frame; false when the run should stop instead.</summary>
@@ -121,6 +148,9 @@ public sealed class GameSession : IDisposable
         finally
         {
             Runtime.Dispose();
+            // The client's streams first: the service waits for open streams when it stops.
+            (Zorbleton.Game.GameServices.Cloud as IDisposable)?.Dispose();
+            embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 }

@@ -17,6 +17,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextRenderer text;
     private readonly Shapes shapes;
     private readonly List<(Component Item, int Order, int ObjOrder, float Z, int Seq)> world = [];
+    private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private GameRuntime? drawing;
+    private Rectangle? clip;
+    private string? lastFault;
 
     public SceneRenderer(GraphicsDevice device, Log log)
     {
@@ -33,18 +37,37 @@ internal sealed class SceneRenderer : IDisposable
         device.SetRenderTarget(target);
         var camera = runtime.MainCamera;
         device.Clear(camera is null ? DefaultClear : ToColor(camera.BackgroundColor));
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
-            DepthStencilState.None, RasterizerState.CullNone);
-        if (camera is not null)
+        drawing = runtime;
+        clip = null;
+        Begin();
+        try
         {
-            DrawWorld(runtime, camera);
+            if (camera is not null)
+            {
+                DrawWorld(runtime, camera);
+            }
+            runtime.Ui.Walk(DrawWidgets);
         }
-        runtime.Ui.Walk(DrawWidgets);
-        batch.End();
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException
+            or NullReferenceException)
+        {
+            // A frame that cannot be drawn whole is cut short; the game runs on and the fault is logged once.
+            if (e.Message != lastFault)
+            {
+                lastFault = e.Message;
+                runtime.Log.Error($"Drawing failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        finally
+        {
+            batch.End();
+            drawing = null;
+        }
     }
 
     public void Dispose()
     {
+        scissored.Dispose();
         text.Dispose();
         art.Dispose();
         batch.Dispose();
@@ -82,24 +105,38 @@ internal sealed class SceneRenderer : IDisposable
             return c != 0 ? c : a.Seq.CompareTo(b.Seq);
         });
         var ppu = camera.PixelsPerUnit;
+        var screen = runtime.ScreenSize;
         foreach (var (item, _, _, _, _) in world)
         {
             var obj = item.GameObject;
             var at = camera.WorldToScreen(obj.Position);
             if (item is SpriteRenderer sprite && sprite.Sprite is { } name)
             {
-                var (texture, _) = art.Get(name);
                 var scale = obj.LossyScale;
                 var w = sprite.Size.X * scale.X * ppu;
                 var h = sprite.Size.Y * scale.Y * ppu;
+                // Long maps hold thousands of sprites; only those that can touch the screen are drawn.
+                var reach = (MathF.Abs(w) + MathF.Abs(h)) * 0.75f;
+                if (at.X + reach < 0 || at.Y + reach < 0 || at.X - reach > screen.X || at.Y - reach > screen.Y)
+                {
+                    continue;
+                }
+                var (texture, _, _, overlay) = art.Get(name);
                 var effects = (w < 0) != sprite.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
                 if (h < 0)
                 {
                     effects |= SpriteEffects.FlipVertically;
                 }
-                batch.Draw(texture, new XnaVector2(at.X, at.Y), null, ToColor(sprite.Color),
-                    -obj.Rotation * MathF.PI / 180f, new XnaVector2(texture.Width / 2f, texture.Height / 2f),
-                    new XnaVector2(MathF.Abs(w) / texture.Width, MathF.Abs(h) / texture.Height), effects, 0f);
+                var tint = ToColor(sprite.Color);
+                foreach (var (t, c) in new[] { (texture, tint), (overlay, Color.White * (tint.A / 255f)) })
+                {
+                    if (t is not null)
+                    {
+                        batch.Draw(t, new XnaVector2(at.X, at.Y), null, c, -obj.Rotation * MathF.PI / 180f,
+                            new XnaVector2(t.Width / 2f, t.Height / 2f),
+                            new XnaVector2(MathF.Abs(w) / t.Width, MathF.Abs(h) / t.Height), effects, 0f);
+                    }
+                }
             }
             else if (item is WorldText label && label.Text.Length > 0)
             {
@@ -136,25 +173,73 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawWidgets(GameObject obj)
     {
+        SetClip(ScrollView.ClipRectOf(obj));
         foreach (var c in obj.Components)
         {
             if (c is Image { IsActiveAndEnabled: true } image)
             {
-                DrawImage(image);
+                DrawPicture(image, image.Sprite, image.CornerRadius, image.FillAmount, image.PreserveAspect);
+            }
+            else if (c is Panel { IsActiveAndEnabled: true } panel)
+            {
+                DrawPicture(panel, panel.Sprite, panel.CornerRadius, 1f, false);
             }
             else if (c is Label { IsActiveAndEnabled: true } label)
             {
-                var scale = label.Rect.Canvas?.ScaleFactor ?? 1f;
-                text.Draw(batch, label.Text, ToRect(label.Rect.ScreenRect), label.FontSize * scale, label.Align,
-                    label.Wrap, ToColor(label.Color), ToColor(label.OutlineColor));
+                DrawLabel(label);
             }
         }
     }
 
-    private void DrawImage(Image image)
+    private void DrawLabel(Label label)
+    {
+        var scale = label.Rect.Canvas?.ScaleFactor ?? 1f;
+        var rect = ToRect(label.Rect.ScreenRect);
+        var px = label.FontSize * scale;
+        var field = drawing?.Ui.Focused is { Label: { } l } focused && l == label ? focused : null;
+        // A text field shows its placeholder dimmed.
+        var color = field is { ShowsPlaceholder: true } || (field is null && IsPlaceholder(label))
+            ? ToColor(label.Color) * 0.55f
+            : ToColor(label.Color);
+        var end = text.Draw(batch, label.Text, rect, px, label.Align, label.Wrap, color, ToColor(label.OutlineColor));
+        if (field is { CaretVisible: true })
+        {
+            var x = field.ShowsPlaceholder ? end.Start : end.End;
+            shapes.RoundedRect(new RectangleF(x + 1, end.Top, MathF.Max(2f, px / 12f), end.Height), 1f, ToColor(label.Color));
+        }
+    }
+
+    private static bool IsPlaceholder(Label label) =>
+        label.GameObject.GetComponentInParent<TextInput>() is { ShowsPlaceholder: true, Label: { } l } && l == label;
+
+    private void Begin() =>
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+            clip is null ? RasterizerState.CullNone : scissored);
+
+    // Scroll views clip what lies inside them; the batch restarts only where the clip changes.
+    private void SetClip(ScreenRect? wanted)
+    {
+        Rectangle? next = wanted is { } r
+            ? Rectangle.Intersect(new Rectangle((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y),
+                (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height)), device.Viewport.Bounds)
+            : null;
+        if (next == clip)
+        {
+            return;
+        }
+        batch.End();
+        clip = next;
+        if (clip is { } c)
+        {
+            device.ScissorRectangle = c;
+        }
+        Begin();
+    }
+
+    private void DrawPicture(Graphic image, string? sprite, float cornerRadius, float fillAmount, bool preserveAspect)
     {
         var rect = ToRect(image.Rect.ScreenRect);
-        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        var fill = Math.Clamp(fillAmount, 0f, 1f);
         if (fill <= 0f || rect.Width <= 0 || rect.Height <= 0)
         {
             return;
@@ -168,25 +253,25 @@ internal sealed class SceneRenderer : IDisposable
             rect = rect.Offset(0, 3 * scale);
             color = Color.Lerp(color, new Color(0, 0, 0, (int)color.A), 0.15f);
         }
-        if (image.Sprite is not { } name)
+        if (sprite is not { } name)
         {
-            var radius = image.CornerRadius * scale;
+            var radius = cornerRadius * scale;
             var shown = rect with { Width = rect.Width * fill };
             shapes.RoundedRect(shown, MathF.Min(radius, shown.Width / 2f), color);
-            if (button is not null && image.CornerRadius > 0)
+            if (button is not null && cornerRadius > 0)
             {
                 Gloss(shown, radius, color.A);
             }
             return;
         }
-        var (texture, border) = art.Get(name);
+        var (texture, border, caption, overlay) = art.Get(name);
         if (border > 0)
         {
             var corner = MathF.Min(border * scale * 0.5f, MathF.Min(rect.Width, rect.Height) / 2f);
             shapes.NineSlice(texture, border, rect with { Width = rect.Width * fill }, corner, color);
             return;
         }
-        if (image.PreserveAspect)
+        if (preserveAspect)
         {
             var k = MathF.Min(rect.Width / texture.Width, rect.Height / texture.Height);
             var (w, h) = (texture.Width * k, texture.Height * k);
@@ -194,6 +279,17 @@ internal sealed class SceneRenderer : IDisposable
         }
         var source = new Rectangle(0, 0, Math.Max(1, (int)MathF.Round(texture.Width * fill)), texture.Height);
         shapes.Draw(texture, source, rect with { Width = rect.Width * fill }, color);
+        if (overlay is not null)
+        {
+            var part = new Rectangle(0, 0, Math.Max(1, (int)MathF.Round(overlay.Width * fill)), overlay.Height);
+            shapes.Draw(overlay, part, rect with { Width = rect.Width * fill }, Color.White * (color.A / 255f));
+        }
+        if (caption is not null)
+        {
+            var band = new RectangleF(rect.X, rect.Y + (rect.Height * 0.3f), rect.Width, rect.Height * 0.5f);
+            text.Draw(batch, caption, band, rect.Height * 0.3f, TextAlign.Center, false, Color.White * (color.A / 255f),
+                new Color(0x2B, 0x21, 0x50) * (color.A / 255f));
+        }
     }
 
     // A light band over the top of a flat button, so buttons read as raised candy rather than flat boxes.

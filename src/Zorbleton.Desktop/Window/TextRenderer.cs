@@ -32,13 +32,20 @@ internal sealed class TextRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws text laid out in a rectangle.</summary>
-    public void Draw(SpriteBatch batch, string text, RectangleF rect, float pixelSize, TextAlign align, bool wrap,
+    /// <summary>Where the last line of drawn text starts and ends (a caret goes there).</summary>
+    public readonly record struct LineEnd(float Start, float End, float Top, float Height);
+
+    /// <summary>Draws text laid out in a rectangle; answers where its last line lies.</summary>
+    public LineEnd Draw(SpriteBatch batch, string text, RectangleF rect, float pixelSize, TextAlign align, bool wrap,
         Color color, Color outline)
     {
+        var (h0, v0) = Split(align);
+        var empty = new LineEnd(h0 == 0 ? rect.X : h0 == 1 ? rect.X + (rect.Width / 2f) : rect.Right,
+            h0 == 0 ? rect.X : h0 == 1 ? rect.X + (rect.Width / 2f) : rect.Right,
+            rect.Y + (v0 == 0 ? 0 : v0 == 1 ? (rect.Height - pixelSize) / 2f : rect.Height - pixelSize), pixelSize);
         if (fonts is null || text.Length == 0 || pixelSize < 1f || color.A == 0)
         {
-            return;
+            return empty;
         }
         var font = fonts.GetFont(MathF.Round(pixelSize));
         IReadOnlyList<string> lines = wrap ? Wrap(font, text, rect.Width) : text.Split('\n');
@@ -52,6 +59,7 @@ internal sealed class TextRenderer : IDisposable
             _ => rect.Bottom - total,
         };
         var stroke = MathF.Max(1f, MathF.Round(pixelSize / 16f));
+        var last = empty;
         foreach (var line in lines)
         {
             var width = font.MeasureString(line).X;
@@ -73,8 +81,10 @@ internal sealed class TextRenderer : IDisposable
                 font.DrawText(batch, line, at + new Vector2(0, stroke * 2f), outline);
             }
             font.DrawText(batch, line, at, color);
+            last = new LineEnd(at.X, at.X + width, y, lineHeight);
             y += lineHeight;
         }
+        return last;
     }
 
     /// <summary>Size in pixels of one line of text.</summary>

@@ -59,7 +59,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) => session.Runtime.NotifyFocus(true);
         Deactivated += (_, _) => session.Runtime.NotifyFocus(false);
-        audio = DesktopAudio.TryCreate(session.Runtime);
+        audio = DesktopAudio.Attach(session.Runtime);
         base.Initialize();
     }
 

@@ -10,11 +10,14 @@ internal sealed class WindowInput
     private bool wasDown;
     private bool escapeWasDown;
     private System.Numerics.Vector2 last = new(float.NaN);
+    private int wheel;
 
     public WindowInput(GameRuntime runtime, Microsoft.Xna.Framework.GameWindow window)
     {
         this.runtime = runtime;
-        _ = window;
+        wheel = Mouse.GetState().ScrollWheelValue;
+        // Typed characters (backspace and enter included) go to the focused text field.
+        window.TextInput += (_, e) => runtime.Input.QueueText(e.Character.ToString());
     }
 
     /// <summary>Reads the devices and queues what changed since the last frame.</summary>
@@ -37,6 +40,12 @@ internal sealed class WindowInput
             runtime.Input.QueueRelease(p);
         }
         wasDown = down;
+        if (mouse.ScrollWheelValue != wheel)
+        {
+            // One notch is 120; wheel up scrolls the content down, as on a phone drag.
+            runtime.Input.QueueScroll((mouse.ScrollWheelValue - wheel) / 120f);
+            wheel = mouse.ScrollWheelValue;
+        }
 
         var escape = focused && Keyboard.GetState().IsKeyDown(Keys.Escape);
         if (escape && !escapeWasDown)

@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
         {
             var trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
             var e = new ContactEvent(a, b, true, trigger);
-            if (!trigger)
+            if (!trigger && (Listens(a, Hook.CollisionEnter) || Listens(b, Hook.CollisionEnter)))
             {
                 contact.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
                 e.Normal = normal.ToNumerics();
@@ -78,14 +78,20 @@ public sealed partial class PhysicsWorld
                 else
                 {
                     // The library's normal points from A to B.
-                    Send(e.A, e.B, Hook.CollisionEnter, new Collision2D(e.B, e.A)
+                    if (Listens(e.A, Hook.CollisionEnter))
                     {
-                        Point = e.Point, Normal = -e.Normal, RelativeVelocity = e.RelativeVelocity,
-                    });
-                    Send(e.B, e.A, Hook.CollisionEnter, new Collision2D(e.A, e.B)
+                        Send(e.A, e.B, Hook.CollisionEnter, new Collision2D(e.B, e.A)
+                        {
+                            Point = e.Point, Normal = -e.Normal, RelativeVelocity = e.RelativeVelocity,
+                        });
+                    }
+                    if (Listens(e.B, Hook.CollisionEnter))
                     {
-                        Point = e.Point, Normal = e.Normal, RelativeVelocity = -e.RelativeVelocity,
-                    });
+                        Send(e.B, e.A, Hook.CollisionEnter, new Collision2D(e.A, e.B)
+                        {
+                            Point = e.Point, Normal = e.Normal, RelativeVelocity = -e.RelativeVelocity,
+                        });
+                    }
                 }
             }
             else if (touching.Remove(pair, out var state))
@@ -97,8 +103,14 @@ public sealed partial class PhysicsWorld
                 }
                 else
                 {
-                    Send(e.A, e.B, Hook.CollisionExit, new Collision2D(e.B, e.A));
-                    Send(e.B, e.A, Hook.CollisionExit, new Collision2D(e.A, e.B));
+                    if (Listens(e.A, Hook.CollisionExit))
+                    {
+                        Send(e.A, e.B, Hook.CollisionExit, new Collision2D(e.B, e.A));
+                    }
+                    if (Listens(e.B, Hook.CollisionExit))
+                    {
+                        Send(e.B, e.A, Hook.CollisionExit, new Collision2D(e.A, e.B));
+                    }
                 }
             }
         }
@@ -142,23 +154,30 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            switch (hook)
+            try
             {
-                case Hook.CollisionEnter:
-                    c.Guard(() => c.OnCollisionEnter(collision!));
-                    break;
-                case Hook.CollisionExit:
-                    c.Guard(() => c.OnCollisionExit(collision!));
-                    break;
-                case Hook.TriggerEnter:
-                    c.Guard(() => c.OnTriggerEnter(other));
-                    break;
-                case Hook.TriggerStay:
-                    c.Guard(() => c.OnTriggerStay(other));
-                    break;
-                case Hook.TriggerExit:
-                    c.Guard(() => c.OnTriggerExit(other));
-                    break;
+                switch (hook)
+                {
+                    case Hook.CollisionEnter:
+                        c.OnCollisionEnter(collision!);
+                        break;
+                    case Hook.CollisionExit:
+                        c.OnCollisionExit(collision!);
+                        break;
+                    case Hook.TriggerEnter:
+                        c.OnTriggerEnter(other);
+                        break;
+                    case Hook.TriggerStay:
+                        c.OnTriggerStay(other);
+                        break;
+                    case Hook.TriggerExit:
+                        c.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                obj.Runtime.Log.Error($"{c.GetType().Name} on {obj.Name}: {e}");
             }
             if (obj.IsDestroyed || !self.IsSimulated)
             {
@@ -169,12 +188,14 @@ public sealed partial class PhysicsWorld
 
     private enum Hook
     {
-        CollisionEnter,
-        CollisionExit,
-        TriggerEnter,
-        TriggerStay,
-        TriggerExit,
+        CollisionEnter = ContactHooks.CollisionEnter,
+        CollisionExit = ContactHooks.CollisionExit,
+        TriggerEnter = ContactHooks.TriggerEnter,
+        TriggerStay = ContactHooks.TriggerStay,
+        TriggerExit = ContactHooks.TriggerExit,
     }
+
+    private static bool Listens(Collider2D c, Hook hook) => (ContactHooks.Of(c.GameObject) & (int)hook) != 0;
 
     private struct ContactEvent(Collider2D a, Collider2D b, bool begin, bool trigger)
     {

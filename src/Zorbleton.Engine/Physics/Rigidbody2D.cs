@@ -276,6 +276,11 @@ public sealed class Rigidbody2D : Component
             return;
         }
         Body.SetTransform(GameObject.Position.ToAether(), GameObject.Rotation * AetherMath.DegToRad);
+        // A resting body moved by code must not hang where it was put.
+        if (Body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static)
+        {
+            Body.Awake = true;
+        }
         if (GameObject.LossyScale != builtScale)
         {
             builtScale = GameObject.LossyScale;
@@ -289,17 +294,30 @@ public sealed class Rigidbody2D : Component
     /// <summary>Copies the body's new place to the object after a step.</summary>
     internal void WriteBack()
     {
-        if (Body is not { Enabled: true, Awake: true } body || body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static)
+        if (Body is not { Enabled: true } body || body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static)
+        {
+            return;
+        }
+        // Sleeping bodies have not moved; the step that put a body to sleep still gets written.
+        var position = body.Position.ToNumerics();
+        var rotation = body.Rotation * AetherMath.RadToDeg;
+        var obj = GameObject;
+        var moved = obj.Position != position;
+        var turned = !freezeRotation && obj.Rotation != rotation;
+        if (!moved && !turned)
         {
             return;
         }
         writingBack = true;
         try
         {
-            GameObject.Position = body.Position.ToNumerics();
-            if (!freezeRotation)
+            if (moved)
             {
-                GameObject.Rotation = body.Rotation * AetherMath.RadToDeg;
+                obj.Position = position;
+            }
+            if (turned)
+            {
+                obj.Rotation = rotation;
             }
         }
         finally

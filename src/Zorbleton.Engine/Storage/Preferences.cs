@@ -56,6 +56,8 @@ public sealed class Preferences
             root[key] = value switch
             {
                 int i => new JsonObject { ["i"] = i },
+                // JSON has no NaN or infinity: those are written as text rather than failing the whole save.
+                float f when !float.IsFinite(f) => new JsonObject { ["f"] = f.ToString(CultureInfo.InvariantCulture) },
                 float f => new JsonObject { ["f"] = f },
                 string s => new JsonObject { ["s"] = s },
                 _ => null,
@@ -100,7 +102,9 @@ public sealed class Preferences
                 values[key] = kind switch
                 {
                     "i" => value!.GetValue<int>(),
-                    "f" => value!.GetValue<float>(),
+                    "f" => value is JsonValue text && text.TryGetValue<string>(out var named)
+                        ? float.Parse(named, NumberStyles.Float, CultureInfo.InvariantCulture)
+                        : value!.GetValue<float>(),
                     "s" => value!.GetValue<string>(),
                     _ => throw new FormatException($"entry \"{key}\" has unknown type \"{kind}\""),
                 };

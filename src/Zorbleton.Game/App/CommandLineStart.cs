@@ -8,13 +8,13 @@ public static class CommandLineStart
     /// <summary>Scenes a run can start in.</summary>
     public static readonly IReadOnlyList<string> Scenes = ["menu", "map", "game"];
 
-    /// <summary>The first scene: "--scene menu|map|game", the menu when not given.</summary>
+    /// <summary>The first scene asked for by "--scene menu|map|game", or null when not given.</summary>
     /// <exception cref="ArgumentException">The scene is not one of the three.</exception>
-    public static string Scene(GameAppOptions options)
+    public static string? Scene(GameAppOptions options)
     {
         if (!options.CommandLine.TryGetValue("--scene", out var scene) || scene is null)
         {
-            return GameApp.FirstScene;
+            return null;
         }
         return Scenes.Contains(scene, StringComparer.Ordinal)
             ? scene

@@ -41,17 +41,25 @@ public static class GameApp
             ? new OfflineProbe()
             : options.Probe ?? new HttpConnectivityProbe(settings.ProbeAddress, settings.ProbeTimeout);
         GameServices.Cloud = options.Cloud ?? new UnavailableCloud();
+        GameServices.Identity = options.Identity ?? new UnavailableIdentityProvider();
+        if (options.MainLoop is { } mainLoop)
+        {
+            runtime.FrameEnded += mainLoop.Drain;
+        }
 
         GameServices.Links = options.Links ?? GameServices.Links;
         GameServices.ScreenCapture = options.ScreenCapture ?? GameServices.ScreenCapture;
         GameServices.Clipboard = options.Clipboard ?? GameServices.Clipboard;
         options = CommandLineStart.WithLevel(options);
-        firstScene = CommandLineStart.Scene(options);
+        // A level named on the command line starts in its game scene unless --scene says otherwise.
+        firstScene = CommandLineStart.Scene(options)
+            ?? (options.Gameplay.Level is not null || options.Gameplay.LevelFile is not null ? "game" : FirstScene);
         GameSounds.Install(runtime);
 
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);
-        runtime.Scenes.Register("map", PlaceholderScenes.BuildMap);
+        runtime.Scenes.Register("map", Gameplay.MapScene.Build);
+        Gameplay.LivesHooks.Install();
         Gameplay.GameScene.Register(runtime, options.Gameplay, () =>
         {
             LoadingCanvasBuilder.Build(withStartupScreen: false);
@@ -61,8 +69,8 @@ public static class GameApp
         });
     }
 
-    private static string firstScene = FirstScene;
-
-    /// <summary>Opens the first scene: the menu, or the one the command line asked for.</summary>
+    /// <summary>Opens the first scene: the game scene when a level was named on the command line, else the menu.</summary>
     public static void Start(GameRuntime runtime) => runtime.Scenes.LoadSceneNow(firstScene);
+
+    private static string firstScene = FirstScene;
 }

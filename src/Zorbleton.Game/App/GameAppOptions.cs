@@ -1,3 +1,4 @@
+using Zorbleton.Game.Cloud;
 using Zorbleton.Game.Platform;
 using Zorbleton.Game.Platform.Cloud;
 
@@ -23,6 +24,15 @@ public sealed record GameAppOptions
 
     /// <summary>The cloud services; null uses the stand-in that reports them unavailable.</summary>
     public ICloudServices? Cloud { get; init; }
+
+    /// <summary>Server of the cloud (--backend); null runs the service inside the game unless the build names one.</summary>
+    public Uri? BackendUrl { get; init; }
+
+    /// <summary>The social sign-in step; null when there is no cloud.</summary>
+    public IIdentityProvider? Identity { get; init; }
+
+    /// <summary>Queue of cloud completions that must run on the main thread; drained once per frame.</summary>
+    public MainLoopDispatcher? MainLoop { get; init; }
 
     /// <summary>Game scene options from the command line: --level N, --level-file FILE, --autoplay.</summary>
     public Gameplay.GameplayOptions Gameplay { get; init; } = new();

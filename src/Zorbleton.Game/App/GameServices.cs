@@ -12,6 +12,9 @@ public static class GameServices
     /// <summary>The cloud services.</summary>
     public static ICloudServices Cloud { get; set; } = new UnavailableCloud();
 
+    /// <summary>The social sign-in step that gives provider credentials.</summary>
+    public static IIdentityProvider Identity { get; set; } = new UnavailableIdentityProvider();
+
     /// <summary>Settings of the build.</summary>
     public static GameSettings Settings { get; set; } = new();
 
@@ -31,6 +34,7 @@ public static class GameServices
         Clipboard = new NoClipboard();
         Probe = new OfflineProbe();
         Cloud = new UnavailableCloud();
+        Identity = new UnavailableIdentityProvider();
         Settings = new GameSettings();
     }
 }

@@ -15,6 +15,8 @@ public static class GameState
         GameServices.Reset();
         Toast.Reset();
         MenuManager.ResetMenuFlow();
+        MenuManager.ResetAward();
+        Gameplay.InitScript.ResetStatics();
         NetworkScript.startupPhase = StartupPhase.Starting;
     }
 }

@@ -35,13 +35,13 @@ public static class AimGuide
         var line = new GuideLine<T> { Start = start };
         var dir = Vector2.Normalize(touch - start);
         var end = start + (dir * FirstLength);
-        var ballHit = space.Segment(start - boardOffset, end - boardOffset);
-        var tBall = ballHit.Count > 0 ? ballHit[0].fraction : float.MaxValue;
+        var ballHit = space.FirstHit(start - boardOffset, end - boardOffset);
+        var tBall = ballHit?.fraction ?? float.MaxValue;
         var tWall = WallFraction(start, end);
         var tCeil = end.Y > start.Y && ceilingY > start.Y ? (ceilingY - start.Y) / (end.Y - start.Y) : float.MaxValue;
-        if (tBall <= tWall && tBall <= tCeil && ballHit.Count > 0)
+        if (tBall <= tWall && tBall <= tCeil && ballHit is { } hit)
         {
-            line.BallOnLine = ballHit[0].ball;
+            line.BallOnLine = hit.ball;
             line.FirstEnd = Vector2.Lerp(start, end, tBall);
             return line;
         }
@@ -56,12 +56,11 @@ public static class AimGuide
         line.CollidingPoint = contact;
         var refl = Reflect(start, contact);
         var second = contact + (refl * SecondLength);
-        var after = space.Segment(contact - boardOffset, second - boardOffset);
-        if (after.Count > 0)
+        if (space.FirstHit(contact - boardOffset, second - boardOffset) is { } after)
         {
-            line.BallOnLine = after[0].ball;
+            line.BallOnLine = after.ball;
             line.TouchTheBorder = true;
-            line.SecondEnd = Vector2.Lerp(contact, second, after[0].fraction);
+            line.SecondEnd = Vector2.Lerp(contact, second, after.fraction);
         }
         else
         {

@@ -70,15 +70,14 @@ public sealed class AutoPlayer : Component
         }
         var planner = new ShotPlanner(board);
         Vector2 ViaScreen(Vector2 w) => cam.ScreenToWorld(cam.WorldToScreen(w));
-        var best = planner.Best(ball.Position, ball.color, ViaScreen);
-        if (main.boxSecond?.Busy is { } next && LevelData.LimitAmount > 1 && next.color != ball.color)
+        ItemColor[] colors = main.boxSecond?.Busy is { } next && LevelData.LimitAmount > 1 && next.color != ball.color
+            ? [ball.color, next.color]
+            : [ball.color];
+        var (best, pick) = planner.Best(ball.Position, colors, ViaScreen);
+        if (pick == 1)
         {
-            var other = planner.Best(ball.Position, next.color, ViaScreen);
-            if (other.Value > best.Value + 50)
-            {
-                Square.ChangeBoost();
-                return;
-            }
+            Square.ChangeBoost();
+            return;
         }
         var screen = cam.WorldToScreen(best.Aim);
         Runtime.Input.QueuePress(screen);

@@ -198,6 +198,20 @@ public sealed partial class Ball
             var radius = CellSearch.StartRadius;
             while (chosen is null)
             {
+                if (radius > CellSearch.GiveUpRadius)
+                {
+                    // Nothing free in reach of any enabled box: open every box once, then give the ball up.
+                    if (board.EnabledCells.Count() < board.squares.Count)
+                    {
+                        board.EnableGridColliders();
+                        radius = CellSearch.StartRadius;
+                        continue;
+                    }
+                    GameLog.Error("A stopped ball found no free cell; it is removed");
+                    main.DestroySingle(GameObject, 0f);
+                    main.StartCoroutine(main.SeekAndDestroyAloneBall());
+                    yield break;
+                }
                 chosen = CellSearch.SetMesh(board, CellSearch.CatchesNear(board, board.BoardOffset, Position, CellSearch.FirstRadius), null)
                     ?? CellSearch.SetMesh(board, CellSearch.CatchesNear(board, board.BoardOffset, Position, radius), null);
                 if (chosen is null)

@@ -5,10 +5,16 @@ namespace Zorbleton.Game.Gameplay;
 /// <summary>The board balls on the "Ball" layer, bucketed by position so overlap queries stay local.</summary>
 public sealed class BallSpace<T> where T : class, IBoardBall
 {
-    private const float Bucket = 1f;
-    private readonly Dictionary<(int, int), List<T>> buckets = [];
+    // Buckets of 1 × 1 board units: columns cover x −2 … 10, rows run down from y 3; outside positions clamp
+    // to the edge buckets, which queries clamp the same way.
+    private const int Cols = 12;
+    private const float Top = 3f;
+    private readonly List<List<T>?[]> rows = [];
     private readonly Dictionary<T, (int, int)> where = new(ReferenceEqualityComparer.Instance);
     private readonly List<T> order = [];
+    private bool rangeDirty = true;
+    private float low;
+    private float high;
 
     /// <summary>Number of balls.</summary>
     public int Count => where.Count;
@@ -18,61 +24,82 @@ public sealed class BallSpace<T> where T : class, IBoardBall
 
     public bool Contains(T ball) => where.ContainsKey(ball);
 
-    private static (int, int) Key(Vector2 p) => ((int)MathF.Floor(p.X / Bucket), (int)MathF.Floor(p.Y / Bucket));
+    private static int Col(float x) => Math.Clamp((int)MathF.Floor(x) + 2, 0, Cols - 1);
+
+    private static int Row(float y) => Math.Clamp((int)MathF.Floor(Top - y), 0, 4096);
+
+    private List<T> Bucket((int c, int r) key)
+    {
+        while (rows.Count <= key.r)
+        {
+            rows.Add(new List<T>?[Cols]);
+        }
+        return rows[key.r][key.c] ??= [];
+    }
 
     /// <summary>Adds a ball, or re-buckets it after it moved.</summary>
     public void Add(T ball)
     {
-        var key = Key(ball.BoardPosition);
+        var key = (Col(ball.BoardPosition.X), Row(ball.BoardPosition.Y));
         if (where.TryGetValue(ball, out var old))
         {
             if (old == key)
             {
                 return;
             }
-            buckets[old].Remove(ball);
+            Bucket(old).Remove(ball);
         }
         else
         {
             order.Add(ball);
         }
         where[ball] = key;
-        if (!buckets.TryGetValue(key, out var list))
-        {
-            buckets[key] = list = [];
-        }
-        list.Add(ball);
+        Bucket(key).Add(ball);
+        rangeDirty = true;
     }
 
     public void Remove(T ball)
     {
         if (where.Remove(ball, out var key))
         {
-            buckets[key].Remove(ball);
+            Bucket(key).Remove(ball);
             order.Remove(ball);
+            rangeDirty = true;
         }
     }
 
     public void Clear()
     {
-        buckets.Clear();
+        rows.Clear();
         where.Clear();
         order.Clear();
+        rangeDirty = true;
     }
 
     /// <summary>Balls whose boxes overlap a circle (board-local), in bucket order.</summary>
     public List<T> OverlapCircle(Vector2 center, float radius, T? except = null)
     {
         var found = new List<T>();
+        OverlapCircle(center, radius, found, except);
+        return found;
+    }
+
+    /// <summary>Fills a list (cleared first) with the balls whose boxes overlap a circle.</summary>
+    public void OverlapCircle(Vector2 center, float radius, List<T> found, T? except = null)
+    {
+        found.Clear();
         // Widened boxes reach 0.7 from their ball's centre.
         var reach = radius + 0.75f;
-        var (x0, y0) = Key(center - new Vector2(reach));
-        var (x1, y1) = Key(center + new Vector2(reach));
-        for (var y = y1; y >= y0; y--)
+        var c0 = Col(center.X - reach);
+        var c1 = Col(center.X + reach);
+        var r0 = Row(center.Y + reach);
+        var r1 = Math.Min(Row(center.Y - reach), rows.Count - 1);
+        for (var r = r0; r <= r1; r++)
         {
-            for (var x = x0; x <= x1; x++)
+            var row = rows[r];
+            for (var c = c0; c <= c1; c++)
             {
-                if (!buckets.TryGetValue((x, y), out var list))
+                if (row[c] is not { Count: > 0 } list)
                 {
                     continue;
                 }
@@ -82,29 +109,52 @@ public sealed class BallSpace<T> where T : class, IBoardBall
                     {
                         continue;
                     }
-                    var (c, h) = BallShape.Box(b);
-                    if (BoardGeometry.CircleOverlapsBox(center, radius, c, h))
+                    var (bc, h) = BallShape.Box(b);
+                    if (BoardGeometry.CircleOverlapsBox(center, radius, bc, h))
                     {
                         found.Add(b);
                     }
                 }
             }
         }
-        return found;
+    }
+
+    /// <summary>The nearest ball whose box a segment (board-local) crosses, with its entry fraction, or null.</summary>
+    public (T ball, float fraction)? FirstHit(Vector2 a, Vector2 b)
+    {
+        (T, float)? best = null;
+        foreach (var ball in order)
+        {
+            var (c, h) = BallShape.Box(ball);
+            if (BoardGeometry.SegmentBox(a, b, c, h, out _) is { } t && (best is null || t < best.Value.Item2))
+            {
+                best = (ball, t);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Lowest and highest centre height of the balls (board-local); empty gives an inverted range.</summary>
+    public (float low, float high) HeightRange()
+    {
+        if (rangeDirty)
+        {
+            (low, high) = (float.MaxValue, float.MinValue);
+            foreach (var b in order)
+            {
+                low = MathF.Min(low, b.BoardPosition.Y);
+                high = MathF.Max(high, b.BoardPosition.Y);
+            }
+            rangeDirty = false;
+        }
+        return (low, high);
     }
 
     /// <summary>Balls whose boxes a segment (board-local) crosses, nearest first, with entry fractions.</summary>
     public List<(T ball, float fraction, Vector2 normal)> Segment(Vector2 a, Vector2 b, float thickness = 0f)
     {
         var hits = new List<(T, float, Vector2)>();
-        var min = Vector2.Min(a, b) - new Vector2(0.75f + thickness);
-        var max = Vector2.Max(a, b) + new Vector2(0.75f + thickness);
-        var (x0, y0) = Key(min);
-        var (x1, y1) = Key(max);
-        // Long rays would visit many empty buckets; walk the balls instead when that is cheaper.
-        var area = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
-        IEnumerable<T> candidates = area > order.Count ? order : Buckets(x0, y0, x1, y1);
-        foreach (var ball in candidates)
+        foreach (var ball in order)
         {
             var (c, h) = BallShape.Box(ball);
             var f = BoardGeometry.SegmentBox(a, b, c, h + new Vector2(thickness), out var n);
@@ -115,22 +165,5 @@ public sealed class BallSpace<T> where T : class, IBoardBall
         }
         hits.Sort((p, q) => p.Item2.CompareTo(q.Item2));
         return hits;
-    }
-
-    private IEnumerable<T> Buckets(int x0, int y0, int x1, int y1)
-    {
-        for (var y = y0; y <= y1; y++)
-        {
-            for (var x = x0; x <= x1; x++)
-            {
-                if (buckets.TryGetValue((x, y), out var list))
-                {
-                    foreach (var b in list)
-                    {
-                        yield return b;
-                    }
-                }
-            }
-        }
     }
 }

@@ -8,6 +8,8 @@ public static class CellSearch
     public const float FirstRadius = 0.1f;
     public const float StartRadius = 0.2f;
     public const float RadiusGrowth = 0.2f;
+    /// <summary>Beyond this radius the board has no free enabled cell near the ball.</summary>
+    public const float GiveUpRadius = 12f;
 
     /// <summary>Enabled catch boxes within the radius of the ball (world), nearest centre first.</summary>
     public static List<(int row, int col)> CatchesNear(ICellGrid cells, Vector2 boardOffset, Vector2 ball, float radius)
@@ -56,7 +58,7 @@ public static class CellSearch
         var steps = 1;
         var best = SetMesh(cells, CatchesNear(cells, boardOffset, ball, FirstRadius), null);
         var radius = StartRadius;
-        while (best is null && radius < 40f)
+        while (best is null && radius <= GiveUpRadius)
         {
             best = SetMesh(cells, CatchesNear(cells, boardOffset, ball, radius), null);
             if (best is null)

@@ -36,21 +36,25 @@ public sealed partial class GameEvent : Component
     protected override void Awake()
     {
         GameLog.Info("Game Event Awake!");
-        if (Instance is not null && Instance != this && !Instance.IsDestroyed)
+        if (Instance is not null && Instance != this && !Instance.IsDestroyed && Instance.Runtime == Runtime)
         {
             GameObject.Destroy(GameObject);
             return;
         }
         Instance = this;
+        Runtime.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     protected override void OnDestroy()
     {
+        Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
         if (Instance == this)
         {
             Instance = null;
         }
     }
+
+    private void OnSceneLoaded(Scene scene) => OnLevelFinishedLoading(scene.Name);
 
     /// <summary>Clears the static listeners (a fresh process state for tests and hosts).</summary>
     public static void ResetListeners()
@@ -81,11 +85,7 @@ public sealed partial class GameEvent : Component
             switch (v)
             {
                 case GameState.Map:
-                    if (Runtime.Prefs.GetInt("Won", 0) == 1)
-                    {
-                        Runtime.Prefs.SetInt("Won", 0);
-                        GameLog.Info("Test Open Level: ");
-                    }
+                    Congratulations.ConsumeWin(LevelsMap.Instance?.MapLevels.Count ?? MapLayout.LevelCount);
                     OnMapState?.Invoke();
                     break;
                 case GameState.OutOfMoves:

@@ -22,10 +22,9 @@ public static class PathProbe
         (T ball, float dist)? first = null;
         foreach (var s in starts)
         {
-            var hits = space.Segment(s, s + (dir * Length));
-            if (hits.Count > 0 && (first is null || hits[0].fraction * Length < first.Value.dist))
+            if (space.FirstHit(s, s + (dir * Length)) is { } hit && (first is null || hit.fraction * Length < first.Value.dist))
             {
-                first = (hits[0].ball, hits[0].fraction * Length);
+                first = (hit.ball, hit.fraction * Length);
             }
         }
         if (first is null)

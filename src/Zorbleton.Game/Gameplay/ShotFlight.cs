@@ -18,7 +18,8 @@ public sealed class ShotFlight<T> where T : class, IBoardBall
 {
     public const float MinSpeed = 15f;
     public const float MaxSpeed = 20f;
-    private const float SubStep = 0.05f;
+    private const float SubStep = 0.1f;
+    private readonly List<T> contacts = [];
 
     public Vector2 Position;
     public Vector2 Velocity;
@@ -72,6 +73,7 @@ public sealed class ShotFlight<T> where T : class, IBoardBall
         {
             return FlightEvent.Lost;
         }
+        var band = space.HeightRange();
         var move = Velocity * dt;
         var n = Math.Max(1, (int)MathF.Ceiling(move.Length() / SubStep));
         for (var i = 0; i < n; i++)
@@ -84,9 +86,12 @@ public sealed class ShotFlight<T> where T : class, IBoardBall
                 Position.Y = ceilingY - PlayField.FlightRadius;
                 return FlightEvent.HitCeiling;
             }
-            if (!IgnoreBalls)
+            var local = Position - boardOffset;
+            // Boxes reach 0.7 from a centre: outside the band of ball heights nothing can be touched.
+            if (!IgnoreBalls && local.Y + 1f >= band.low && local.Y - 1f <= band.high)
             {
-                foreach (var hit in space.OverlapCircle(Position - boardOffset, PlayField.FlightRadius))
+                space.OverlapCircle(local, PlayField.FlightRadius, contacts);
+                foreach (var hit in contacts)
                 {
                     if (hit.Kind.tag == "black_hole")
                     {

@@ -44,6 +44,8 @@ public sealed class ShotPlanner
     private readonly Vector2 offset;
     private readonly float ceiling;
     private readonly List<Vector2> kittens = [];
+    private readonly Dictionary<object, (int, int)?> landings = [];
+    private readonly Dictionary<((int, int), ItemColor), Outcome> values = [];
 
     /// <summary>Copies the board as it stands.</summary>
     public ShotPlanner(creatorBall board)
@@ -63,31 +65,43 @@ public sealed class ShotPlanner
         {
             free[i] = board.squares[i].Busy is null;
         }
-        grid = new SimGrid(board.RowCount, board.maxRows, board.maxCols, free, [.. board.EnabledCells]);
+        grid = new SimGrid(board.RowCount, board.NeighbourRows, board.maxCols, free, [.. board.EnabledCells]);
     }
 
-    /// <summary>The best of a fan of aims from the start for a ball colour; the aim is mapped through the given screen round trip.</summary>
-    public Outcome Best(Vector2 start, ItemColor color, Func<Vector2, Vector2> viaScreen)
+    /// <summary>
+    /// The best of a fan of aims from the start, for each offered ball colour (the launch ball, then the next one);
+    /// aims are mapped through the screen round trip the pointer takes.
+    /// </summary>
+    public (Outcome best, int color) Best(Vector2 start, IReadOnlyList<ItemColor> colors, Func<Vector2, Vector2> viaScreen)
     {
-        Outcome? best = null;
-        var cache = new Dictionary<object, Outcome>();
-        for (var deg = 8f; deg <= 172f; deg += 2f)
+        (Outcome o, int c)? best = null;
+        void Consider(float deg, int onlyColor)
         {
-            var o = Try(start, color, Aim(start, deg, viaScreen), cache);
-            if (best is null || o.Value > best.Value.Value)
+            var aim = Aim(start, deg, viaScreen);
+            var cell = Land(start, aim);
+            for (var c = 0; c < colors.Count; c++)
             {
-                best = o;
+                if (onlyColor >= 0 && c != onlyColor)
+                {
+                    continue;
+                }
+                var o = cell is { } at ? Evaluate(at, colors[c]) with { Aim = aim } : new Outcome(aim, -1000, 0, 0, null);
+                // The launch ball's colour wins ties: a swap costs time.
+                if (best is null || o.Value > best.Value.o.Value + (c > best.Value.c ? 50 : 0))
+                {
+                    best = (o, c);
+                }
             }
         }
+        for (var deg = 8f; deg <= 172f; deg += 2f)
+        {
+            Consider(deg, -1);
+        }
         // Refine around the best angle: a degree either side often reaches a better cell.
-        var center = MathF.Atan2(best!.Value.Aim.Y - start.Y, best.Value.Aim.X - start.X) * 180f / MathF.PI;
+        var center = MathF.Atan2(best!.Value.o.Aim.Y - start.Y, best.Value.o.Aim.X - start.X) * 180f / MathF.PI;
         for (var d = -1.5f; d <= 1.5f; d += 0.5f)
         {
-            var o = Try(start, color, Aim(start, center + d, viaScreen), cache);
-            if (o.Value > best.Value.Value)
-            {
-                best = o;
-            }
+            Consider(center + d, best.Value.c);
         }
         return best.Value;
     }
@@ -98,16 +112,17 @@ public sealed class ShotPlanner
         return viaScreen(start + (new Vector2(MathF.Cos(r), MathF.Sin(r)) * 6f));
     }
 
-    /// <summary>Runs one candidate shot.</summary>
-    public Outcome Try(Vector2 start, ItemColor color, Vector2 aim, Dictionary<object, Outcome>? cache = null)
+    /// <summary>Where a shot at an aim point ends: guide, launch, path probe, flight, stop and cell search.</summary>
+    public (int row, int col)? Land(Vector2 start, Vector2 aim)
     {
-        var enabled = new HashSet<(int, int)>(grid.Enabled);
         var g = AimGuide.Cast(space, grid, offset, ceiling, start, aim);
+        // A ball found directly is aimed at by its position, so every such aim flies the same path.
         object? key = g.BallOnLine is not null && !g.TouchTheBorder && g.ReverseMesh is null ? g.BallOnLine : null;
-        if (key is not null && cache is not null && cache.TryGetValue(key, out var known))
+        if (key is not null && landings.TryGetValue(key, out var known))
         {
-            return known with { Aim = aim };
+            return known;
         }
+        var enabled = new HashSet<(int, int)>(grid.Enabled);
         var flight = ShotFlight<SimBall>.Launch(start, aim, g.BallOnLine, g.TouchTheBorder, g.ReverseMesh is not null, offset);
         PathProbe.Run(space, grid, offset, start, flight.Velocity);
         var ev = FlightEvent.None;
@@ -115,7 +130,7 @@ public sealed class ShotPlanner
         {
             ev = flight.Step(0.02f, space, offset, ceiling);
         }
-        Outcome result;
+        (int, int)? cell = null;
         if (ev is FlightEvent.HitBall or FlightEvent.HitCeiling)
         {
             if ((g.BallOnLine ?? flight.Touched) is { } around)
@@ -126,24 +141,23 @@ public sealed class ShotPlanner
                     grid.EnableAround(r, c);
                 }
             }
-            var cell = g.ReverseMesh is { } top && grid.IsFree(top.row, top.col) ? top : CellSearch.Search(grid, offset, flight.Position, null).cell;
-            result = cell is { } at ? Evaluate(aim, color, at) : new Outcome(aim, -900, 0, 0, null);
-        }
-        else
-        {
-            result = new Outcome(aim, -1000, 0, 0, null);
+            cell = g.ReverseMesh is { } top && grid.IsFree(top.row, top.col) ? top : CellSearch.Search(grid, offset, flight.Position, null).cell;
         }
         grid.Enabled.Clear();
         grid.Enabled.UnionWith(enabled);
-        if (key is not null && cache is not null)
+        if (key is not null)
         {
-            cache[key] = result;
+            landings[key] = cell;
         }
-        return result;
+        return cell;
     }
 
-    private Outcome Evaluate(Vector2 aim, ItemColor color, (int row, int col) cell)
+    private Outcome Evaluate((int row, int col) cell, ItemColor color)
     {
+        if (values.TryGetValue((cell, color), out var known))
+        {
+            return known;
+        }
         var kind = LevelEditorBase.THIS.GetItemKindByColor(color) ?? new ItemKind { color = color };
         var pos = BoardGeometry.CellLocal(cell.row, cell.col);
         var shot = new SimBall { BoardPosition = pos, BallColor = color, Kind = kind, WallSide = BoardGeometry.WallSide(cell.row, cell.col) };
@@ -191,6 +205,6 @@ public sealed class ShotPlanner
             }
         }
         space.Remove(shot);
-        return new Outcome(aim, value, freed, removed, cell);
+        return values[(cell, color)] = new Outcome(default, value, freed, removed, cell);
     }
 }

@@ -43,7 +43,7 @@ public sealed partial class creatorBall : Component, ICellGrid
 
     public int RowCount => lastRow + 1;
 
-    public int MaxRows => maxRows;
+    public int MaxRows => NeighbourRows;
 
     public int MaxCols => maxCols;
 
@@ -51,7 +51,7 @@ public sealed partial class creatorBall : Component, ICellGrid
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this && !Instance.IsDestroyed)
+        if (Instance is not null && Instance != this && !Instance.IsDestroyed && Instance.Runtime == Runtime)
         {
             GameObject.Destroy(GameObject);
             return;
@@ -135,7 +135,13 @@ public sealed partial class creatorBall : Component, ICellGrid
 
     /// <summary>The cells around a cell (itself first).</summary>
     public List<Square> GetSquaresAround(Square cell, int radius = 1) =>
-        BoardGeometry.SquaresAround(cell.row, cell.col, radius, maxRows, maxCols).ConvertAll(p => squares[(p.row * columns) + p.col]);
+        BoardGeometry.SquaresAround(cell.row, cell.col, radius, NeighbourRows, maxCols).ConvertAll(p => squares[(p.row * columns) + p.col]);
+
+    /// <summary>
+    /// Rows the neighbour rule may reach: the level's rows, and the rows built below them, so a ball shot under the
+    /// lowest level row still finds a cell to snap into.
+    /// </summary>
+    public int NeighbourRows => Math.Max(maxRows, RowCount);
 
     /// <summary>The cells of a rectangle, each read with the clamping lookup.</summary>
     public List<Square> GetSquares(int startCol, int startRow, int endCol, int endRow, bool includeEmpty = true)

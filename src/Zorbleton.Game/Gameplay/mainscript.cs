@@ -88,7 +88,7 @@ public sealed partial class mainscript : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this && !Instance.IsDestroyed)
+        if (Instance is not null && Instance != this && !Instance.IsDestroyed && Instance.Runtime == Runtime)
         {
             GameObject.Destroy(GameObject);
             return;

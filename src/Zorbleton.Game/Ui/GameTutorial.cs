@@ -16,6 +16,7 @@ public sealed class GameTutorial : Component
     public readonly Label?[] buttons = new Label?[3];
 
     private bool setUp;
+    private bool waiting;
 
     protected override void OnEnable()
     {
@@ -24,7 +25,9 @@ public sealed class GameTutorial : Component
             return;
         }
         setUp = true;
-        frames[0]?.SetActive(true);
+        // The first frame waits for play to start, so it never covers the start banner or the level hint.
+        waiting = true;
+        ShowFirstFrameWhenPlaying();
         GameLog.Info("Game Tutorial Open");
         string?[] captions = [Strings.gameTutText1, Strings.gameTutText2, Strings.gameTutText3];
         for (var i = 0; i < 3; i++)
@@ -32,6 +35,24 @@ public sealed class GameTutorial : Component
             UiKit.SetText(texts[i], captions[i]);
             UiKit.SetText(buttons[i], i < 2 ? Strings.nextTxt : Strings.doneTxt);
         }
+    }
+
+    protected override void Update()
+    {
+        if (waiting)
+        {
+            ShowFirstFrameWhenPlaying();
+        }
+    }
+
+    private void ShowFirstFrameWhenPlaying()
+    {
+        if (Gameplay.GameEvent.Instance is { IsDestroyed: false } status && status.GameStatus != Gameplay.GameState.Playing)
+        {
+            return;
+        }
+        waiting = false;
+        frames[0]?.SetActive(true);
     }
 
     /// <summary>The frames' buttons: next frame; after the third the tutorial closes.</summary>

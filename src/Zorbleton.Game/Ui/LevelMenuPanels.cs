@@ -25,7 +25,7 @@ internal static class LevelMenuPanels
                 canvas.FindChild(name)?.DestroyImmediate();
             }
         }
-        Button(canvas, "PauseButton", "Pause", null, "II", new Vector2(1f, 1f), new Vector2(-56, -64),
+        Button(canvas, "PauseButton", "Pause", null, "II", new Vector2(0f, 1f), new Vector2(56, -64),
             new Vector2(76, 76), Palette.Dusk, AnimationManager.Pause, 30);
         menu.PrePlayBanner = PrePlay(canvas);
         (menu.PreFailedBanner, menu.preFailLabel) = PreFailed(canvas);

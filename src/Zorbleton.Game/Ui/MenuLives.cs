@@ -1,40 +1,34 @@
+using Zorbleton.Game.Gameplay;
+
 namespace Zorbleton.Game;
 
-/// <summary>Lives and gems as the menus use them; the lives keeper of the map owns the rules.</summary>
+/// <summary>Lives and gems as the menus use them, kept by the scene's lives keeper.</summary>
 internal static class MenuLives
 {
-    // Stand-in counter until the lives keeper is in the build.
-    private static int lifes = 5;
+    public static int Count => InitScript.Ensure().GetLife();
 
-    public static int Count => lifes;
+    public static int Cap => InitScript.CapOfLife;
 
-    public static int Cap => 5;
+    public static void Spend(int n) => InitScript.Ensure().SpendLife(n);
 
-    public static void Spend(int n)
-    {
-        GameLog.Info("SpendLife " + n);
-        lifes = Math.Max(0, lifes - n);
-    }
+    public static void Add(int n) => InitScript.Ensure().AddLife(n);
 
-    public static void Add(int n)
-    {
-        GameLog.Info("AddLife " + n);
-        lifes = Math.Min(Cap, lifes + n);
-    }
+    public static void Restore() => InitScript.Ensure().RestoreLifes();
 
-    public static void Restore() => lifes = Cap;
-
-    public static void SpendGems(int n) => NetworkScript.gems -= n;
+    /// <summary>Spends gems of the balance (the keeper also uploads it).</summary>
+    public static void SpendGems(int n) => InitScript.Ensure().SpendGems(n);
 
     /// <summary>Sound effects on.</summary>
-    public static bool Sound = true;
+    public static bool Sound
+    {
+        get => InitScript.sound;
+        set => InitScript.sound = value;
+    }
 
     /// <summary>Music on.</summary>
-    public static bool Music = true;
-
-    internal static void Reset()
+    public static bool Music
     {
-        lifes = 5;
-        Sound = Music = true;
+        get => InitScript.music;
+        set => InitScript.music = value;
     }
 }

@@ -13,11 +13,10 @@ public partial class MenuManager
     /// <summary>Continue offers made in the current level.</summary>
     public static int extraInterval;
 
-    /// <summary>Puts the flow counters, the rating outcome and the lives stand-in back to their start values.</summary>
+    /// <summary>Puts the flow counters and the rating outcome back to their start values.</summary>
     internal static void ResetMenuFlow()
     {
         rateInterval = extraInterval = bonus = 0;
-        MenuLives.Reset();
     }
 
     protected override void OnEnable() => GameEvent.OnStatus += OnStatusChanged;

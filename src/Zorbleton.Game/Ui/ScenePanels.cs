@@ -24,7 +24,7 @@ internal static class ScenePanels
                 MenuPanels.Build(canvas, menu);
                 break;
             case "map":
-                MapPanels.Build(canvas, menu);
+                MapPanels.Build(menu);
                 break;
             case "game":
                 LevelMenuPanels.Build(canvas, menu);

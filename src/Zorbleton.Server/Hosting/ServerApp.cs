@@ -28,6 +28,10 @@ public static class ServerApp
             builder.WebHost.UseUrls(DefaultUrl);
         }
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 8 * 1024 * 1024);
+        // Request lines carry auth= tokens; they never reach the log, whatever level the settings choose.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Routing", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.HttpLogging", LogLevel.None);
         var options = new BackendOptions();
         builder.Configuration.GetSection("Zorbleton").Bind(options);
         options.PostgresConnection ??= builder.Configuration.GetConnectionString("Postgres");
@@ -39,11 +43,13 @@ public static class ServerApp
         var app = builder.Build();
         app.Lifetime.ApplicationStopped.Register(() => cloud.DisposeAsync().AsTask().GetAwaiter().GetResult());
         app.Logger.LogInformation("Cloud service on {Engine}, data folder {DataDir}", cloud.Databases.Store.Engine, options.DataDir);
+        app.UseMiddleware<ErrorMiddleware>();
         app.MapOperator();
         app.MapDatabase();
         app.MapAuth();
         app.MapFunctions();
         app.MapMessaging();
+        app.MapFallback(ctx => HttpJson.ErrorAsync(ctx.Response, 404, "No such address."));
         return app;
     }
 }

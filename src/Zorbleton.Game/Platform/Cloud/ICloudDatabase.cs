@@ -83,6 +83,6 @@ public interface ICloudDatabase
     /// <summary>Runs a transaction; the handler gets the current value and is run again when the node changed meanwhile.</summary>
     void RunTransaction(string path, Func<JsonNode?, TransactionResult> handler, Action<bool, DataSnapshot?, Exception?>? completed = null);
 
-    /// <summary>Listens to a path: the current value first, then every change. Dispose to stop.</summary>
+    /// <summary>Listens to a path: the current value first, then every change, delivered on the main loop. Dispose to stop.</summary>
     IDisposable Listen(string path, Action<DataSnapshot?, Exception?> changed);
 }

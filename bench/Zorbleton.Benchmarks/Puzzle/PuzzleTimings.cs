@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using System.Globalization;
+using Zorbleton.Engine;
+using Zorbleton.Game.Gameplay;
+
+namespace Zorbleton.Benchmarks.Puzzle;
+
+/// <summary>Timing harness of the puzzle: one shot's aftermath on a full board, and whole levels played headless.</summary>
+public static class PuzzleTimings
+{
+    public static void Run(string[] args)
+    {
+        var levels = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [1, 10, 25, 50];
+        FullBoardShot();
+        foreach (var n in levels)
+        {
+            HeadlessLevel(n);
+        }
+    }
+
+    /// <summary>
+    /// Plays every shipped level with several seeds and prints, per level, the most shots and the lowest scores the
+    /// headless player needed (tools/levelgen reads these lines).
+    /// </summary>
+    public static void Calibrate(int seeds)
+    {
+        for (var n = 1; n <= 50; n++)
+        {
+            var (won, shots, score, final) = (true, 0, int.MaxValue, int.MaxValue);
+            for (var seed = 1; seed <= seeds; seed++)
+            {
+                using var rt = Start(n, null, true, seed);
+                AutoPlayer? auto = null;
+                for (var frames = 0; frames < 20000 && auto is not { Done: true }; frames++)
+                {
+                    rt.Tick(0.1f);
+                    auto ??= GameObject.Find("AutoPlayer")?.GetComponent<AutoPlayer>();
+                }
+                won &= auto?.Won == true;
+                shots = Math.Max(shots, auto?.shotsAtKittens ?? 999);
+                score = Math.Min(score, auto?.scoreAtKittens ?? 0);
+                final = Math.Min(final, mainscript.score);
+            }
+            Console.WriteLine($"CALIBRATION level={n} won={won} shots={shots} total={shots} limit=0 score={score} final={final}");
+        }
+    }
+
+    private static GameRuntime Start(int level, string? file, bool autoplay, int seed = 7)
+    {
+        GameEvent.ResetListeners();
+        var rt = new GameRuntime(new RuntimeOptions { Seed = seed, EchoLog = false });
+        GameScene.Register(rt, new GameplayOptions { Level = level, LevelFile = file, Autoplay = autoplay });
+        rt.Scenes.LoadSceneNow("game");
+        return rt;
+    }
+
+    /// <summary>A whole level played by the headless player, frames of 0.1 s as a headless host runs them.</summary>
+    public static void HeadlessLevel(int level)
+    {
+        var sw = Stopwatch.StartNew();
+        using var rt = Start(level, null, true);
+        rt.Tick(0.1f);
+        var built = sw.Elapsed.TotalMilliseconds;
+        AutoPlayer? auto = null;
+        var frames = 0;
+        while (frames < 20000)
+        {
+            rt.Tick(0.1f);
+            frames++;
+            auto ??= GameObject.Find("AutoPlayer")?.GetComponent<AutoPlayer>();
+            if (auto is { Done: true })
+            {
+                break;
+            }
+        }
+        sw.Stop();
+        Console.WriteLine($"headless level {level}: {(auto?.Won == true ? "won" : "not won")} in {auto?.shots} shots, {frames} frames, " +
+            $"{rt.Time.fixedStepCount} physics steps, {rt.Time.time:0.0} s game time, {sw.Elapsed.TotalMilliseconds:0} ms wall ({built:0} ms building the board)");
+    }
+
+    /// <summary>A shot into a full 11 × 70 board: the group, the pops and the drop check, in physics steps and ms.</summary>
+    public static void FullBoardShot()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "zorbleton-full-board.txt");
+        File.WriteAllText(file, FullBoard());
+        using var rt = Start(1, file, false);
+        rt.RunUntil(() => GameEvent.Instance?.GameStatus == GameState.PrePlayBanner, 6000);
+        rt.Ui.FindButton("Play")!.Click();
+        rt.RunUntil(() => GameEvent.Instance!.GameStatus == GameState.Playing && mainscript.Instance!.lauchingBall is { newBall: true }
+            && !creatorBall.Instance!.levelMoving, 6000);
+        var main = mainscript.Instance!;
+        var ball = main.lauchingBall!;
+        ball.color = ItemColor.RED;
+        ball.ItemKind = LevelEditorBase.THIS.GetItemKindByColor(ItemColor.RED)!;
+        // Aim straight up at the red column's foot so the whole lower board loses its hold.
+        var before = rt.Time.fixedStepCount;
+        var sw = Stopwatch.StartNew();
+        var updateTicks = 0L;
+        var frames = 0;
+        var caught = 0;
+        Ball.OnDestroy += _ => caught++;
+        ball.TryShoot(ball.Position + new System.Numerics.Vector2(0, 5));
+        while (frames < 20000)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            rt.Tick(1f / 60f);
+            updateTicks += Stopwatch.GetTimestamp() - t0;
+            frames++;
+            if (main.newBall is null && main.newBall2 is null && main.destroyingBalls.Count == 0 && GameEvent.Instance!.GameStatus == GameState.Playing
+                && !creatorBall.Instance!.levelMoving)
+            {
+                break;
+            }
+        }
+        sw.Stop();
+        var ms = updateTicks * 1000.0 / Stopwatch.Frequency;
+        Console.WriteLine($"full board shot: score {mainscript.score}, {rt.Time.fixedStepCount - before} physics steps, {frames} frames, " +
+            $"{ms:0.0} ms update time ({ms / frames:0.000} ms per frame), balls left {creatorBall.Instance!.space.Count}, caught {caught}");
+        File.Delete(file);
+    }
+
+    /// <summary>
+    /// 770 balls: a red column 5 from row 1 to the bottom, row 1 holding nothing else, so the rows below hang from the
+    /// top only through the column. A red shot at its foot pops the column and drops everything below row 1.
+    /// </summary>
+    public static string FullBoard()
+    {
+        var lines = new List<string> { "MODE 2", "SIZE 11/70", "LIMIT 0/30", "STARS 10/20/30", "COLOR LIMIT 3" };
+        for (var r = 0; r < 70; r++)
+        {
+            var cells = new string[11];
+            for (var c = 0; c < 11; c++)
+            {
+                cells[c] = c == 5 && r >= 1 ? "3" : r == 0 ? (c % 4 == 1 ? "8" : "1") : r == 1 ? "0" : ((r / 2) + (c / 3)) % 2 == 0 ? "1" : "2";
+            }
+            lines.Add(string.Join(' ', cells));
+        }
+        return string.Join('\n', lines) + "\n";
+    }
+}

@@ -1,0 +1,34 @@
+namespace Zorbleton.Game.Cloud;
+
+/// <summary>Runs the client's requests off the main thread and hands their outcome to the caller's completion.</summary>
+internal static class Worker
+{
+    /// <summary>Runs the request on the thread pool; its value or its exception goes to the completion, which runs there too.</summary>
+    public static void Run<T>(Func<Task<T>> request, Action<T?, Exception?> completed) => _ = Task.Run(async () =>
+    {
+        T? value = default;
+        Exception? error = null;
+        try
+        {
+            value = await request().ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            error = e;
+        }
+        Call(() => completed(value, error));
+    });
+
+    /// <summary>Runs a callback of the game; one that throws is logged, never lost on a pool thread.</summary>
+    public static void Call(Action callback)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            GameLog.Error("Cloud completion failed: " + e);
+        }
+    }
+}
