@@ -1,5 +1,11 @@
 using BenchmarkDotNet.Running;
 
+if (args.Length > 0 && args[0] == "puzzle-calibrate")
+{
+    Zorbleton.Benchmarks.Puzzle.PuzzleTimings.Calibrate(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 6);
+    return;
+}
+
 if (args.Length > 0 && args[0] == "puzzle")
 {
     Zorbleton.Benchmarks.Puzzle.PuzzleTimings.Run(args[1..]);

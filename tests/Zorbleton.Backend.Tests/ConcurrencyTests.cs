@@ -34,6 +34,25 @@ public abstract class ConcurrencyTests
             Assert.Equal(1000 + i, byId[players[i].Uid]);
         }
     }
+
+    [SkippableFact]
+    public async Task Refused_writes_among_simultaneous_ones_undo_only_themselves()
+    {
+        await using var h = await Harness.StartAsync(Engine);
+        var p = await h.SignInAsync("mixer");
+        var writes = Enumerable.Range(0, 60).Select(i => Task.Run(async () =>
+        {
+            // Even: the player's own referral link (allowed); odd: a write into info (refused).
+            var url = i % 2 == 0 ? $"db/primary/invites/code{i}/{p.Uid}/id.json" : $"db/primary/info/x{i}.json";
+            return (i, (await h.PutAsync(url, p.IdToken, i % 2 == 0 ? p.Uid : "nope")).StatusCode);
+        })).ToArray();
+        foreach (var (i, status) in await Task.WhenAll(writes))
+        {
+            Assert.Equal(i % 2 == 0 ? System.Net.HttpStatusCode.OK : System.Net.HttpStatusCode.Forbidden, status);
+        }
+        Assert.Equal(30, (await h.ValueAsync("db/primary/invites.json"))!.AsObject().Count);
+        Assert.DoesNotContain((await h.ValueAsync("db/primary/info.json"))?.AsObject().Select(kv => kv.Key) ?? [], k => k.StartsWith('x'));
+    }
 }
 
 public sealed class ConcurrencyTestsSqlite : ConcurrencyTests

@@ -38,9 +38,9 @@ public abstract class CrashTests
                             acked.Add(i);
                         }
                     }
-                    catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+                    catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Net.Sockets.SocketException or IOException)
                     {
-                        // Writes in flight when the process dies were never acknowledged.
+                        // Writes in flight when the process dies were never acknowledged (the socket fault may come unwrapped).
                     }
                 }
             })).ToArray();
@@ -100,7 +100,7 @@ public abstract class CrashTests
                     return;
                 }
             }
-            catch (HttpRequestException)
+            catch (Exception e) when (e is HttpRequestException or System.Net.Sockets.SocketException or IOException)
             {
                 // Not listening yet.
             }

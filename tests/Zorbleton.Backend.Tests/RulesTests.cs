@@ -104,6 +104,28 @@ public abstract class RulesTests
     }
 
     [SkippableFact]
+    public async Task A_stream_of_an_invitees_record_shows_only_the_needed_children_and_is_cancelled_when_access_ends()
+    {
+        await using var h = await Harness.StartAsync(Engine);
+        var s = await SetUpAsync(h);
+        using var sse = await SseReader.OpenAsync(h.Http, $"db/primary/users/{s.Invitee.Uid}.json?auth={s.Inviter.IdToken}");
+        var first = await sse.NextChangeAsync();
+        Assert.Equal(["cash", "id", "name", "photoUrl", "referredBy"], first.Data!["data"]!.AsObject().Select(kv => kv.Key).Order(StringComparer.Ordinal));
+        var up = Payloads.UploadData("ben invitee", cash: 77);
+        up["referredBy"] = s.Inviter.Uid;
+        await h.CallAsync("uploadData", s.Invitee.IdToken, Payloads.Wrap(up));
+        var second = await sse.NextChangeAsync();
+        Assert.Equal(77, second.Data!["data"]!["cash"]!.GetValue<double>());
+        Assert.Null(second.Data["data"]!["transactions"]);
+        up["referredBy"] = "";
+        await h.CallAsync("uploadData", s.Invitee.IdToken, Payloads.Wrap(up));
+        Assert.Equal("cancel", (await sse.NextChangeAsync()).Kind);
+        var denied = await h.SendAsync(HttpMethod.Get, $"db/primary/users/{s.Invitee.Uid}.json", s.Stranger.IdToken, null, r => r.Headers.Accept.ParseAdd("text/event-stream"));
+        Assert.Equal(HttpStatusCode.Forbidden, denied.StatusCode);
+        Assert.NotNull((await Harness.ReadAsync(denied))!["error"]);
+    }
+
+    [SkippableFact]
     public async Task Entering_a_full_list_may_drop_only_its_lowest_entry_below_the_floor()
     {
         await using var h = await Harness.StartAsync(Engine);

@@ -19,6 +19,15 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void BackendAddressIsTheHostsAndAbsentMeansTheServiceInsideTheGame()
+    {
+        var o = CommandLineOptions.Parse(["--backend", "https://cloud.example.org/zorbleton"]);
+        Assert.Equal(new Uri("https://cloud.example.org/zorbleton"), o.Backend);
+        Assert.Empty(o.GameOptions);
+        Assert.Null(CommandLineOptions.Parse([]).Backend);
+    }
+
+    [Fact]
     public void NothingGivenMeansAWindowThatRunsUntilClosed()
     {
         var o = CommandLineOptions.Parse([]);
@@ -38,6 +47,8 @@ public class CommandLineTests
     [InlineData("--headless=yes", "takes no value")]
     [InlineData("--data-dir", "needs a value (DIR)")]
     [InlineData("extra", "unknown option 'extra'")]
+    [InlineData("--backend cloud.example.org", "--backend needs an http or https address")]
+    [InlineData("--backend ftp://127.0.0.1", "--backend needs an http or https address")]
     public void RefusesABadCommandLineWithOneLine(string args, string expected)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(args.Split(' ')));
@@ -48,11 +59,11 @@ public class CommandLineTests
     [Fact]
     public void DeclaredOptionsTheHostDoesNotOwnGoToTheGame()
     {
-        OptionSpec[] table = [.. OptionTable.All, new("--backend", "URL", "a later option")];
-        var o = CommandLineOptions.Parse(["--headless", "--level", "12", "--autoplay", "--backend=http://x"], table);
+        OptionSpec[] table = [.. OptionTable.All, new("--later", "URL", "a later option")];
+        var o = CommandLineOptions.Parse(["--headless", "--level", "12", "--autoplay", "--later=http://x"], table);
         Assert.True(o.Headless);
         Assert.Equal("12", o.GameOptions["--level"]);
-        Assert.Equal("http://x", o.GameOptions["--backend"]);
+        Assert.Equal("http://x", o.GameOptions["--later"]);
         Assert.True(o.GameOptions.ContainsKey("--autoplay"));
         Assert.Null(o.GameOptions["--autoplay"]);
         Assert.False(o.GameOptions.ContainsKey("--headless"));

@@ -178,7 +178,8 @@ public sealed class NetworkLoopTests : IDisposable
         Assert.False(NetworkScript.closeInviteCode);
         Assert.False(menu.inviteCodePanel.ActiveSelf);
         Assert.True(runtime.Log.Contains("Closing Invite Code Panel"));
-        Assert.True(runtime.Log.Contains("award of 300 cash tokens for  registeration bonus"));
+        Assert.Equal((300, " for  registeration bonus"), (MenuManager.rewardAmount, MenuManager.cashDetails));
+        Assert.True(AwardDialog.IsShown);
         Assert.False(menu.Loading.ActiveSelf);
     }
 

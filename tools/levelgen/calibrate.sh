@@ -1,13 +1,13 @@
 #!/usr/bin/env bash
-# Re-derives shot limits and star thresholds: generous levels are played by the headless player, its shots and
-# scores are written to calibration.json, and the levels are written again from them.
+# Re-derives shot limits and star thresholds: generous levels are played by the headless player with several seeds,
+# its most shots and lowest scores go to calibration.json, and the levels are written again from them.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-mv tools/levelgen/calibration.json /tmp/zorbleton-calibration.old.json 2>/dev/null || true
+rm -f tools/levelgen/calibration.json
 python3 tools/levelgen/levelgen.py
 run() {
-  dotnet test tests/Zorbleton.Game.Tests --filter "FullyQualifiedName~ShippedLevels" --logger "console;verbosity=detailed" 2>&1 \
-    | grep -E "^CALIBRATION" | sort -t= -k2 -n
+  dotnet build -c Release bench/Zorbleton.Benchmarks -nologo -v q >/dev/null
+  dotnet run -c Release --no-build --project bench/Zorbleton.Benchmarks -- puzzle-calibrate "${SEEDS:-8}" | grep -E "^CALIBRATION"
 }
 run > /tmp/zorbleton-cal1.txt
 python3 tools/levelgen/levelgen.py --calibrate /tmp/zorbleton-cal1.txt

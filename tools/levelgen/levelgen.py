@@ -65,7 +65,7 @@ def level(n, cal):
     score = cal.get(key, {}).get('score')
     final = cal.get(key, {}).get('final')
     # Shots: what the headless player needed, with room for a person; stars: one at rescue time, three for its best.
-    limit = max(10, int(shots * 1.35) + 4) if shots else 15 + rows * 3 + kittens
+    limit = max(10, int(shots * 1.25) + 5) if shots else 30 + rows * 5 + kittens * 2
     if score and final:
         s1 = max(100, int(score * 0.45) // 10 * 10)
         s3 = max(s1 + 20, int(final * 0.95) // 10 * 10)

@@ -83,10 +83,15 @@ public sealed class WriteContext
     public async Task UpdateAsync(string db, DbPath path, IReadOnlyList<KeyValuePair<DbPath, TreeNode?>> entries)
     {
         ValidateUpdate(entries);
+        var targets = new List<KeyValuePair<DbPath, IReadOnlyList<Leaf>>>(entries.Count);
         foreach (var (rel, value) in entries)
         {
-            await Replace(db, path.Append(rel), value).ConfigureAwait(false);
+            var target = path.Append(rel);
+            var leaves = new List<Leaf>();
+            value?.CollectLeaves(target, leaves);
+            targets.Add(new(target, leaves));
         }
+        await _tx.ReplaceManyAsync(db, targets).ConfigureAwait(false);
         Changes.Add(new ChangeEvent(db, path, true, entries));
     }
 

@@ -3,13 +3,13 @@ using NpgsqlTypes;
 
 namespace Zorbleton.Backend.Data;
 
-/// <summary>Leaves in a PostgreSQL table; writers of every server sharing it take one advisory lock.</summary>
+/// <summary>Leaves in a PostgreSQL table; each batch of writes takes one advisory lock shared by every server on the database.</summary>
 public sealed class PostgresTreeStore : ITreeStore
 {
     // Any constant works; it only has to be the same for every server on this database.
     private const long WriteLockKey = 0x5a6f72626c;
     private readonly NpgsqlDataSource _source;
-    private readonly SemaphoreSlim _localLock = new(1, 1);
+    private GroupCommitWriter? _writer;
 
     /// <summary>A store reached through an Npgsql connection string.</summary>
     public PostgresTreeStore(string connectionString)
@@ -33,6 +33,7 @@ public sealed class PostgresTreeStore : ITreeStore
         await using var cmd = conn.CreateCommand();
         cmd.CommandText = "CREATE TABLE IF NOT EXISTS tree_leaves (db TEXT NOT NULL, path TEXT COLLATE \"C\" NOT NULL, value TEXT NOT NULL, PRIMARY KEY (db, path))";
         await cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        _writer = new GroupCommitWriter(BeginBatchAsync, tx => new Tx((NpgsqlConnection)tx.Connection!, (NpgsqlTransaction)tx), ownsConnection: true);
     }
 
     /// <inheritdoc/>
@@ -43,34 +44,29 @@ public sealed class PostgresTreeStore : ITreeStore
     }
 
     /// <inheritdoc/>
-    public async Task<T> WriteAsync<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit, CancellationToken ct)
+    public Task<T> WriteAsync<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit, CancellationToken ct) =>
+        (_writer ?? throw new InvalidOperationException("Store is not initialised.")).WriteAsync(body, afterCommit, ct);
+
+    private async Task<System.Data.Common.DbTransaction> BeginBatchAsync()
     {
-        await _localLock.WaitAsync(ct).ConfigureAwait(false);
-        try
+        var conn = await _source.OpenConnectionAsync().ConfigureAwait(false);
+        var tx = await conn.BeginTransactionAsync().ConfigureAwait(false);
+        await using (var lockCmd = new NpgsqlCommand("SELECT pg_advisory_xact_lock(@k)", conn, tx))
         {
-            await using var conn = await _source.OpenConnectionAsync(ct).ConfigureAwait(false);
-            await using var tx = await conn.BeginTransactionAsync(ct).ConfigureAwait(false);
-            await using (var lockCmd = new NpgsqlCommand("SELECT pg_advisory_xact_lock(@k)", conn, tx))
-            {
-                lockCmd.Parameters.AddWithValue("k", WriteLockKey);
-                await lockCmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
-            }
-            var result = await body(new Tx(conn, tx)).ConfigureAwait(false);
-            await tx.CommitAsync(CancellationToken.None).ConfigureAwait(false);
-            afterCommit?.Invoke();
-            return result;
+            lockCmd.Parameters.AddWithValue("k", WriteLockKey);
+            await lockCmd.ExecuteNonQueryAsync().ConfigureAwait(false);
         }
-        finally
-        {
-            _localLock.Release();
-        }
+        return tx;
     }
 
     /// <inheritdoc/>
     public async ValueTask DisposeAsync()
     {
+        if (_writer is not null)
+        {
+            await _writer.DisposeAsync().ConfigureAwait(false);
+        }
         await _source.DisposeAsync().ConfigureAwait(false);
-        _localLock.Dispose();
     }
 
     private static async Task<IReadOnlyList<Leaf>> SelectAsync(NpgsqlConnection conn, NpgsqlTransaction? tx, string db, DbPath path, CancellationToken ct)
@@ -91,15 +87,49 @@ public sealed class PostgresTreeStore : ITreeStore
 
     private sealed class Tx(NpgsqlConnection conn, NpgsqlTransaction tx) : IStoreTransaction
     {
+        // One read, one delete and one insert for the whole update: round trips, not rows, are what a server pays for.
+        public async Task ReplaceManyAsync(string db, IReadOnlyList<KeyValuePair<DbPath, IReadOnlyList<Leaf>>> targets)
+        {
+            var existing = new List<Leaf>();
+            await using (var sel = new NpgsqlCommand(
+                "SELECT DISTINCT t.path, t.value FROM unnest(@p, @lo, @hi) AS r(p, lo, hi) JOIN tree_leaves t ON t.db = @db AND (t.path = r.p OR (t.path >= r.lo AND t.path < r.hi))", conn, tx))
+            {
+                sel.Parameters.AddWithValue("db", db);
+                sel.Parameters.AddWithValue("p", NpgsqlDbType.Array | NpgsqlDbType.Text, targets.Select(t => t.Key.Text).ToArray());
+                sel.Parameters.AddWithValue("lo", NpgsqlDbType.Array | NpgsqlDbType.Text, targets.Select(t => LeafRange.Low(t.Key)).ToArray());
+                sel.Parameters.AddWithValue("hi", NpgsqlDbType.Array | NpgsqlDbType.Text, targets.Select(t => LeafRange.High(t.Key)).ToArray());
+                await using var r = await sel.ExecuteReaderAsync().ConfigureAwait(false);
+                while (await r.ReadAsync().ConfigureAwait(false))
+                {
+                    existing.Add(new Leaf(r.GetString(0), r.GetString(1)));
+                }
+            }
+            var gone = new HashSet<string>(StringComparer.Ordinal);
+            var changed = new List<Leaf>();
+            foreach (var (path, leaves) in targets)
+            {
+                var (g, c) = LeafDiff.Compute(LeafRange.Within(existing, path), leaves);
+                gone.UnionWith(g);
+                gone.UnionWith(LeafRange.Ancestors(path));
+                changed.AddRange(c);
+            }
+            await WriteDiffAsync(db, gone.ToArray(), changed).ConfigureAwait(false);
+        }
+
         public Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path) => SelectAsync(conn, tx, db, path, CancellationToken.None);
 
         public async Task ReplaceAsync(string db, DbPath path, IReadOnlyList<Leaf> leaves)
         {
             var (gone, changed) = LeafDiff.Compute(await ReadAsync(db, path).ConfigureAwait(false), leaves);
+            await WriteDiffAsync(db, [.. LeafRange.Ancestors(path), .. gone], changed).ConfigureAwait(false);
+        }
+
+        private async Task WriteDiffAsync(string db, string[] gone, List<Leaf> changed)
+        {
             await using (var del = new NpgsqlCommand("DELETE FROM tree_leaves WHERE db = @db AND path = ANY(@paths)", conn, tx))
             {
                 del.Parameters.AddWithValue("db", db);
-                del.Parameters.AddWithValue("paths", NpgsqlDbType.Array | NpgsqlDbType.Text, LeafRange.Ancestors(path).Concat(gone).ToArray());
+                del.Parameters.AddWithValue("paths", NpgsqlDbType.Array | NpgsqlDbType.Text, gone);
                 await del.ExecuteNonQueryAsync().ConfigureAwait(false);
             }
             if (changed.Count == 0)

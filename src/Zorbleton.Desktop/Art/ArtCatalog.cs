@@ -1,7 +1,11 @@
 namespace Zorbleton.Desktop.Art;
 
 /// <summary>A picture drawn in code; a border greater than zero makes it stretch as nine slices.</summary>
-public sealed record ArtSprite(string Name, Pixmap Image, int Border = 0);
+/// <remarks>
+/// A caption is a word the host writes over the picture (banners such as "Perfect!"); an overlay is laid over the
+/// picture untinted, so a tinted sprite keeps a white shine.
+/// </remarks>
+public sealed record ArtSprite(string Name, Pixmap Image, int Border = 0, string? Caption = null, Pixmap? Overlay = null);
 
 /// <summary>Every sprite name the game can ask for, and how each is drawn.</summary>
 public static class ArtCatalog
@@ -13,7 +17,8 @@ public static class ArtCatalog
     public static IReadOnlyDictionary<string, ArtSprite> PaintAll()
     {
         var sprites = new Dictionary<string, ArtSprite>(StringComparer.Ordinal);
-        void Add(string name, Pixmap image, int border = 0) => sprites[name] = new ArtSprite(name, image, border);
+        void Add(string name, Pixmap image, int border = 0, string? caption = null) =>
+            sprites[name] = new ArtSprite(name, image, border, caption);
 
         foreach (var (name, color) in BallPainter.Colors)
         {
@@ -21,6 +26,7 @@ public static class ArtCatalog
             Add("ball_kitten_" + name, BallPainter.Kitten(color));
         }
         Add("ball_random", BallPainter.Rainbow());
+        sprites["bubble"] = new ArtSprite("bubble", BallPainter.TintableBody(), Overlay: BallPainter.Shine());
         Add("ball_kitten_random", BallPainter.Kitten(Rgba.Rgb(0xFF8FC8)));
         Add("ball_stone", BallPainter.Stone());
         Add("ball_light", BallPainter.Light());
@@ -39,6 +45,7 @@ public static class ArtCatalog
         Add("star_empty", IconPainter.Star(filled: false));
         Add("heart", IconPainter.Heart());
         Add("gem", IconPainter.Gem());
+        Add("diamond", IconPainter.Gem());
         Add("cash", IconPainter.Cash());
         Add("coin", IconPainter.Coin());
         foreach (var language in FlagPainter.Languages)
@@ -52,6 +59,47 @@ public static class ArtCatalog
         Add("ceiling", ScenePainter.Ceiling());
         Add("launcher", ScenePainter.Launcher());
         Add("pot", ScenePainter.Pot());
+        Add("topbar", HudPainter.Bar(), border: 8);
+        Add("hud_bar", HudPainter.Bar(), border: 8);
+        Add("hud_pill", HudPainter.Pill(), border: 40);
+        Add("hud_plus", HudPainter.Badge("plus"));
+        Add("hud_home", HudPainter.Badge("home"));
+        Add("bar_back", HudPainter.Track(), border: 24);
+        Add("bar_fill", HudPainter.Fill(), border: 24);
+        Add("button_green", HudPainter.GreenButton(), border: 40);
+        Add("award_card", HudPainter.Card(congrats: false), border: 40);
+        Add("map_congrats_card", HudPainter.Card(congrats: true), border: 40);
+        Add("map_trophy", HudPainter.Trophy());
+        Add("cash_glow", HudPainter.CashGlow());
+        Add("bubble_burst", HudPainter.BubbleBurst());
+        string[] praise = ["Good!", "Great!", "Perfect!"];
+        for (var i = 1; i <= 3; i++)
+        {
+            Add("perfect_" + i, HudPainter.Ribbon(i, i == 3 ? 0xFF5C9Au : i == 2 ? 0x38B6FFu : 0x3CC45Au), caption: praise[i - 1]);
+        }
+        foreach (var theme in MapPainter.Themes.Keys)
+        {
+            Add("map_bg_" + theme, MapPainter.Tile(theme));
+            for (var kind = 1; kind <= 3; kind++)
+            {
+                Add($"map_deco_{theme}_{kind}", DecoPainter.Deco(theme, kind));
+            }
+        }
+        foreach (var state in new[] { "open", "done", "locked" })
+        {
+            Add("map_level_" + state, MapPainter.LevelButton(state));
+        }
+        Add("map_lock", MapPainter.Lock());
+        Add("map_star_on", MapPainter.MapStar(on: true));
+        Add("map_star_off", MapPainter.MapStar(on: false));
+        for (var lit = 0; lit <= 3; lit++)
+        {
+            Add("map_stars_" + lit, MapPainter.StarArc(lit));
+        }
+        Add("map_path_dot", MapPainter.PathDot());
+        Add("map_sign", MapPainter.Sign());
+        Add("map_character", MapPainter.Character());
+        Add("map_character_shadow", MapPainter.Shadow());
         Add(PlaceholderName, IconPainter.Placeholder());
         return sprites;
     }

@@ -59,12 +59,28 @@ public static class BallPainter
         p.Fill(Sdf.Circle(c + (r * 0.45f), c + (r * 0.42f), r * 0.07f), Rgba.White.WithAlpha(0.45f), 2f);
     }
 
+    /// <summary>A white ball body for tinting (the shine goes on untinted, see <see cref="Shine"/>).</summary>
+    public static Pixmap TintableBody()
+    {
+        var p = new Pixmap(Size, Size);
+        Sphere(p, Rgba.Rgb(0xF0F0F0));
+        return p;
+    }
+
+    /// <summary>A ball's highlight alone.</summary>
+    public static Pixmap Shine()
+    {
+        var p = new Pixmap(Size, Size);
+        Gloss(p);
+        return p;
+    }
+
     /// <summary>A ball with a kitten inside.</summary>
     public static Pixmap Kitten(Rgba color)
     {
         var p = new Pixmap(Size, Size);
-        Sphere(p, color.Lighter(0.2f));
-        KittenFace(p, Size / 2f, (Size / 2f) + 6f, Size * 0.3f);
+        Sphere(p, color);
+        KittenFace(p, Size / 2f, (Size / 2f) + 8f, Size * 0.25f);
         // The bubble's skin over the kitten.
         p.Fill(Sdf.Ring(Sdf.Circle(Size / 2f, Size / 2f, Size * 0.44f), 2.5f), color.Lighter(0.6f).WithAlpha(0.35f));
         Gloss(p);

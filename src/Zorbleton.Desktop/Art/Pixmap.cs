@@ -20,11 +20,20 @@ public sealed class Pixmap
     /// Paints a shape given by its signed distance in pixels (negative inside), edge anti-aliased, each pixel
     /// coloured by <paramref name="shade"/> at its centre.
     /// </summary>
-    public void Fill(Func<float, float, float> sdf, Func<float, float, Rgba> shade, float softness = 1f)
+    public void Fill(Func<float, float, float> sdf, Func<float, float, Rgba> shade, float softness = 1f) =>
+        FillIn(0, 0, Width, Height, sdf, shade, softness);
+
+    /// <summary>Like <see cref="Fill(Func{float, float, float}, Func{float, float, Rgba}, float)"/>, visiting only a box of pixels.</summary>
+    public void FillIn(int x0, int y0, int x1, int y1, Func<float, float, float> sdf, Func<float, float, Rgba> shade,
+        float softness = 1f)
     {
-        for (var y = 0; y < Height; y++)
+        x0 = Math.Max(0, x0);
+        y0 = Math.Max(0, y0);
+        x1 = Math.Min(Width, x1);
+        y1 = Math.Min(Height, y1);
+        for (var y = y0; y < y1; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x < x1; x++)
             {
                 float px = x + 0.5f, py = y + 0.5f;
                 var coverage = Math.Clamp(0.5f - (sdf(px, py) / softness), 0f, 1f);

@@ -43,8 +43,9 @@ public static class ScenePainter
         const int s = 128;
         var p = new Pixmap(s, s);
         var box = Sdf.RoundedBox(64, 64, 62, 62, 30);
-        p.Fill(box, (_, y) => Rgba.Lerp(Rgba.White, Rgba.Rgb(0xE9E4F4), y / s));
-        p.Fill(Sdf.Ring(box, 1.5f), Rgba.Rgb(0xB8AED6));
+        p.Fill(box, (_, y) => Rgba.Lerp(Rgba.White, Rgba.Rgb(0xC9C0E0), y / s));
+        p.Fill(Sdf.Intersect((x, y) => box(x, y) + 6, (_, y) => y - 34), Rgba.White.WithAlpha(0.18f), 2f);
+        p.Fill(Sdf.Ring(box, 1.5f), Rgba.Rgb(0x8F84B8));
         return p;
     }
 
@@ -59,29 +60,31 @@ public static class ScenePainter
         return p;
     }
 
-    /// <summary>A vertical wall strip of the board.</summary>
+    /// <summary>A vertical wall strip of the board (plain along its length, so it stretches cleanly).</summary>
     public static Pixmap Wall()
     {
-        const int w = 32, h = 256;
+        const int w = 32, h = 64;
         var p = new Pixmap(w, h);
-        p.Fill(Sdf.RoundedBox(16, 128, 14, 127, 8), (x, _) => Rgba.Lerp(Rgba.Rgb(0x8F7BD8), Rgba.Rgb(0x4B3A93), x / w));
-        for (var y = 16; y < h; y += 32)
+        p.Fill((_, _) => -1, (x, _) =>
         {
-            p.Fill(Sdf.Circle(16, y, 4), Rgba.White.WithAlpha(0.35f));
-        }
+            var t = x / w;
+            var c = Rgba.Lerp(Rgba.Rgb(0x9F8BE8), Rgba.Rgb(0x3B2A7A), t);
+            return t is > 0.18f and < 0.3f ? c.Lighter(0.35f) : c;
+        });
         return p;
     }
 
-    /// <summary>The board's ceiling bar.</summary>
+    /// <summary>The board's ceiling bar (plain along its length).</summary>
     public static Pixmap Ceiling()
     {
-        const int w = 256, h = 32;
+        const int w = 64, h = 32;
         var p = new Pixmap(w, h);
-        p.Fill(Sdf.RoundedBox(128, 16, 127, 14, 8), (_, y) => Rgba.Lerp(Rgba.Rgb(0x9F8BE8), Rgba.Rgb(0x4B3A93), y / h));
-        for (var x = 16; x < w; x += 32)
+        p.Fill((_, _) => -1, (_, y) =>
         {
-            p.Fill(Sdf.Circle(x, 16, 4), Rgba.White.WithAlpha(0.35f));
-        }
+            var t = y / h;
+            var c = Rgba.Lerp(Rgba.Rgb(0xB7A6FF), Rgba.Rgb(0x3B2A7A), t);
+            return t is > 0.15f and < 0.28f ? c.Lighter(0.4f) : c;
+        });
         return p;
     }
 

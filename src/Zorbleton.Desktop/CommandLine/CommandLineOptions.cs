@@ -20,6 +20,9 @@ public sealed record CommandLineOptions
 
     public bool Offline { get; init; }
 
+    /// <summary>The cloud server (--backend), or null for the service inside the game.</summary>
+    public Uri? Backend { get; init; }
+
     public string? Script { get; init; }
 
     public bool ShowHelp { get; init; }
@@ -77,6 +80,13 @@ public sealed record CommandLineOptions
                 ? n
                 : throw new CommandLineException($"--frames needs a positive whole number, not '{f}'");
         }
+        Uri? backend = null;
+        if (given.TryGetValue(OptionTable.Backend, out var b))
+        {
+            backend = Uri.TryCreate(b, UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps)
+                ? url
+                : throw new CommandLineException($"--backend needs an http or https address, not '{b}'");
+        }
         return new CommandLineOptions
         {
             DataDir = given.GetValueOrDefault(OptionTable.DataDir),
@@ -84,6 +94,7 @@ public sealed record CommandLineOptions
             Frames = frames,
             Screenshot = given.GetValueOrDefault(OptionTable.Screenshot),
             Offline = given.ContainsKey(OptionTable.Offline),
+            Backend = backend,
             Script = given.GetValueOrDefault(OptionTable.Script),
             ShowHelp = given.ContainsKey(OptionTable.Help),
             GameOptions = given.Where(kv => !OptionTable.HostOwned.Contains(kv.Key))

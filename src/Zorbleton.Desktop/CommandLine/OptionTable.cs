@@ -18,6 +18,7 @@ public static class OptionTable
     public const string Frames = "--frames";
     public const string Screenshot = "--screenshot";
     public const string Offline = "--offline";
+    public const string Backend = "--backend";
     public const string Script = "--script";
     public const string Help = "--help";
     public const string Level = "--level";
@@ -32,6 +33,7 @@ public static class OptionTable
         new(Frames, "N", "quit after N frames"),
         new(Screenshot, "FILE", "save the last drawn frame as PNG (window mode)"),
         new(Offline, null, "the connectivity probe fails as if there were no network"),
+        new(Backend, "URL", "the cloud server to use, https or on this machine (default: the service runs inside the game)"),
         new(Script, "FILE", "run automation steps from FILE (see README.md)"),
         new(Level, "N", "the level the game scene plays"),
         new(LevelFile, "FILE", "a level text file played instead of the shipped level"),
@@ -41,7 +43,7 @@ public static class OptionTable
 
     /// <summary>Options the host handles itself; every other declared option goes to the game.</summary>
     public static readonly IReadOnlySet<string> HostOwned =
-        new HashSet<string>(StringComparer.Ordinal) { DataDir, Headless, Frames, Screenshot, Offline, Script, Help };
+        new HashSet<string>(StringComparer.Ordinal) { DataDir, Headless, Frames, Screenshot, Offline, Backend, Script, Help };
 
     /// <summary>The help text.</summary>
     public static string Usage()

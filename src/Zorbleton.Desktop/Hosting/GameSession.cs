@@ -2,6 +2,7 @@ using Zorbleton.Desktop.CommandLine;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Automation;
 using Zorbleton.Game;
+using Zorbleton.Game.Cloud;
 using Zorbleton.Game.Gameplay;
 
 namespace Zorbleton.Desktop.Hosting;
@@ -15,6 +16,7 @@ public sealed class GameSession : IDisposable
     private readonly ScriptRunner? script;
     private readonly int? frameLimit;
     private readonly bool stopWhenScriptEnds;
+    private EmbeddedBackend? embedded;
     private int frames;
 
     private GameSession(GameRuntime runtime, CommandLineOptions options, IReadOnlyList<ScriptStep>? steps,
@@ -65,12 +67,16 @@ public sealed class GameSession : IDisposable
         {
             DataDir = options.ResolveDataDir(),
             Offline = options.Offline,
+            BackendUrl = options.Backend,
             CommandLine = options.GameOptions,
             Gameplay = GameplayOptions.Parse(GameArguments(options)),
         };
+        var embedded = options.Offline || options.Backend is not null ? null : new EmbeddedBackend();
+        // Before the first frame and on no game loop: the start-up probe needs the service already listening.
+        gameOptions = CloudBootstrap.PrepareAsync(gameOptions, embedded).GetAwaiter().GetResult();
         var runtime = GameApp.CreateRuntime(gameOptions,
             (runtimeOptions ?? new RuntimeOptions()) with { ScreenSize = screenSize, EchoLog = true });
-        var session = new GameSession(runtime, options, steps, screenshot, windowed);
+        var session = new GameSession(runtime, options, steps, screenshot, windowed) { embedded = embedded };
         GameApp.Start(runtime);
         return session;
     }
@@ -141,6 +147,9 @@ public sealed class GameSession : IDisposable
         finally
         {
             Runtime.Dispose();
+            // The client's streams first: the service waits for open streams when it stops.
+            (Zorbleton.Game.GameServices.Cloud as IDisposable)?.Dispose();
+            embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Zorbleton.Desktop.Window;
 /// <summary>The code-drawn art as textures, made once at start-up and looked up by sprite name.</summary>
 internal sealed class ArtTextures : IDisposable
 {
-    private readonly Dictionary<string, (Texture2D Texture, int Border)> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Texture2D Texture, int Border, string? Caption, Texture2D? Overlay)> textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly Log log;
 
@@ -16,17 +16,21 @@ internal sealed class ArtTextures : IDisposable
         this.log = log;
         foreach (var (name, sprite) in ArtCatalog.PaintAll())
         {
-            textures[name] = (ToTexture(device, sprite.Image), sprite.Border);
+            textures[name] = (ToTexture(device, sprite.Image), sprite.Border, sprite.Caption,
+                sprite.Overlay is null ? null : ToTexture(device, sprite.Overlay));
         }
         // A white disc for rounded rectangles: corners are cut from its quarters.
         Disc = ToTexture(device, Disc128());
     }
 
+    /// <summary>Every sprite name drawn in code.</summary>
+    public IEnumerable<string> Names => textures.Keys;
+
     /// <summary>A white anti-aliased disc, 128 px across.</summary>
     public Texture2D Disc { get; }
 
     /// <summary>The texture for a name; unknown names give the placeholder and are logged once.</summary>
-    public (Texture2D Texture, int Border) Get(string name)
+    public (Texture2D Texture, int Border, string? Caption, Texture2D? Overlay) Get(string name)
     {
         if (textures.TryGetValue(name, out var t))
         {
@@ -41,9 +45,10 @@ internal sealed class ArtTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var (texture, _) in textures.Values)
+        foreach (var (texture, _, _, overlay) in textures.Values)
         {
             texture.Dispose();
+            overlay?.Dispose();
         }
         Disc.Dispose();
     }

@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private GameRuntime? drawing;
     private Rectangle? clip;
+    private string? lastFault;
 
     public SceneRenderer(GraphicsDevice device, Log log)
     {
@@ -39,13 +40,29 @@ internal sealed class SceneRenderer : IDisposable
         drawing = runtime;
         clip = null;
         Begin();
-        if (camera is not null)
+        try
         {
-            DrawWorld(runtime, camera);
+            if (camera is not null)
+            {
+                DrawWorld(runtime, camera);
+            }
+            runtime.Ui.Walk(DrawWidgets);
         }
-        runtime.Ui.Walk(DrawWidgets);
-        batch.End();
-        drawing = null;
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException
+            or NullReferenceException)
+        {
+            // A frame that cannot be drawn whole is cut short; the game runs on and the fault is logged once.
+            if (e.Message != lastFault)
+            {
+                lastFault = e.Message;
+                runtime.Log.Error($"Drawing failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        finally
+        {
+            batch.End();
+            drawing = null;
+        }
     }
 
     public void Dispose()
@@ -104,15 +121,22 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     continue;
                 }
-                var (texture, _) = art.Get(name);
+                var (texture, _, _, overlay) = art.Get(name);
                 var effects = (w < 0) != sprite.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
                 if (h < 0)
                 {
                     effects |= SpriteEffects.FlipVertically;
                 }
-                batch.Draw(texture, new XnaVector2(at.X, at.Y), null, ToColor(sprite.Color),
-                    -obj.Rotation * MathF.PI / 180f, new XnaVector2(texture.Width / 2f, texture.Height / 2f),
-                    new XnaVector2(MathF.Abs(w) / texture.Width, MathF.Abs(h) / texture.Height), effects, 0f);
+                var tint = ToColor(sprite.Color);
+                foreach (var (t, c) in new[] { (texture, tint), (overlay, Color.White * (tint.A / 255f)) })
+                {
+                    if (t is not null)
+                    {
+                        batch.Draw(t, new XnaVector2(at.X, at.Y), null, c, -obj.Rotation * MathF.PI / 180f,
+                            new XnaVector2(t.Width / 2f, t.Height / 2f),
+                            new XnaVector2(MathF.Abs(w) / t.Width, MathF.Abs(h) / t.Height), effects, 0f);
+                    }
+                }
             }
             else if (item is WorldText label && label.Text.Length > 0)
             {
@@ -154,7 +178,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (c is Image { IsActiveAndEnabled: true } image)
             {
-                DrawImage(image);
+                DrawPicture(image, image.Sprite, image.CornerRadius, image.FillAmount, image.PreserveAspect);
+            }
+            else if (c is Panel { IsActiveAndEnabled: true } panel)
+            {
+                DrawPicture(panel, panel.Sprite, panel.CornerRadius, 1f, false);
             }
             else if (c is Label { IsActiveAndEnabled: true } label)
             {
@@ -208,10 +236,10 @@ internal sealed class SceneRenderer : IDisposable
         Begin();
     }
 
-    private void DrawImage(Image image)
+    private void DrawPicture(Graphic image, string? sprite, float cornerRadius, float fillAmount, bool preserveAspect)
     {
         var rect = ToRect(image.Rect.ScreenRect);
-        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        var fill = Math.Clamp(fillAmount, 0f, 1f);
         if (fill <= 0f || rect.Width <= 0 || rect.Height <= 0)
         {
             return;
@@ -225,25 +253,25 @@ internal sealed class SceneRenderer : IDisposable
             rect = rect.Offset(0, 3 * scale);
             color = Color.Lerp(color, new Color(0, 0, 0, (int)color.A), 0.15f);
         }
-        if (image.Sprite is not { } name)
+        if (sprite is not { } name)
         {
-            var radius = image.CornerRadius * scale;
+            var radius = cornerRadius * scale;
             var shown = rect with { Width = rect.Width * fill };
             shapes.RoundedRect(shown, MathF.Min(radius, shown.Width / 2f), color);
-            if (button is not null && image.CornerRadius > 0)
+            if (button is not null && cornerRadius > 0)
             {
                 Gloss(shown, radius, color.A);
             }
             return;
         }
-        var (texture, border) = art.Get(name);
+        var (texture, border, caption, overlay) = art.Get(name);
         if (border > 0)
         {
             var corner = MathF.Min(border * scale * 0.5f, MathF.Min(rect.Width, rect.Height) / 2f);
             shapes.NineSlice(texture, border, rect with { Width = rect.Width * fill }, corner, color);
             return;
         }
-        if (image.PreserveAspect)
+        if (preserveAspect)
         {
             var k = MathF.Min(rect.Width / texture.Width, rect.Height / texture.Height);
             var (w, h) = (texture.Width * k, texture.Height * k);
@@ -251,6 +279,17 @@ internal sealed class SceneRenderer : IDisposable
         }
         var source = new Rectangle(0, 0, Math.Max(1, (int)MathF.Round(texture.Width * fill)), texture.Height);
         shapes.Draw(texture, source, rect with { Width = rect.Width * fill }, color);
+        if (overlay is not null)
+        {
+            var part = new Rectangle(0, 0, Math.Max(1, (int)MathF.Round(overlay.Width * fill)), overlay.Height);
+            shapes.Draw(overlay, part, rect with { Width = rect.Width * fill }, Color.White * (color.A / 255f));
+        }
+        if (caption is not null)
+        {
+            var band = new RectangleF(rect.X, rect.Y + (rect.Height * 0.3f), rect.Width, rect.Height * 0.5f);
+            text.Draw(batch, caption, band, rect.Height * 0.3f, TextAlign.Center, false, Color.White * (color.A / 255f),
+                new Color(0x2B, 0x21, 0x50) * (color.A / 255f));
+        }
     }
 
     // A light band over the top of a flat button, so buttons read as raised candy rather than flat boxes.

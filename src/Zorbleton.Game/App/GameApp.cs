@@ -42,9 +42,11 @@ public static class GameApp
             runtime.FrameEnded += mainLoop.Drain;
         }
 
+        firstScene = options.Gameplay.Level is not null || options.Gameplay.LevelFile is not null ? "game" : FirstScene;
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);
-        runtime.Scenes.Register("map", PlaceholderScenes.BuildMap);
+        runtime.Scenes.Register("map", Gameplay.MapScene.Build);
+        Gameplay.LivesHooks.Install();
         Gameplay.GameScene.Register(runtime, options.Gameplay, () =>
         {
             LoadingCanvasBuilder.Build(withStartupScreen: false);
@@ -54,6 +56,8 @@ public static class GameApp
         });
     }
 
-    /// <summary>Opens the first scene.</summary>
-    public static void Start(GameRuntime runtime) => runtime.Scenes.LoadSceneNow(FirstScene);
+    /// <summary>Opens the first scene: the game scene when a level was named on the command line, else the menu.</summary>
+    public static void Start(GameRuntime runtime) => runtime.Scenes.LoadSceneNow(firstScene);
+
+    private static string firstScene = FirstScene;
 }

@@ -14,6 +14,8 @@ public static class GameState
         ListViewScript.ResetPrizes();
         GameServices.Reset();
         Toast.Reset();
+        MenuManager.ResetAward();
+        Gameplay.InitScript.ResetStatics();
         NetworkScript.startupPhase = StartupPhase.Starting;
     }
 }

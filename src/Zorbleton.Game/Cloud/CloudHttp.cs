@@ -20,10 +20,16 @@ internal sealed class CloudHttp : IDisposable
     private readonly HttpClient requests;
     private readonly HttpClient streams;
 
-    public CloudHttp(Uri baseAddress, HttpMessageHandler? handler = null, TimeSpan? requestTimeout = null)
+    public CloudHttp(Uri baseAddress, HttpMessageHandler? handler = null, TimeSpan? requestTimeout = null, CloudLog? log = null)
     {
+        Log = log ?? new CloudLog(null);
         BaseAddress = CloudEndpoint.Check(baseAddress);
-        var shared = handler ?? new SocketsHttpHandler { PooledConnectionIdleTimeout = TimeSpan.FromMinutes(1) };
+        var shared = handler ?? new SocketsHttpHandler
+        {
+            PooledConnectionIdleTimeout = TimeSpan.FromMinutes(1),
+            // Streams have no overall time limit; a server that never answers must still fail the connect.
+            ConnectTimeout = TimeSpan.FromSeconds(10),
+        };
         requests = new HttpClient(shared, disposeHandler: false) { Timeout = requestTimeout ?? TimeSpan.FromSeconds(30) };
         // Streams stay open for as long as they are listened to.
         streams = new HttpClient(shared, disposeHandler: handler is null) { Timeout = Timeout.InfiniteTimeSpan };
@@ -31,6 +37,9 @@ internal sealed class CloudHttp : IDisposable
 
     /// <summary>The server's base address, ending in '/'.</summary>
     public Uri BaseAddress { get; }
+
+    /// <summary>The client's log; never given a token.</summary>
+    public CloudLog Log { get; }
 
     /// <summary>Where ID tokens come from; null sends every request without one.</summary>
     public ITokenSource? Tokens { get; set; }

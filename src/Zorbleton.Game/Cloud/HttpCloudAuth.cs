@@ -30,7 +30,7 @@ internal sealed class HttpCloudAuth : ICloudAuth, ITokenSource
         this.http = http;
         this.clock = clock;
         this.backend = backend;
-        file = dataDir is null ? null : new PrivateFile(Path.Combine(dataDir, RememberedUser.FileName));
+        file = dataDir is null ? null : new PrivateFile(Path.Combine(dataDir, RememberedUser.FileName), http.Log);
         remembered = file is null ? null : RememberedUser.Load(file, backend);
     }
 
@@ -135,12 +135,12 @@ internal sealed class HttpCloudAuth : ICloudAuth, ITokenSource
                 session = new Session(stored.User, fresh.IdToken, fresh.RefreshToken, fresh.ExpiresAt);
                 Remember(stored.User, fresh.RefreshToken);
             }
-            GameLog.Info("Remembered user signed in again");
+            http.Log.Info("Remembered user signed in again");
             RaiseStateChanged();
         }
         catch (CloudException e) when (e.Status is HttpStatusCode.BadRequest or HttpStatusCode.Unauthorized or HttpStatusCode.Forbidden)
         {
-            GameLog.Info("The remembered user is no longer accepted; signed out");
+            http.Log.Info("The remembered user is no longer accepted; signed out");
             lock (gate)
             {
                 if (epoch == start)
@@ -153,7 +153,7 @@ internal sealed class HttpCloudAuth : ICloudAuth, ITokenSource
         catch (CloudException e)
         {
             // No network now: the user stays remembered for the next start.
-            GameLog.Error("The remembered user could not be signed in again: " + e.Message);
+            http.Log.Error("The remembered user could not be signed in again: " + e.Message);
         }
     }
 
@@ -202,7 +202,7 @@ internal sealed class HttpCloudAuth : ICloudAuth, ITokenSource
             }
             catch (CloudException e) when (e.Status is HttpStatusCode.BadRequest or HttpStatusCode.Unauthorized or HttpStatusCode.Forbidden)
             {
-                GameLog.Info("The session is no longer accepted by the server; signed out");
+                http.Log.Info("The session is no longer accepted by the server; signed out");
                 var dropped = false;
                 lock (gate)
                 {
@@ -257,7 +257,7 @@ internal sealed class HttpCloudAuth : ICloudAuth, ITokenSource
         remembered = r;
         if (file is not null && !r.Save(file))
         {
-            GameLog.Error("The signed-in user cannot be remembered on this device");
+            http.Log.Error("The signed-in user cannot be remembered on this device");
         }
     }
 

@@ -87,6 +87,7 @@ internal sealed partial class HttpCloudDatabase
                 if (revoked)
                 {
                     // Reconnecting with the expired token draws a 401, which refreshes it.
+                    http.Log.Info($"Listener on {path} reconnects with a renewed sign-in");
                     continue;
                 }
             }
@@ -96,7 +97,7 @@ internal sealed partial class HttpCloudDatabase
             }
             catch (Exception e) when (e is CloudException or IOException or HttpRequestException or JsonException)
             {
-                GameLog.Info($"Listener on {path} lost its connection, retrying: {e.Message}");
+                http.Log.Info($"Listener on {path} lost its connection, retrying: {e.Message}");
             }
             try
             {

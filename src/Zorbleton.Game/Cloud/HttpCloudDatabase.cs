@@ -42,7 +42,7 @@ internal sealed partial class HttpCloudDatabase : ICloudDatabase
             }
             else if (error is not null)
             {
-                GameLog.Error($"Database write of {path} failed: {error.Message}");
+                http.Log.Error($"Database write of {path} failed: {error.Message}");
             }
         });
 
@@ -55,7 +55,7 @@ internal sealed partial class HttpCloudDatabase : ICloudDatabase
             }
             else if (error is not null)
             {
-                GameLog.Error($"Database transaction on {path} failed: {error.Message}");
+                http.Log.Error($"Database transaction on {path} failed: {error.Message}");
             }
         });
 

@@ -24,6 +24,7 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
     private Task<string>? device;
     private string? deviceUser;
     private CancellationTokenSource? streaming;
+    private TaskCompletionSource connected = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public HttpCloudMessaging(CloudHttp http, ICloudAuth auth, MainLoopDispatcher? mainLoop, string? dataDir, string backend)
     {
@@ -31,7 +32,7 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
         this.auth = auth;
         this.mainLoop = mainLoop;
         this.backend = backend;
-        file = dataDir is null ? null : new PrivateFile(Path.Combine(dataDir, FileName));
+        file = dataDir is null ? null : new PrivateFile(Path.Combine(dataDir, FileName), http.Log);
         auth.StateChanged += OnUserChanged;
     }
 
@@ -51,6 +52,18 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
             lock (gate)
             {
                 return device;
+            }
+        }
+    }
+
+    /// <summary>Completes once the message stream of the signed-in user's device is open at the server.</summary>
+    internal Task Connected
+    {
+        get
+        {
+            lock (gate)
+            {
+                return connected.Task;
             }
         }
     }
@@ -75,7 +88,12 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
             }
             var stop = streaming = new CancellationTokenSource();
             var token = device = RegisterAsync(user.UserId, stop.Token);
-            _ = Task.Run(() => ReceiveAsync(token, stop.Token));
+            if (connected.Task.IsCompleted)
+            {
+                connected = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            }
+            var opened = connected;
+            _ = Task.Run(() => ReceiveAsync(token, opened, stop.Token));
         }
     }
 
@@ -145,7 +163,7 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
         return token;
     }
 
-    private async Task ReceiveAsync(Task<string> registration, CancellationToken ct)
+    private async Task ReceiveAsync(Task<string> registration, TaskCompletionSource opened, CancellationToken ct)
     {
         string token;
         try
@@ -156,7 +174,7 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
         {
             if (!ct.IsCancellationRequested)
             {
-                GameLog.Error("This device could not get a messaging token: " + e.Message);
+                http.Log.Error("This device could not get a messaging token: " + e.Message);
             }
             return;
         }
@@ -176,7 +194,7 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
                 {
                     // The server forgot the device (a new database); the next sign-in registers it again.
                     file?.Delete();
-                    GameLog.Error("The server no longer knows this device; messages stop until the next sign-in");
+                    http.Log.Error("The server no longer knows this device; messages stop until the next sign-in");
                     return;
                 }
                 if (!response.IsSuccessStatusCode)
@@ -187,9 +205,22 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
                 await using var body = await response.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
                 await foreach (var (kind, data) in ServerSentEvents.ReadAsync(body, ct).ConfigureAwait(false))
                 {
-                    if (kind == "message" && ParseMessage(data) is { } message)
+                    if (kind == "token")
+                    {
+                        // The server sends it once the device is connected for delivery.
+                        opened.TrySetResult();
+                    }
+                    if (kind != "message")
+                    {
+                        continue;
+                    }
+                    if (ParseMessage(data) is { } message)
                     {
                         Raise(MessageReceived, message);
+                    }
+                    else
+                    {
+                        http.Log.Error("A message that is not JSON was dropped");
                     }
                 }
             }
@@ -199,7 +230,7 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
             }
             catch (Exception e) when (e is CloudException or IOException or HttpRequestException)
             {
-                GameLog.Info("Message stream lost its connection, retrying: " + e.Message);
+                http.Log.Info("Message stream lost its connection, retrying: " + e.Message);
             }
             try
             {
@@ -233,7 +264,6 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
-            GameLog.Error("A message that is not JSON was dropped");
             return null;
         }
     }

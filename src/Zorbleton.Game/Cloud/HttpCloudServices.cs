@@ -21,6 +21,9 @@ public sealed record CloudClientOptions
     /// <summary>Time limit of one ordinary request.</summary>
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>Sink of the client's log lines; null writes them to the game's log.</summary>
+    public Action<Zorbleton.Engine.LogLevel, string>? Log { get; init; }
+
     /// <summary>Transport for tests; null uses sockets.</summary>
     public HttpMessageHandler? Handler { get; init; }
 }
@@ -38,7 +41,7 @@ public sealed class HttpCloudServices : ICloudServices, IDisposable
     public HttpCloudServices(Uri baseAddress, CloudClientOptions? options = null)
     {
         options ??= new CloudClientOptions();
-        http = new CloudHttp(baseAddress, options.Handler, options.RequestTimeout);
+        http = new CloudHttp(baseAddress, options.Handler, options.RequestTimeout, new CloudLog(options.Log));
         var backend = options.BackendName ?? http.BaseAddress.ToString();
         auth = new HttpCloudAuth(http, options.Clock, options.DataDir, backend);
         http.Tokens = auth;
@@ -83,7 +86,7 @@ public sealed class HttpCloudServices : ICloudServices, IDisposable
         {
             if (error is not null)
             {
-                GameLog.Error("Cloud server unreachable: " + error.Message);
+                http.Log.Error("Cloud server unreachable: " + error.Message);
             }
             if (healthy)
             {

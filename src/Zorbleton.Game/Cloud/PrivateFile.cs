@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 namespace Zorbleton.Game.Cloud;
 
 /// <summary>A small JSON file only this user may read or write (it holds secrets such as a refresh token).</summary>
-internal sealed class PrivateFile(string path)
+internal sealed class PrivateFile(string path, CloudLog log)
 {
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
@@ -28,7 +28,7 @@ internal sealed class PrivateFile(string path)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             // The content is never logged: it may hold a secret.
-            GameLog.Error("Unreadable file " + System.IO.Path.GetFileName(Path) + ": " + e.GetType().Name);
+            log.Error("Unreadable file " + System.IO.Path.GetFileName(Path) + ": " + e.GetType().Name);
         }
         Delete();
         return null;
@@ -59,7 +59,7 @@ internal sealed class PrivateFile(string path)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLog.Error("Could not write " + System.IO.Path.GetFileName(Path) + ": " + e.Message);
+            log.Error("Could not write " + System.IO.Path.GetFileName(Path) + ": " + e.Message);
             TryDelete(temp);
             return false;
         }
@@ -76,7 +76,7 @@ internal sealed class PrivateFile(string path)
         }
     }
 
-    private static void TryDelete(string file)
+    private void TryDelete(string file)
     {
         try
         {
@@ -84,7 +84,7 @@ internal sealed class PrivateFile(string path)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLog.Error("Could not remove " + System.IO.Path.GetFileName(file) + ": " + e.Message);
+            log.Error("Could not remove " + System.IO.Path.GetFileName(file) + ": " + e.Message);
         }
     }
 }

@@ -42,15 +42,19 @@ public sealed partial class GameEvent : Component
             return;
         }
         Instance = this;
+        Runtime.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     protected override void OnDestroy()
     {
+        Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
         if (Instance == this)
         {
             Instance = null;
         }
     }
+
+    private void OnSceneLoaded(Scene scene) => OnLevelFinishedLoading(scene.Name);
 
     /// <summary>Clears the static listeners (a fresh process state for tests and hosts).</summary>
     public static void ResetListeners()
@@ -81,11 +85,7 @@ public sealed partial class GameEvent : Component
             switch (v)
             {
                 case GameState.Map:
-                    if (Runtime.Prefs.GetInt("Won", 0) == 1)
-                    {
-                        Runtime.Prefs.SetInt("Won", 0);
-                        GameLog.Info("Test Open Level: ");
-                    }
+                    Congratulations.ConsumeWin(LevelsMap.Instance?.MapLevels.Count ?? MapLayout.LevelCount);
                     OnMapState?.Invoke();
                     break;
                 case GameState.OutOfMoves:

@@ -108,7 +108,7 @@ public static class GameScene
             main.starsObject[i] = lit;
         }
 
-        var change = GameUi.Button("Change", canvasObj, new Vector2(0.5f, 1f), new Vector2(-150, -70), new Vector2(110, 56), "Swap", "ChangeBoost", Square.ChangeBoost, 0x5060A0FF);
+        var change = GameUi.Button("Change", canvasObj, new Vector2(0.5f, 1f), new Vector2(160, -80), new Vector2(110, 56), "Swap", "ChangeBoost", Square.ChangeBoost, 0x5060A0FF);
         _ = change;
         var arrows = GameUi.Text("arrows", canvasObj, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(400, 50), "Drag to aim, release to shoot", 26, 0xFFFFFFFF);
         arrows.GameObject.SetActive(false);

@@ -1,6 +1,6 @@
 namespace Zorbleton.Game.Gameplay;
 
-/// <summary>The sound bank of the game scene: sounds are played by id; the host supplies the clips.</summary>
+/// <summary>The game scene's sounds, played by id from the engine's sound bank; the host supplies the clips.</summary>
 public static class SoundBase
 {
     /// <summary>Every id the puzzle plays (the host synthesises a clip for each).</summary>
@@ -17,12 +17,13 @@ public static class SoundBase
     /// <summary>Mutes the game scene's sounds ("noSound").</summary>
     public static bool Muted;
 
-    /// <summary>Plays a clip once.</summary>
+    /// <summary>Plays a clip of the engine's sound bank once (silent where no device exists).</summary>
     public static void PlayOneShot(string id)
     {
         if (!Muted)
         {
             Played?.Invoke(id);
+            Zorbleton.Engine.GameRuntime.Current?.Audio.PlayOneShot(id);
         }
     }
 

@@ -13,7 +13,7 @@ public static class MenuScene
     {
         var menu = new MenuManager();
         var canvas = Canvas("Canvas", 0);
-        Fill(canvas, "Background", Palette.Night);
+        Fill(canvas, "Background", Palette.White).GetComponent<Image>()!.Sprite = "background";
         Box(canvas, "Hill", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(900, 420), Palette.Dusk, 210, false);
         Decorate(canvas);
 
@@ -63,10 +63,10 @@ public static class MenuScene
     {
         var header = Box(canvas, "currencyDialog", new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(480, 72),
             0x00000066, 36);
-        Bubble(header, new Vector2(0f, 0.5f), new Vector2(44, 0), 44, Palette.Sky);
+        Picture(header, "GemIcon", "gem", new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(50, 50));
         Text(header, "gemsText", "0", new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(120, 50), 30)
             .Align = TextAlign.Left;
-        Bubble(header, new Vector2(0.5f, 0.5f), new Vector2(44, 0), 44, Palette.Green);
+        Picture(header, "CashIcon", "cash", new Vector2(0.5f, 0.5f), new Vector2(44, 0), new Vector2(48, 48));
         Text(header, "cashText", "0", new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(120, 50), 30)
             .Align = TextAlign.Left;
         return header;
@@ -99,13 +99,6 @@ public static class MenuScene
         {
             Bubble(centre, new Vector2(0.5f, 0.5f), new Vector2(x, y), 92, c);
         }
-        var trapped = Bubble(centre, new Vector2(0.5f, 0.5f), new Vector2(0, 106), 92, 0xBFE8FFFF);
-        var kitten = Box(trapped, "Kitten", new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(62, 58), 0xFFE0C2FF, 28,
-            false);
-        Box(kitten, "EarL", new Vector2(0.28f, 0.1f), Vector2.Zero, new Vector2(18, 18), 0xF3B98FFF, 4, false);
-        Box(kitten, "EarR", new Vector2(0.72f, 0.1f), Vector2.Zero, new Vector2(18, 18), 0xF3B98FFF, 4, false);
-        Box(kitten, "EyeL", new Vector2(0.36f, 0.48f), Vector2.Zero, new Vector2(9, 12), Palette.Ink, 4, false);
-        Box(kitten, "EyeR", new Vector2(0.64f, 0.48f), Vector2.Zero, new Vector2(9, 12), Palette.Ink, 4, false);
-        Box(kitten, "Nose", new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(10, 7), Palette.Pink, 3, false);
+        Picture(centre, "Kitten", "ball_kitten_blue", new Vector2(0.5f, 0.5f), new Vector2(0, 106), new Vector2(92, 92));
     }
 }

@@ -82,12 +82,16 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>A round decoration (a bubble).</summary>
-    public static GameObject Bubble(GameObject parent, Vector2 anchor, Vector2 offset, float diameter, uint color)
+    /// <summary>A round decoration (a glossy bubble tinted with the colour).</summary>
+    public static GameObject Bubble(GameObject parent, Vector2 anchor, Vector2 offset, float diameter, uint color) =>
+        Picture(parent, "Bubble", "bubble", anchor, offset, new Vector2(diameter, diameter), color);
+
+    /// <summary>A named sprite (art drawn by the host), tinted, not blocking the pointer.</summary>
+    public static GameObject Picture(GameObject parent, string name, string sprite, Vector2 anchor, Vector2 offset,
+        Vector2 size, uint color = Palette.White)
     {
-        var obj = Box(parent, "Bubble", anchor, offset, new Vector2(diameter, diameter), color, diameter / 2f, false);
-        Box(obj, "Shine", new Vector2(0.32f, 0.3f), Vector2.Zero, new Vector2(diameter * 0.28f, diameter * 0.28f),
-            0xFFFFFF88, diameter * 0.14f, false);
+        var obj = Node(parent, name, anchor, offset, size);
+        obj.AddComponent(new Image { Sprite = sprite, Color = color, PreserveAspect = true, RaycastTarget = false });
         return obj;
     }
 }

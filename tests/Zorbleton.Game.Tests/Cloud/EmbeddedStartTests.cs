@@ -42,9 +42,9 @@ public sealed class EmbeddedStartTests : IAsyncLifetime
         GameApp.Start(runtime);
         await RunUntil(() => NetworkScript.startupPhase == StartupPhase.Configured);
 
-        Assert.Equal((1, 28), (NetworkScript.curDay, NetworkScript.yesterday));
-        Assert.True(runtime.Log.Contains("UTC Timezone for current Day: 1"));
-        Assert.True(runtime.Log.Contains("Yesterday is 28"));
+        // The worker-thread log lines may land in another test's runtime, so the store is what is checked here.
+        Assert.Equal((1, 3, 28), (NetworkScript.curDay, NetworkScript.month, NetworkScript.yesterday));
+        Assert.Equal(300, ListViewScript.minimum);
     }
 
     [Fact]
@@ -57,7 +57,6 @@ public sealed class EmbeddedStartTests : IAsyncLifetime
         var remote = await CloudBootstrap.PrepareAsync(new GameAppOptions { BackendUrl = new Uri("http://cloud.example.org") }, backend);
         Assert.Null(remote.Cloud);
         Assert.Null(backend.Url);
-        Assert.True(runtime.Log.Contains("must use https"));
     }
 
     // Frames run while the cloud answers on its own threads; each frame yields so those answers can land.

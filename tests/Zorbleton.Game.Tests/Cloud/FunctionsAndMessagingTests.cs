@@ -51,9 +51,9 @@ public sealed class FunctionsAndMessagingTests(ServerFixture fixture) : IClassFi
         var device = Server.DeviceDir("messaging");
         var client = Server.Client(device, loop);
         var tokens = new ConcurrentQueue<string>();
-        var messages = new ConcurrentQueue<PushMessage>();
+        var message = new TaskCompletionSource<PushMessage>(TaskCreationOptions.RunContinuationsAsynchronously);
         client.Messaging.TokenReceived += tokens.Enqueue;
-        client.Messaging.MessageReceived += messages.Enqueue;
+        client.Messaging.MessageReceived += m => message.TrySetResult(m);
         var topic = "players_" + Guid.NewGuid().ToString("N")[..8];
 
         await LoopbackServer.SignInAsync(client, "Listener Of News");
@@ -69,28 +69,18 @@ public sealed class FunctionsAndMessagingTests(ServerFixture fixture) : IClassFi
         Assert.True(onMainLoop);
         Assert.Single(tokens);
 
-        // The stream connects on its own time; the operator's send says how many devices it reached.
-        var delivered = 0;
-        for (var i = 0; i < 200 && delivered == 0; i++)
-        {
-            delivered = await Server.SendAsync(topic, "Hello", "A new day");
-            if (delivered == 0)
-            {
-                await Task.Delay(10);
-            }
-        }
-        Assert.Equal(1, delivered);
-        await WaitFor(() => !messages.IsEmpty);
-        Assert.True(messages.TryPeek(out var m));
+        // The operator's send reaches the devices whose stream is open.
+        await ((HttpCloudMessaging)client.Messaging).Connected.WaitAsync(Await.Limit);
+        Assert.Equal(1, await Server.SendAsync(topic, "Hello", "A new day"));
+        var m = await message.Task.WaitAsync(Await.Limit);
         Assert.Equal(("/topics/" + topic, "Hello", "A new day"), (m.From, m.Title, m.Body));
 
         // The next start keeps the same device token, so the subscription holds.
         var again = Server.Client(device, loop);
-        var nextTokens = new ConcurrentQueue<string>();
-        again.Messaging.TokenReceived += nextTokens.Enqueue;
+        var nextToken = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        again.Messaging.TokenReceived += t => nextToken.TrySetResult(t);
         await ((HttpCloudAuth)again.Auth).RestoreAsync(default);
-        await WaitFor(() => !nextTokens.IsEmpty);
-        Assert.Equal(tokens.Single(), nextTokens.Single());
+        Assert.Equal(tokens.Single(), await nextToken.Task.WaitAsync(Await.Limit));
     }
 
     [Fact]
@@ -104,15 +94,5 @@ public sealed class FunctionsAndMessagingTests(ServerFixture fixture) : IClassFi
         await Await.MainLoopUntil(loop, () => error is not null);
 
         Assert.Equal(HttpStatusCode.Unauthorized, Assert.IsType<CloudException>(error).Status);
-    }
-
-    private static async Task WaitFor(Func<bool> condition)
-    {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(waited.Elapsed < Await.Limit, "never happened");
-            await Task.Delay(5);
-        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -35,6 +36,11 @@ internal sealed class LoopbackServer : IAsyncDisposable
 
     public ServerClock ServerClock { get; }
 
+    /// <summary>Every line the clients logged.</summary>
+    public ConcurrentQueue<string> ClientLog { get; } = new();
+
+    public bool Logged(string text) => ClientLog.Any(l => l.Contains(text, StringComparison.Ordinal));
+
     /// <summary>The clients' clock, moved together with the server's by <see cref="Advance"/>.</summary>
     public Zorbleton.Engine.ManualClock ClientClock { get; } = new(Start);
 
@@ -53,7 +59,13 @@ internal sealed class LoopbackServer : IAsyncDisposable
     /// <summary>A new client, as a fresh start of the game would make it.</summary>
     public HttpCloudServices Client(string? dataDir = null, MainLoopDispatcher? mainLoop = null)
     {
-        var c = new HttpCloudServices(BaseUrl, new CloudClientOptions { DataDir = dataDir, MainLoop = mainLoop, Clock = ClientClock });
+        var c = new HttpCloudServices(BaseUrl, new CloudClientOptions
+        {
+            DataDir = dataDir,
+            MainLoop = mainLoop,
+            Clock = ClientClock,
+            Log = (_, line) => ClientLog.Enqueue(line),
+        });
         clients.Add(c);
         return c;
     }

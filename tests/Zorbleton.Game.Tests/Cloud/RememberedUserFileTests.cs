@@ -8,7 +8,7 @@ public sealed class RememberedUserFileTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("zorbleton-user-").FullName;
 
-    private PrivateFile File => new(Path.Combine(dir, RememberedUser.FileName));
+    private PrivateFile File => new(Path.Combine(dir, RememberedUser.FileName), new CloudLog(null));
 
     private static readonly RememberedUser Jane = new("embedded", new CloudUser("u1", "Jane", "jane@example.org", "", "google.com"), "refresh-secret");
 

@@ -15,7 +15,12 @@ public sealed class SignInTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         runtime = Fresh.Runtime();
-        server = await LoopbackServer.StartAsync(o => o.IdTokenLifetime = TimeSpan.FromMinutes(10));
+        server = await LoopbackServer.StartAsync(o =>
+        {
+            o.IdTokenLifetime = TimeSpan.FromMinutes(10);
+            // Streams look at their token at every keep-alive; a short one lets an expiry show at once.
+            o.KeepAliveInterval = TimeSpan.FromMilliseconds(50);
+        });
     }
 
     public async Task DisposeAsync()
@@ -57,6 +62,32 @@ public sealed class SignInTests : IAsyncLifetime
         await ((HttpCloudDatabase)client.Primary).SetAsync($"invites/code2/{user.UserId}/id", user.UserId);
 
         Assert.NotNull(await server.ValueAsync("primary", $"invites/code2/{user.UserId}/id"));
+    }
+
+    [Fact]
+    public async Task Listener_outlives_its_token_the_stream_reconnects_with_a_fresh_one()
+    {
+        var loop = new MainLoopDispatcher();
+        var client = server.Client(mainLoop: loop);
+        var user = await LoopbackServer.SignInAsync(client, "Night Owl");
+        var seen = new List<string?>();
+        using var listening = client.Primary.Listen($"users/{user.UserId}/login_id", (s, e) => seen.Add(e?.Message ?? s!.Child("id").Text));
+        await Await.MainLoopUntil(loop, () => seen.Count == 1);
+        var first = await ((HttpCloudAuth)client.Auth).GetIdTokenAsync(null, default);
+
+        // The server revokes the stream once the token expires; the client must come back with a new one.
+        server.ServerClock.Advance(TimeSpan.FromMinutes(11));
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!server.Logged("reconnects with a renewed sign-in"))
+        {
+            Assert.True(waited.Elapsed < Await.Limit, "the stream was never revoked");
+            await Task.Delay(10);
+        }
+        await ((HttpCloudFunctions)client.Functions).CallAsync("uploadData", Payloads.UploadData("log_40004"));
+        await Await.MainLoopUntil(loop, () => seen.Count == 2);
+
+        Assert.Equal([null, "log_40004"], seen);
+        Assert.NotEqual(first, await ((HttpCloudAuth)client.Auth).GetIdTokenAsync(null, default));
     }
 
     [Theory]
@@ -111,7 +142,7 @@ public sealed class SignInTests : IAsyncLifetime
         await LoopbackServer.SignInAsync(client, "Kim");
         var auth = (HttpCloudAuth)client.Auth;
         var idToken = await auth.GetIdTokenAsync(null, default);
-        var refresh = RememberedUser.Load(new PrivateFile(Path.Combine(device, RememberedUser.FileName)), server.BaseUrl.ToString())!.RefreshToken;
+        var refresh = RememberedUser.Load(new PrivateFile(Path.Combine(device, RememberedUser.FileName), new CloudLog(null)), server.BaseUrl.ToString())!.RefreshToken;
         // Failures log their reasons: make some.
         server.ServerClock.Advance(TimeSpan.FromMinutes(11));
         await Assert.ThrowsAsync<CloudException>(() => ((HttpCloudDatabase)client.Primary).SetAsync("users/someone/cash", 5));
@@ -119,7 +150,8 @@ public sealed class SignInTests : IAsyncLifetime
         var listening = client.Primary.Listen("users/someone", (_, _) => { });
         listening.Dispose();
 
-        var logged = string.Join("\n", runtime.Log.Snapshot().Select(l => l.Text));
+        Assert.NotEmpty(server.ClientLog);
+        var logged = string.Join("\n", runtime.Log.Snapshot().Select(l => l.Text).Concat(server.ClientLog));
         foreach (var secret in new[] { idToken!, refresh })
         {
             Assert.DoesNotContain(secret, logged, StringComparison.Ordinal);
@@ -135,7 +167,7 @@ public sealed class SignInTests : IAsyncLifetime
     {
         var device = server.DeviceDir("old");
         new RememberedUser(server.BaseUrl.ToString(), new CloudUser("u-gone", "Gone", "", "", ProviderCredential.Google), "revoked-token")
-            .Save(new PrivateFile(Path.Combine(device, RememberedUser.FileName)));
+            .Save(new PrivateFile(Path.Combine(device, RememberedUser.FileName), new CloudLog(null)));
         var client = server.Client(device);
         Assert.True(client.Auth.HasRememberedUser);
 

@@ -22,7 +22,10 @@ public interface ICloudAuth
     /// <summary>The signed-in user, or null.</summary>
     CloudUser? CurrentUser { get; }
 
-    /// <summary>Raised (on a worker thread) when the signed-in user changes, also for a remembered user at start.</summary>
+    /// <summary>
+    /// Raised (on a worker thread) when the signed-in user changes: for a remembered user signed in again at start,
+    /// for every successful sign-in (before its completion runs) and for a sign-out.
+    /// </summary>
     event Action? StateChanged;
 
     /// <summary>Signs in with a provider credential; completes on a worker thread.</summary>

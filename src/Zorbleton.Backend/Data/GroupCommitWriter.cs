@@ -1,0 +1,139 @@
+using System.Data.Common;
+using System.Threading.Channels;
+
+namespace Zorbleton.Backend.Data;
+
+/// <summary>
+/// One writer task runs queued writes back to back, each in its own savepoint, and commits a batch of them at once;
+/// a caller hears back only after the commit, so every acknowledged write is durable.
+/// </summary>
+internal sealed class GroupCommitWriter : IAsyncDisposable
+{
+    private const int MaxBatch = 64;
+    private readonly Channel<WriteItem> _queue = Channel.CreateUnbounded<WriteItem>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Func<Task<DbTransaction>> _begin;
+    private readonly Func<DbTransaction, IStoreTransaction> _view;
+    private readonly bool _ownsConnection;
+    private readonly Task _loop;
+
+    /// <summary>A writer over transactions from <paramref name="begin"/>; their connections are closed after each batch when owned.</summary>
+    public GroupCommitWriter(Func<Task<DbTransaction>> begin, Func<DbTransaction, IStoreTransaction> view, bool ownsConnection)
+    {
+        _begin = begin;
+        _view = view;
+        _ownsConnection = ownsConnection;
+        _loop = Task.Run(LoopAsync, CancellationToken.None);
+    }
+
+    /// <summary>Queues one write.</summary>
+    public Task<T> WriteAsync<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit, CancellationToken ct)
+    {
+        ct.ThrowIfCancellationRequested();
+        var item = new WriteItem<T>(body, afterCommit);
+        if (!_queue.Writer.TryWrite(item))
+        {
+            throw new ObjectDisposedException(nameof(GroupCommitWriter));
+        }
+        return item.Task;
+    }
+
+    /// <summary>Finishes the queued writes and stops.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        _queue.Writer.TryComplete();
+        await _loop.ConfigureAwait(false);
+    }
+
+    private async Task LoopAsync()
+    {
+        var batch = new List<WriteItem>(MaxBatch);
+        var done = new List<WriteItem>(MaxBatch);
+        while (await _queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+        {
+            batch.Clear();
+            done.Clear();
+            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var next))
+            {
+                batch.Add(next);
+            }
+            DbConnection? conn = null;
+            try
+            {
+                await using var tx = await _begin().ConfigureAwait(false);
+                conn = tx.Connection;
+                foreach (var item in batch)
+                {
+                    // A failing write is undone alone; the others of the batch still commit.
+                    await tx.SaveAsync("w").ConfigureAwait(false);
+                    try
+                    {
+                        await item.RunAsync(_view(tx)).ConfigureAwait(false);
+                        await tx.ReleaseAsync("w").ConfigureAwait(false);
+                        done.Add(item);
+                    }
+                    catch (Exception e)
+                    {
+                        await tx.RollbackAsync("w").ConfigureAwait(false);
+                        await tx.ReleaseAsync("w").ConfigureAwait(false);
+                        item.Fail(e);
+                    }
+                }
+                await tx.CommitAsync().ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                // Nothing of this batch was committed: every caller hears of the fault (those already refused keep their reason).
+                foreach (var item in batch)
+                {
+                    item.Fail(e);
+                }
+                continue;
+            }
+            finally
+            {
+                if (_ownsConnection && conn is not null)
+                {
+                    await conn.DisposeAsync().ConfigureAwait(false);
+                }
+            }
+            foreach (var item in done)
+            {
+                item.Complete();
+            }
+        }
+    }
+
+    private abstract class WriteItem
+    {
+        public abstract Task RunAsync(IStoreTransaction tx);
+
+        public abstract void Fail(Exception e);
+
+        // Runs the listeners' callback (in commit order) and then wakes the caller.
+        public abstract void Complete();
+    }
+
+    private sealed class WriteItem<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit) : WriteItem
+    {
+        private readonly TaskCompletionSource<T> _tcs = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T? _result;
+
+        public Task<T> Task => _tcs.Task;
+
+        public override async Task RunAsync(IStoreTransaction tx) => _result = await body(tx).ConfigureAwait(false);
+
+        public override void Fail(Exception e) => _tcs.TrySetException(e);
+
+        public override void Complete()
+        {
+            try
+            {
+                afterCommit?.Invoke();
+            }
+            finally
+            {
+                _tcs.TrySetResult(_result!);
+            }
+        }
+    }
+}

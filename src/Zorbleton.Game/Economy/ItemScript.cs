@@ -1,0 +1,58 @@
+using System.Numerics;
+using Zorbleton.Engine;
+
+namespace Zorbleton.Game.Gameplay;
+
+/// <summary>A gem item dropped in play: it falls under gravity and is credited once it leaves the field.</summary>
+public sealed class ItemScript : Component
+{
+    /// <summary>Tag of a gem item.</summary>
+    public const string GemTag = "Gem";
+
+    /// <summary>Height in scene units below which a falling item counts as caught.</summary>
+    public const float CollectHeight = -2f;
+
+    private bool collected;
+
+    /// <summary>Drops a gem item at a position under "ItemPanel"; it falls from a small upward push.</summary>
+    public static ItemScript Spawn(Vector2 at)
+    {
+        var parent = GameObject.FindWithTag("ItemPanel");
+        var obj = new GameObject("Gem", parent) { Position = at, Tag = GemTag };
+        obj.AddComponent(new SpriteRenderer { Sprite = "gem", Size = new Vector2(0.6f), SortingOrder = 120 });
+        var item = obj.AddComponent<ItemScript>();
+        obj.AddComponent<FallingBody>().velocity = new Vector2(0, 2f);
+        return item;
+    }
+
+    protected override void Start() => MenuManager.gameItems.Add(GameObject);
+
+    protected override void Update()
+    {
+        if (!collected && Position.Y < CollectHeight)
+        {
+            collect();
+        }
+    }
+
+    protected override void OnDestroy() => MenuManager.gameItems.Remove(GameObject);
+
+    /// <summary>Credits the item by its tag (a gem: one gem, also counted today) and removes it with a burst.</summary>
+    public void collect()
+    {
+        if (collected)
+        {
+            return;
+        }
+        collected = true;
+        if (GameObject.Tag == GemTag)
+        {
+            // No history entry and no upload: the next upload carries them.
+            NetworkScript.gems += 1;
+            NetworkScript.todaysGems += 1;
+            SoundBase.PlayOneShot("coins");
+        }
+        GameObject.Destroy(GameObject);
+        Effects.Spawn("burst", Position, 0.4f, 0x7FE0FFFF);
+    }
+}

@@ -1,0 +1,74 @@
+namespace Zorbleton.Game;
+
+// The one pending-award slot: every reward is offered here, shown in the award dialog and credited by the claim.
+public partial class MenuManager
+{
+    /// <summary>Award type: cash tokens.</summary>
+    public const int RewardCash = 1;
+
+    /// <summary>Award type: gems.</summary>
+    public const int RewardGems = 2;
+
+    /// <summary>Amount of the award shown and credited.</summary>
+    public static int rewardAmount;
+
+    /// <summary>1 = cash tokens, 2 = gems.</summary>
+    public static int rewardType;
+
+    /// <summary>A gem award also counts towards today's gems.</summary>
+    public static bool gemEarned;
+
+    /// <summary>Ledger suffix of the next cash entry; while it is not blank the next upload carries an award entry.</summary>
+    public static string cashDetails = "";
+
+    /// <summary>Offers a gem award in the award dialog; nothing is credited before the claim.</summary>
+    public static void giveGem(int amount, bool isEarned)
+    {
+        rewardAmount = amount;
+        rewardType = RewardGems;
+        gemEarned = isEarned;
+        AnimationManager.openAwardPanel();
+    }
+
+    /// <summary>Offers a cash-token award; <paramref name="info"/> becomes the ledger suffix.</summary>
+    public static void giveCash(int amount, string info)
+    {
+        rewardAmount = amount;
+        rewardType = RewardCash;
+        cashDetails = info ?? "";
+        AnimationManager.openAwardPanel();
+    }
+
+    /// <summary>Credits the pending award, uploads the balances and closes the dialog; the slot keeps its values.</summary>
+    public static void claim()
+    {
+        if (rewardType == RewardCash)
+        {
+            NetworkScript.myCash += rewardAmount;
+            AnimationManager.showMessage("+" + rewardAmount + " Cash Tokens");
+        }
+        if (rewardType == RewardGems)
+        {
+            NetworkScript.gems += rewardAmount;
+            if (gemEarned)
+            {
+                NetworkScript.todaysGems += rewardAmount;
+            }
+            NetworkScript.updateGemHistory();
+            AnimationManager.showMessage("+" + rewardAmount + " Gems");
+        }
+        NetworkScript.updateDatabase();
+        AnimationManager.PlaySoundButton();
+        AwardDialog.Hide();
+        NetworkScript.checkSurveyPend();
+    }
+
+    internal static void ResetAward()
+    {
+        rewardAmount = rewardType = 0;
+        gemEarned = false;
+        cashDetails = "";
+        selectedPrice = 0;
+        gameItems.Clear();
+    }
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+
+namespace Zorbleton.Game;
+
+// Gem conversion and today's gem history with its plausibility check.
+public partial class NetworkScript
+{
+    /// <summary>Gems one conversion takes.</summary>
+    public const int GemsPerConversion = 10000;
+
+    /// <summary>Cash tokens one conversion gives.</summary>
+    public const int CashPerConversion = 200;
+
+    /// <summary>Largest rise of today's gems between two history entries that still looks like play.</summary>
+    public const int GemStepLimit = 600;
+
+    /// <summary>Converts exactly 10,000 gems into 200 cash tokens and uploads with a cash ledger entry.</summary>
+    public static void convertGem()
+    {
+        if (gems < GemsPerConversion)
+        {
+            AnimationManager.showMessage("You dont have up to 10,000 gems");
+            return;
+        }
+        gems -= GemsPerConversion;
+        myCash += CashPerConversion;
+        if (me is not null)
+        {
+            me.cash = myCash;
+        }
+        MenuManager.rewardAmount = CashPerConversion;
+        MenuManager.cashDetails = " Converted from Gems";
+        updateDatabase();
+        AnimationManager.showMessage("+200 Cash Tokens");
+    }
+
+    /// <summary>Appends "(HH:mm:ss) todaysGems " in UTC to today's gem history.</summary>
+    public static void updateGemHistory()
+    {
+        var now = GameContext.Runtime.Clock.UtcNow.ToString("HH:mm:ss", CultureInfo.InvariantCulture);
+        gemHistory = (gemHistory ?? "") + "(" + now + ")" + " " + todaysGems.ToString(CultureInfo.InvariantCulture) + " ";
+    }
+
+    /// <summary>False when today's history shows a rise of more than 600 gems from one entry to the next.</summary>
+    public static bool IsGemLegitimate() => IsGemLegitimate(gemHistory);
+
+    /// <summary>The plausibility check on a given history text.</summary>
+    public static bool IsGemLegitimate(string? history)
+    {
+        var prev = 0;
+        var result = true;
+        foreach (var word in (history ?? "").Split(' '))
+        {
+            if (!int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var cur))
+            {
+                continue;
+            }
+            // The first number of the day, and one after a recorded 0, have nothing to compare with.
+            if (prev != 0 && (long)cur - prev > GemStepLimit)
+            {
+                result = false;
+            }
+            prev = cur;
+        }
+        return result;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Zorbleton.Game.Gameplay;
+
+/// <summary>Opens the start menu of a chosen level.</summary>
+internal static class LevelStart
+{
+    /// <summary>Reads the level's target, announces the level start menu and shows the map's start panel.</summary>
+    public static void Open(int level)
+    {
+        LevelData.GetTargetOnLevel(level);
+        if (GameEvent.Instance is { IsDestroyed: false } status)
+        {
+            status.GameStatus = GameState.PlayMenu;
+        }
+        MapStartMenu.Show(level);
+    }
+}

@@ -1,0 +1,56 @@
+using Zorbleton.Desktop.Art;
+using Zorbleton.Game.Gameplay;
+
+namespace Zorbleton.Desktop.Tests;
+
+public class ArtCatalogTests
+{
+    private static readonly IReadOnlyDictionary<string, ArtSprite> Sprites = ArtCatalog.PaintAll();
+
+    [Fact]
+    public void EverySpriteHasVisiblePixels()
+    {
+        Assert.All(Sprites.Values, s =>
+        {
+            var visible = 0;
+            for (var y = 0; y < s.Image.Height; y += 2)
+            {
+                for (var x = 0; x < s.Image.Width; x += 2)
+                {
+                    visible += s.Image.AlphaAt(x, y) > 0.2f ? 1 : 0;
+                }
+            }
+            Assert.True(visible > 10, $"{s.Name} is empty");
+            Assert.True(s.Border * 2 < Math.Min(s.Image.Width, s.Image.Height), $"{s.Name} has a border wider than itself");
+        });
+    }
+
+    [Fact]
+    public void EveryBallKindAndDecorationOfTheLevelTableHasArt()
+    {
+        var names = ItemKindTable.CreateDefault().SelectMany(k => new[] { k.sprite, k.decoration })
+            .Concat(ItemKindTable.BallColors.SelectMany(c => new[] { ItemKindTable.BallSprite(c), ItemKindTable.KittenSprite(c) }))
+            .Where(n => n.Length > 0).Distinct();
+        Assert.All(names, n => Assert.True(Sprites.ContainsKey(n), $"no art for \"{n}\""));
+    }
+
+    [Theory]
+    [InlineData("english")]
+    [InlineData("french")]
+    [InlineData("german")]
+    [InlineData("italian")]
+    [InlineData("portugese")]
+    [InlineData("spanish")]
+    [InlineData("filipino")]
+    public void EveryLanguageHasAFlag(string code) => Assert.True(Sprites.ContainsKey(code));
+
+    [Fact]
+    public void BallsAreRoundWithClearCorners()
+    {
+        var ball = Sprites["ball_red"].Image;
+        Assert.Equal(0f, ball.AlphaAt(0, 0));
+        Assert.Equal(1f, ball.AlphaAt(ball.Width / 2, ball.Height / 2), 3);
+        var centre = ball[ball.Width / 2, ball.Height / 2];
+        Assert.True(centre.R > centre.G + 0.3f, "a red ball is red");
+    }
+}
