@@ -13,38 +13,75 @@ public sealed class WindowRunTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void SixtyFramesInAWindowLeaveAScreenshotOfTheMenu()
     {
-        string? wrapper = null;
-        string[] wrapperArgs = [];
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!CanRun(out var wrapper, out var wrapperArgs))
         {
-            if (FindOnPath("xvfb-run") is not { } xvfb)
-            {
-                const string why = "no DISPLAY and no xvfb-run: the window test cannot run (scripts/test.sh installs Xvfb)";
-                Assert.False(Environment.GetEnvironmentVariable("ZORBLETON_REQUIRE_DISPLAY") == "1", why);
-                output.WriteLine("Skipped: " + why);
-                return;
-            }
-            wrapper = xvfb;
-            wrapperArgs = ["-a", "-s", "-screen 0 1280x1024x24"];
+            return;
         }
-
         var shot = Path.Combine(data, "menu.png");
         var r = GameProcess.Run(["--offline", "--frames", "60", "--screenshot", shot, "--data-dir", data],
             wrapper, wrapperArgs);
         Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
-        Assert.True(File.Exists(shot), "no screenshot was written\n" + r.Stdout);
-
-        using var file = File.OpenRead(shot);
-        var image = ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
+        var image = Load(shot, r.Stdout);
         Assert.Equal(540, image.Width);
         Assert.Equal(960, image.Height);
+        // A drawn menu has many colours; a blank or cleared frame has one or two.
+        var colours = Colours(image);
+        Assert.True(colours > 50, $"only {colours} distinct colours in the screenshot");
+    }
+
+    [Fact]
+    public void AScriptInAWindowTakesScreenshotsAsItGoes()
+    {
+        if (!CanRun(out var wrapper, out var wrapperArgs))
+        {
+            return;
+        }
+        var script = Path.Combine(data, "steps.txt");
+        File.WriteAllText(script, "frames 20\nscreenshot panel.png\npress setLanguage:german\nframes 20\nscreenshot menu.png\nquit\n");
+        var r = GameProcess.Run(["--offline", "--script", script, "--data-dir", data], wrapper, wrapperArgs);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        Assert.Contains("germanSet", r.Stdout, StringComparison.Ordinal);
+        // Relative names land in the data folder; the language panel closed between the two.
+        var panel = Load(Path.Combine(data, "panel.png"), r.Stdout);
+        var menu = Load(Path.Combine(data, "menu.png"), r.Stdout);
+        Assert.NotEqual(panel.Data, menu.Data);
+    }
+
+    private bool CanRun(out string? wrapper, out string[] wrapperArgs)
+    {
+        wrapper = null;
+        wrapperArgs = [];
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return true;
+        }
+        if (FindOnPath("xvfb-run") is not { } xvfb)
+        {
+            const string why = "no DISPLAY and no xvfb-run: the window test cannot run (scripts/test.sh installs Xvfb)";
+            Assert.False(Environment.GetEnvironmentVariable("ZORBLETON_REQUIRE_DISPLAY") == "1", why);
+            output.WriteLine("Skipped: " + why);
+            return false;
+        }
+        wrapper = xvfb;
+        wrapperArgs = ["-a", "-s", "-screen 0 1280x1024x24"];
+        return true;
+    }
+
+    private static ImageResult Load(string path, string log)
+    {
+        Assert.True(File.Exists(path), $"no screenshot {path} was written\n{log}");
+        using var file = File.OpenRead(path);
+        return ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
+    }
+
+    private static int Colours(ImageResult image)
+    {
         var colours = new HashSet<int>();
         for (var i = 0; i < image.Data.Length; i += 4 * 97)
         {
             colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
         }
-        // A drawn menu has many colours; a blank or cleared frame has one or two.
-        Assert.True(colours.Count > 50, $"only {colours.Count} distinct colours in the screenshot");
+        return colours.Count;
     }
 
     private static string? FindOnPath(string name) =>

@@ -175,13 +175,33 @@ public sealed class MapTests : IDisposable
         runtime.Input.QueueMove(new Vector2(300, 62));
         runtime.RunFrames(1);
 
-        Map.OnLevelSelected(1);
+        Map.TapAt(Map.Find(1)!.Position);
         Assert.False(runtime.Log.Contains("Test Open Level"));
 
-        runtime.Input.QueueMove(new Vector2(270, 700));
-        runtime.RunFrames(1);
-        Map.OnLevelSelected(1);
+        // A scripted press has no pointer to test.
+        Scenes.Press("OnLevelSelected:1");
         Assert.True(runtime.Log.Contains("Test Open Level: 1"));
+    }
+
+    [Fact]
+    public void Won_level_gives_a_life_back_and_the_map_opens_the_next_one()
+    {
+        OpenMap();
+        InitScript.Lifes = 3;
+        Assert.True(Map.IsLevelLocked(2));
+
+        // What the win sequence of the game scene leaves behind.
+        GameEvent.AddLife(1);
+        MenuManager.currentLevel = 1;
+        MenuManager.levels[1].stars = 2;
+        runtime.Prefs.SetInt("Won", 1);
+        var map = OpenMap();
+
+        Assert.Equal(4, InitScript.Lifes);
+        Assert.False(map.IsLevelLocked(2));
+        Assert.Equal(2, map.GetLastestReachedLevel());
+        Assert.Equal(Zorbleton.Game.Gameplay.GameState.Map, GameEvent.Instance!.GameStatus);
+        Assert.Equal(0, runtime.Prefs.GetInt("Won"));
     }
 
     [Theory]

@@ -44,6 +44,26 @@ internal static class LeafRange
     /// <summary>Upper bound (exclusive): '0' is the character after '/'.</summary>
     public static string High(DbPath p) => p.Text + "0";
 
+    /// <summary>The deepest path at or above the parent of every given path.</summary>
+    public static DbPath CommonParent(IEnumerable<DbPath> paths)
+    {
+        DbPath? common = null;
+        foreach (var p in paths)
+        {
+            var parent = p.Parent;
+            while (common is not null && !common.IsAncestorOrSelf(parent))
+            {
+                common = common.Parent;
+            }
+            common ??= parent;
+        }
+        return common ?? DbPath.Root;
+    }
+
+    /// <summary>The leaves of a list that lie at or under a path.</summary>
+    public static List<Leaf> Within(IReadOnlyList<Leaf> leaves, DbPath p) =>
+        leaves.Where(l => l.Path == p.Text || l.Path.StartsWith(Low(p), StringComparison.Ordinal)).ToList();
+
     /// <summary>Every proper ancestor's storage text, the root ("") included.</summary>
     public static IEnumerable<string> Ancestors(DbPath p)
     {

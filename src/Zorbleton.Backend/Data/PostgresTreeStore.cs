@@ -108,8 +108,7 @@ public sealed class PostgresTreeStore : ITreeStore
             var changed = new List<Leaf>();
             foreach (var (path, leaves) in targets)
             {
-                var under = existing.Where(l => l.Path == path.Text || l.Path.StartsWith(LeafRange.Low(path), StringComparison.Ordinal)).ToList();
-                var (g, c) = LeafDiff.Compute(under, leaves);
+                var (g, c) = LeafDiff.Compute(LeafRange.Within(existing, path), leaves);
                 gone.UnionWith(g);
                 gone.UnionWith(LeafRange.Ancestors(path));
                 changed.AddRange(c);

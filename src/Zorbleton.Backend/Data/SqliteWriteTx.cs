@@ -56,10 +56,31 @@ internal sealed class SqliteWriteTx(SqliteWriterCommands cmds, SqliteTransaction
     {
         // Only the leaves that differ are touched, so a small change to a big node stays a small write.
         var (gone, changed) = LeafDiff.Compute(await ReadAsync(db, path).ConfigureAwait(false), leaves);
+        await WriteDiffAsync(db, LeafRange.Ancestors(path), gone, changed).ConfigureAwait(false);
+    }
+
+    public async Task ReplaceManyAsync(string db, IReadOnlyList<KeyValuePair<DbPath, IReadOnlyList<Leaf>>> targets)
+    {
+        // One read of the node that holds every target instead of one per target.
+        var parent = LeafRange.CommonParent(targets.Select(t => t.Key));
+        var existing = await ReadAsync(db, parent).ConfigureAwait(false);
+        var gone = new List<string>();
+        var changed = new List<Leaf>();
+        foreach (var (path, leaves) in targets)
+        {
+            var (g, c) = LeafDiff.Compute(LeafRange.Within(existing, path), leaves);
+            gone.AddRange(g);
+            changed.AddRange(c);
+        }
+        await WriteDiffAsync(db, targets.SelectMany(t => LeafRange.Ancestors(t.Key)).Distinct(StringComparer.Ordinal), gone, changed).ConfigureAwait(false);
+    }
+
+    private async Task WriteDiffAsync(string db, IEnumerable<string> ancestors, IEnumerable<string> gone, List<Leaf> changed)
+    {
         var del = cmds.Delete;
         del.Transaction = tx;
         del.Parameters[0].Value = db;
-        foreach (var a in LeafRange.Ancestors(path).Where(a => _clearedAbove.Add((db, a))).Concat(gone))
+        foreach (var a in ancestors.Where(a => _clearedAbove.Add((db, a))).Concat(gone))
         {
             del.Parameters[1].Value = a;
             await del.ExecuteNonQueryAsync().ConfigureAwait(false);

@@ -178,7 +178,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (c is Image { IsActiveAndEnabled: true } image)
             {
-                DrawImage(image);
+                DrawPicture(image, image.Sprite, image.CornerRadius, image.FillAmount, image.PreserveAspect);
+            }
+            else if (c is Panel { IsActiveAndEnabled: true } panel)
+            {
+                DrawPicture(panel, panel.Sprite, panel.CornerRadius, 1f, false);
             }
             else if (c is Label { IsActiveAndEnabled: true } label)
             {
@@ -232,10 +236,10 @@ internal sealed class SceneRenderer : IDisposable
         Begin();
     }
 
-    private void DrawImage(Image image)
+    private void DrawPicture(Graphic image, string? sprite, float cornerRadius, float fillAmount, bool preserveAspect)
     {
         var rect = ToRect(image.Rect.ScreenRect);
-        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        var fill = Math.Clamp(fillAmount, 0f, 1f);
         if (fill <= 0f || rect.Width <= 0 || rect.Height <= 0)
         {
             return;
@@ -249,12 +253,12 @@ internal sealed class SceneRenderer : IDisposable
             rect = rect.Offset(0, 3 * scale);
             color = Color.Lerp(color, new Color(0, 0, 0, (int)color.A), 0.15f);
         }
-        if (image.Sprite is not { } name)
+        if (sprite is not { } name)
         {
-            var radius = image.CornerRadius * scale;
+            var radius = cornerRadius * scale;
             var shown = rect with { Width = rect.Width * fill };
             shapes.RoundedRect(shown, MathF.Min(radius, shown.Width / 2f), color);
-            if (button is not null && image.CornerRadius > 0)
+            if (button is not null && cornerRadius > 0)
             {
                 Gloss(shown, radius, color.A);
             }
@@ -267,7 +271,7 @@ internal sealed class SceneRenderer : IDisposable
             shapes.NineSlice(texture, border, rect with { Width = rect.Width * fill }, corner, color);
             return;
         }
-        if (image.PreserveAspect)
+        if (preserveAspect)
         {
             var k = MathF.Min(rect.Width / texture.Width, rect.Height / texture.Height);
             var (w, h) = (texture.Width * k, texture.Height * k);

@@ -11,7 +11,9 @@ public sealed partial class InitScript
     /// <summary>Opens the start menu of the level tapped on the map, unless a control or a shop is in the way.</summary>
     public void OnLevelClicked(object? sender, LevelReachedEventArgs args)
     {
-        if (Runtime.Input.IsPointerOverUi || BlockingPanels.Any(name => GameObject.Find(name) is not null))
+        // A scripted press of a level button has no pointer; only a real tap can land on a control.
+        var tapOverUi = sender is LevelsMap { IsPointerTap: true } && Runtime.Input.IsPointerOverUi;
+        if (tapOverUi || BlockingPanels.Any(name => GameObject.Find(name) is not null))
         {
             return;
         }

@@ -81,6 +81,9 @@ public sealed partial class LevelsMap
         }
     }
 
+    /// <summary>Whether the selection being announced comes from a pointer tap (not a scripted button press).</summary>
+    public bool IsPointerTap { get; private set; }
+
     /// <summary>Taps the level under a world point, if any.</summary>
     public void TapAt(Vector2 world)
     {
@@ -88,7 +91,15 @@ public sealed partial class LevelsMap
         {
             if (Vector2.Distance(level.Position, world) <= TapRadius)
             {
-                OnLevelSelected(level.Number);
+                IsPointerTap = true;
+                try
+                {
+                    OnLevelSelected(level.Number);
+                }
+                finally
+                {
+                    IsPointerTap = false;
+                }
                 return;
             }
         }

@@ -11,7 +11,10 @@ public sealed class MapStartMenu : Component
     /// <summary>Name of the panel object.</summary>
     public const string PanelName = "MenuPlay";
 
+    /// <summary>"Level N".</summary>
     public Label? title;
+
+    /// <summary>The three star pictures, lit by the level's stars.</summary>
     public readonly Image?[] stars = new Image?[3];
 
     /// <summary>Shows the panel of the current scene for a level.</summary>
@@ -71,27 +74,27 @@ public sealed class MapStartMenu : Component
         panel.AddComponent<UiRect>().Fill();
         panel.AddComponent(new Image { Color = 0x0B0820A0 });
         var menu = panel.AddComponent<MapStartMenu>();
-        var card = MapHud.Node(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 480));
+        var card = UiKit.Node(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 480));
         card.AddComponent(new Image { Sprite = "award_card" });
-        menu.title = MapHud.Text(card, "Title", "Level 1", new Vector2(0.5f, 0.1f), new Vector2(400, 64), 44);
+        menu.title = MapHud.Label(card, "Title", "Level 1", new Vector2(0.5f, 0.1f), new Vector2(400, 64), 44);
         menu.title.Color = 0xFFD23FFF;
         menu.title.OutlineColor = 0x5A2E0EFF;
         for (var i = 0; i < 3; i++)
         {
             var size = i == 1 ? 110f : 90f;
-            var star = MapHud.Node(card, "Star" + (i + 1), new Vector2(0.5f, 0.36f), new Vector2((i - 1) * 110, i == 1 ? -14 : 0),
+            var star = UiKit.Node(card, "Star" + (i + 1), new Vector2(0.5f, 0.36f), new Vector2((i - 1) * 110, i == 1 ? -14 : 0),
                 new Vector2(size, size));
             menu.stars[i] = star.AddComponent(new Image { Sprite = "map_star_off", PreserveAspect = true, RaycastTarget = false });
         }
-        MapHud.Text(card, "Goal", "Rescue the kittens!", new Vector2(0.5f, 0.6f), new Vector2(400, 50), 28);
-        var play = MapHud.Node(card, "PlayButton", new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(260, 90));
+        MapHud.Label(card, "Goal", "Rescue the kittens!", new Vector2(0.5f, 0.6f), new Vector2(400, 50), 28);
+        var play = UiKit.Node(card, "PlayButton", new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(260, 90));
         play.AddComponent(new Image { Sprite = "button_green" });
         play.AddComponent(new Button { Operation = "Play" }).OnClick(menu.Play);
-        MapHud.Text(play, "Caption", "Play", new Vector2(0.5f, 0.5f), new Vector2(260, 90), 40);
-        var close = MapHud.Node(card, "CloseButton", new Vector2(1f, 0f), new Vector2(-18, 18), new Vector2(72, 72));
+        MapHud.Label(play, "Caption", "Play", new Vector2(0.5f, 0.5f), new Vector2(260, 90), 40);
+        var close = UiKit.Node(card, "CloseButton", new Vector2(1f, 0f), new Vector2(-18, 18), new Vector2(72, 72));
         close.AddComponent(new Image { Sprite = "hud_pill" });
         close.AddComponent(new Button { Operation = "CloseMenu" }).OnClick(menu.Close);
-        MapHud.Text(close, "Caption", "X", new Vector2(0.5f, 0.5f), new Vector2(72, 72), 36);
+        MapHud.Label(close, "Caption", "X", new Vector2(0.5f, 0.5f), new Vector2(72, 72), 36);
         panel.SetActive(false);
         return menu;
     }
