@@ -117,5 +117,6 @@ public static class GameScene
         perfect.SetActive(false);
 
         LevelMenus.Build(canvasObj);
+        BoostHud.Build(canvasObj, main);
     }
 }
