@@ -6,8 +6,9 @@ using Zorbleton.Engine.Physics;
 namespace Zorbleton.Benchmarks;
 
 /// <summary>
-/// One physics step (one 0.02 s frame) with 800 dynamic balls bouncing in a closed box without gravity or loss:
-/// they never come to rest, so every step pays for moving bodies and live contacts.
+/// One physics step (one 0.02 s frame) with 800 dynamic balls bouncing in a closed box without gravity: a keeper
+/// holds every speed near 6 units/s (as the flight control does for a shot ball), so the balls never rest nor gain
+/// energy over a long run, and every step pays for moving bodies and live contacts.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn, MinColumn, MaxColumn]
@@ -20,7 +21,7 @@ public class EnginePhysicsStepBenchmark
     public void Setup()
     {
         runtime = GameRuntime.CreateForTests();
-        runtime.Scenes.Register("box", _ => Build(runtime.Random));
+        runtime.Scenes.Register("box", _ => new GameObject("Keeper").AddComponent<SpeedKeeper>().Bodies = Build(runtime.Random));
         runtime.Scenes.LoadSceneNow("box");
         Physics2D.Gravity = Vector2.Zero;
         runtime.RunSeconds(1f);
@@ -32,8 +33,9 @@ public class EnginePhysicsStepBenchmark
     [Benchmark]
     public void EnginePhysicsStep800() => runtime.Tick(GameTime.FixedStep);
 
-    private static void Build(IRandomSource random)
+    private static List<Rigidbody2D> Build(IRandomSource random)
     {
+        var bodies = new List<Rigidbody2D>();
         Wall(new Vector2(0, -21), new Vector2(42, 2));
         Wall(new Vector2(0, 21), new Vector2(42, 2));
         Wall(new Vector2(-21, 0), new Vector2(2, 42));
@@ -48,7 +50,9 @@ public class EnginePhysicsStepBenchmark
             c.Radius = 0.4f;
             c.Friction = 0f;
             c.Bounciness = 1f;
+            bodies.Add(rb);
         }
+        return bodies;
     }
 
     private static void Wall(Vector2 at, Vector2 size)
@@ -58,5 +62,23 @@ public class EnginePhysicsStepBenchmark
         c.Size = size;
         c.Friction = 0f;
         c.Bounciness = 1f;
+    }
+
+    private sealed class SpeedKeeper : Component
+    {
+        public List<Rigidbody2D> Bodies { get; set; } = [];
+
+        protected override void FixedUpdate()
+        {
+            foreach (var b in Bodies)
+            {
+                var v = b.Velocity;
+                var speed = v.Length();
+                if (speed > 0.01f && MathF.Abs(speed - 6f) > 0.5f)
+                {
+                    b.Velocity = v * (6f / speed);
+                }
+            }
+        }
     }
 }

@@ -78,18 +78,16 @@ public sealed class AwardTests : IDisposable
         Economy.SignIn();
         runtime.Scenes.Register("t", _ => { });
         runtime.Scenes.LoadSceneNow("t");
-        var item = new GameObject("GemItem") { Tag = ItemScript.GemTag, LocalPosition = new(0, 1) };
-        item.AddComponent<ItemScript>();
+        var item = ItemScript.Spawn(new(0, 1));
         runtime.RunFrames(1);
         Assert.Single(MenuManager.gameItems);
 
-        item.LocalPosition = new(0, -2.1f);
-        runtime.RunFrames(2);
+        Assert.True(runtime.RunUntil(() => item.IsDestroyed, 600));
 
         Assert.Equal((1, 1), (NetworkScript.gems, NetworkScript.todaysGems));
-        Assert.True(item.IsDestroyed);
         Assert.Empty(MenuManager.gameItems);
         Assert.Empty(cloud.Calls);
+        Assert.False(AwardDialog.IsShown);
         Assert.Null(Toast.Current);
         Assert.Equal("", NetworkScript.gemHistory);
     }

@@ -11,10 +11,15 @@ public static class PuzzleTimings
     public static void Run(string[] args)
     {
         var levels = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [1, 10, 25, 50];
-        FullBoardShot();
-        foreach (var n in levels)
+        // The first round includes the JIT's start-up; the later rounds show the steady cost.
+        for (var round = 1; round <= 3; round++)
         {
-            HeadlessLevel(n);
+            Console.WriteLine($"round {round}");
+            FullBoardShot();
+            foreach (var n in levels)
+            {
+                HeadlessLevel(n);
+            }
         }
     }
 
@@ -96,6 +101,7 @@ public static class PuzzleTimings
         var before = rt.Time.fixedStepCount;
         var sw = Stopwatch.StartNew();
         var updateTicks = 0L;
+        var worst = 0L;
         var frames = 0;
         var caught = 0;
         Ball.OnDestroy += _ => caught++;
@@ -104,7 +110,9 @@ public static class PuzzleTimings
         {
             var t0 = Stopwatch.GetTimestamp();
             rt.Tick(1f / 60f);
-            updateTicks += Stopwatch.GetTimestamp() - t0;
+            var dt = Stopwatch.GetTimestamp() - t0;
+            updateTicks += dt;
+            worst = Math.Max(worst, dt);
             frames++;
             if (main.newBall is null && main.newBall2 is null && main.destroyingBalls.Count == 0 && GameEvent.Instance!.GameStatus == GameState.Playing
                 && !creatorBall.Instance!.levelMoving)
@@ -115,7 +123,7 @@ public static class PuzzleTimings
         sw.Stop();
         var ms = updateTicks * 1000.0 / Stopwatch.Frequency;
         Console.WriteLine($"full board shot: score {mainscript.score}, {rt.Time.fixedStepCount - before} physics steps, {frames} frames, " +
-            $"{ms:0.0} ms update time ({ms / frames:0.000} ms per frame), balls left {creatorBall.Instance!.space.Count}, caught {caught}");
+            $"{ms:0.0} ms update time ({ms / frames:0.000} ms per frame, worst frame {worst * 1000.0 / Stopwatch.Frequency:0.00} ms), balls left {creatorBall.Instance!.space.Count}, caught {caught}");
         File.Delete(file);
     }
 

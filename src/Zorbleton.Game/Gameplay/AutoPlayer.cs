@@ -21,6 +21,18 @@ public sealed class AutoPlayer : Component
     private int releaseAt = -1;
     private bool finished;
 
+    protected override void Start() => Ball.OnThrow += CountShot;
+
+    protected override void OnDestroy() => Ball.OnThrow -= CountShot;
+
+    private void CountShot(Ball ball)
+    {
+        if (ball.num == 0)
+        {
+            shots++;
+        }
+    }
+
     protected override void Update()
     {
         var ev = GameEvent.Instance;
@@ -83,7 +95,6 @@ public sealed class AutoPlayer : Component
         Runtime.Input.QueuePress(screen);
         Runtime.Input.QueueRelease(screen);
         releaseAt = 1;
-        shots++;
         StartCoroutine(ClearRelease());
     }
 

@@ -11,7 +11,10 @@ public sealed class BallSpace<T> where T : class, IBoardBall
     private const float Top = 3f;
     private readonly List<List<T>?[]> rows = [];
     private readonly Dictionary<T, (int, int)> where = new(ReferenceEqualityComparer.Instance);
-    private readonly List<T> order = [];
+    // Removal leaves a hole that the next read of the order compacts, so a mass drop stays linear.
+    private readonly List<T> slots = [];
+    private readonly Dictionary<T, int> slotOf = new(ReferenceEqualityComparer.Instance);
+    private int holes;
     private bool rangeDirty = true;
     private float low;
     private float high;
@@ -20,7 +23,25 @@ public sealed class BallSpace<T> where T : class, IBoardBall
     public int Count => where.Count;
 
     /// <summary>All balls in the order they were added.</summary>
-    public IReadOnlyList<T> All => order;
+    public IReadOnlyList<T> All
+    {
+        get
+        {
+            if (holes > 0)
+            {
+                slots.RemoveAll(b => b is null);
+                slotOf.Clear();
+                for (var i = 0; i < slots.Count; i++)
+                {
+                    slotOf[slots[i]] = i;
+                }
+                holes = 0;
+            }
+            return slots;
+        }
+    }
+
+    private IReadOnlyList<T> order => All;
 
     public bool Contains(T ball) => where.ContainsKey(ball);
 
@@ -51,7 +72,8 @@ public sealed class BallSpace<T> where T : class, IBoardBall
         }
         else
         {
-            order.Add(ball);
+            slotOf[ball] = slots.Count;
+            slots.Add(ball);
         }
         where[ball] = key;
         Bucket(key).Add(ball);
@@ -63,7 +85,9 @@ public sealed class BallSpace<T> where T : class, IBoardBall
         if (where.Remove(ball, out var key))
         {
             Bucket(key).Remove(ball);
-            order.Remove(ball);
+            slots[slotOf[ball]] = null!;
+            slotOf.Remove(ball);
+            holes++;
             rangeDirty = true;
         }
     }
@@ -72,7 +96,9 @@ public sealed class BallSpace<T> where T : class, IBoardBall
     {
         rows.Clear();
         where.Clear();
-        order.Clear();
+        slots.Clear();
+        slotOf.Clear();
+        holes = 0;
         rangeDirty = true;
     }
 

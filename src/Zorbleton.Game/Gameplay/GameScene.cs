@@ -48,12 +48,10 @@ public static class GameScene
         var builder = new GameObject("creatorBall") { Position = PlayField.BuilderOrigin };
         var meshes = new GameObject("-Meshes", builder);
         var balls = new GameObject("-Ball", meshes);
-        var top = GameUi.Sprite("TopBorder", meshes, "ceiling", Vector2.Zero, new Vector2(8.4f, 0.5f), -40);
-        top.GameObject.Layer = GameLayers.Border;
+        // The ceiling's lower face is what balls meet; its bar is drawn just above that line.
+        var top = new GameObject("TopBorder", meshes) { Layer = GameLayers.Border, LocalPosition = new Vector2(3.515f, PlayField.TopBorderOffset) };
+        GameUi.Sprite("Ceiling", top, "ceiling", Vector2.Zero, new Vector2(8.4f, 0.5f), -40).GameObject.LocalPosition = new Vector2(0, 0.25f);
         builder.AddComponent<creatorBall>();
-        top.GameObject.LocalPosition = new Vector2(3.515f, PlayField.TopBorderOffset + 0.25f);
-        // The ceiling's lower face is what balls meet; the sprite sits just above it.
-        top.GameObject.LocalPosition = new Vector2(3.515f, PlayField.TopBorderOffset);
         main.Balls = balls;
 
         GameUi.Sprite("Launcher", null, "launcher", PlayField.Catapult - new Vector2(0, 0.45f), new Vector2(1.6f, 0.8f), 5);
@@ -108,8 +106,7 @@ public static class GameScene
             main.starsObject[i] = lit;
         }
 
-        var change = GameUi.Button("Change", canvasObj, new Vector2(0.5f, 1f), new Vector2(160, -80), new Vector2(110, 56), "Swap", "ChangeBoost", Square.ChangeBoost, 0x5060A0FF);
-        _ = change;
+        GameUi.Button("Change", canvasObj, new Vector2(0.5f, 1f), new Vector2(160, -80), new Vector2(110, 56), "Swap", "ChangeBoost", Square.ChangeBoost, 0x5060A0FF);
         var arrows = GameUi.Text("arrows", canvasObj, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(400, 50), "Drag to aim, release to shoot", 26, 0xFFFFFFFF);
         arrows.GameObject.SetActive(false);
         main.arrows = arrows.GameObject;

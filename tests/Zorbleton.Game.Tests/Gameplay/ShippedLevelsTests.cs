@@ -25,4 +25,18 @@ public class ShippedLevelsTests
         Assert.True(auto.shots <= limit, line);
         Assert.Contains(f.Runtime.Log.Snapshot(), l => l.Text.StartsWith("Score: ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Level_zero_loads_level_one_and_the_light_load_reads_the_target_of_shipped_levels_only()
+    {
+        using var rt = new GameRuntime(new RuntimeOptions { Seed = 1, EchoLog = false });
+        GameScene.Register(rt);
+        MenuManager.currentLevel = 0;
+        Assert.True(LevelData.LoadLevel((_, _) => { }));
+        Assert.Equal(1, LevelData.loadedLevel);
+        Assert.Equal(TargetType.RescuePets, LevelData.GetTargetOnLevel(50));
+        Assert.Empty(LevelData.colorsDict);
+        Assert.Equal(TargetType.Top, LevelData.GetTargetOnLevel(51));
+        Assert.Contains(rt.Log.Snapshot(), l => l.Level == LogLevel.Error && l.Text.Contains("Levels/51", StringComparison.Ordinal));
+    }
 }

@@ -65,7 +65,8 @@ public sealed partial class InitScript : Component
         RestLifeTimer = Prefs.GetFloat("RestLifeTimer");
         DateOfExit = Prefs.GetString("DateOfExit", "");
         Gems = Prefs.GetInt("Gems");
-        Lifes = Prefs.GetInt("Lifes");
+        // A damaged store never leaves a negative count behind.
+        Lifes = Math.Max(0, Prefs.GetInt("Lifes"));
         CapOfLife = settings.CapOfLife;
         TotalTimeForRestLifeHours = settings.TotalTimeForRestLifeHours;
         TotalTimeForRestLifeMin = settings.TotalTimeForRestLifeMin;

@@ -21,13 +21,16 @@ public sealed partial class LevelsMap : Component
     /// <summary>Where the stars come from.</summary>
     public IMapProgressManager Progress = new LevelTableProgress();
 
+    /// <summary>Whether taps on level buttons choose levels.</summary>
     public bool IsClickEnabled = true;
 
     /// <summary>When set, a tap selects the level but the character stays until the level is confirmed.</summary>
     public bool IsConfirmationEnabled;
 
+    /// <summary>Whether open levels show their stars.</summary>
     public bool StarsEnabled = true;
 
+    /// <summary>How the stars are shown: three single stars or one picture per count.</summary>
     public StarsType StarsType = StarsType.Separated;
 
     /// <summary>The character that stands on the latest reached level.</summary>

@@ -8,7 +8,10 @@ namespace Zorbleton.Game.Gameplay;
 /// <summary>The map's top bar (lives with their timer, gems, the way back) and the end-of-map panel.</summary>
 public sealed class MapHud : Component
 {
+    /// <summary>The lives count on the heart.</summary>
     public Label? lifesText;
+
+    /// <summary>The gem balance.</summary>
     public Label? gemsText;
 
     protected override void Update()

@@ -15,8 +15,13 @@ public enum StarsType
 /// <summary>One level button on the map: its number, lock picture and stars.</summary>
 public sealed class MapLevel : Component
 {
+    /// <summary>The level number (1 to 500).</summary>
     public int Number;
+
+    /// <summary>Whether the level waits for a star on the level before.</summary>
     public bool IsLocked;
+
+    /// <summary>Stars shown, 0 to 3.</summary>
     public int StarsCount;
 
     /// <summary>The lock picture.</summary>

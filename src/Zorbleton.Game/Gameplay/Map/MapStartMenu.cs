@@ -11,7 +11,10 @@ public sealed class MapStartMenu : Component
     /// <summary>Name of the panel object.</summary>
     public const string PanelName = "MenuPlay";
 
+    /// <summary>"Level N".</summary>
     public Label? title;
+
+    /// <summary>The three star pictures, lit by the level's stars.</summary>
     public readonly Image?[] stars = new Image?[3];
 
     /// <summary>Shows the panel of the current scene for a level.</summary>
