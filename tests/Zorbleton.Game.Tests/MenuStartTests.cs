@@ -49,7 +49,8 @@ public sealed class MenuStartTests : IDisposable
         Assert.Equal("Mehr Spiele", menu.moreGamesText!.Text);
         Assert.False(menu.languagePanel!.ActiveSelf);
         Assert.False(MenuManager.isNew);
-        Assert.Equal(1, runtime.Log.Count("Not built yet: main tutorial"));
+        Assert.True(menu.tutorialMainPanel!.ActiveSelf);
+        Assert.Equal(1, runtime.Log.Count("tutorial commenced"));
 
         // A new process on the same data folder.
         runtime.Dispose();

@@ -24,6 +24,8 @@ public static class OptionTable
     public const string Level = "--level";
     public const string LevelFile = "--level-file";
     public const string Autoplay = "--autoplay";
+    public const string Scene = "--scene";
+    public const string ClockOffset = "--clock-offset";
 
     /// <summary>The declared options, in the order the help text lists them.</summary>
     public static readonly IReadOnlyList<OptionSpec> All =
@@ -38,6 +40,8 @@ public static class OptionTable
         new(Level, "N", "the level the game scene plays"),
         new(LevelFile, "FILE", "a level text file played instead of the shipped level"),
         new(Autoplay, null, "the built-in player plays the level (headless: quit when it ends)"),
+        new(Scene, "NAME", "start in the scene menu, map or game (default: menu)"),
+        new(ClockOffset, "SECONDS", "run the game's clock this many seconds ahead of the machine's (negative: behind)"),
         new(Help, null, "print this help and exit"),
     ];
 

@@ -69,6 +69,7 @@ public sealed class GameSession : IDisposable
             Offline = options.Offline,
             BackendUrl = options.Backend,
             CommandLine = options.GameOptions,
+            Links = windowed ? new Zorbleton.Game.Platform.SystemBrowser() : null,
             Gameplay = GameplayOptions.Parse(GameArguments(options)),
         };
         var embedded = options.Offline || options.Backend is not null ? null : new EmbeddedBackend();

@@ -13,7 +13,12 @@ public static class GameApp
     /// <summary>Makes a runtime for the options (system clock) and installs the game into it.</summary>
     public static GameRuntime CreateRuntime(GameAppOptions options, RuntimeOptions? runtimeOptions = null)
     {
-        var runtime = new GameRuntime((runtimeOptions ?? new RuntimeOptions()) with
+        var baseOptions = runtimeOptions ?? new RuntimeOptions();
+        if (CommandLineStart.ClockOffset(options) is { } offset)
+        {
+            baseOptions = baseOptions with { Clock = new SystemClock(offset) };
+        }
+        var runtime = new GameRuntime(baseOptions with
         {
             DataDir = options.DataDir,
             Version = options.Version,
@@ -42,7 +47,15 @@ public static class GameApp
             runtime.FrameEnded += mainLoop.Drain;
         }
 
-        firstScene = options.Gameplay.Level is not null || options.Gameplay.LevelFile is not null ? "game" : FirstScene;
+        GameServices.Links = options.Links ?? GameServices.Links;
+        GameServices.ScreenCapture = options.ScreenCapture ?? GameServices.ScreenCapture;
+        GameServices.Clipboard = options.Clipboard ?? GameServices.Clipboard;
+        options = CommandLineStart.WithLevel(options);
+        // A level named on the command line starts in its game scene unless --scene says otherwise.
+        firstScene = CommandLineStart.Scene(options)
+            ?? (options.Gameplay.Level is not null || options.Gameplay.LevelFile is not null ? "game" : FirstScene);
+        GameSounds.Install(runtime);
+
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);
         runtime.Scenes.Register("map", Gameplay.MapScene.Build);

@@ -42,4 +42,13 @@ public sealed record GameAppOptions
 
     /// <summary>Declared command-line options the host leaves to the game, by name ("--level" → "12"; null for switches).</summary>
     public IReadOnlyDictionary<string, string?> CommandLine { get; init; } = new Dictionary<string, string?>();
+
+    /// <summary>Opens outside links; null keeps the stand-in that only logs them (headless runs, tests).</summary>
+    public ILinkOpener? Links { get; init; }
+
+    /// <summary>Captures the screen for sharing; null when the host has no screen.</summary>
+    public IScreenCapture? ScreenCapture { get; init; }
+
+    /// <summary>The desktop's clipboard; null when there is none.</summary>
+    public IClipboard? Clipboard { get; init; }
 }

@@ -18,8 +18,20 @@ public static class GameServices
     /// <summary>Settings of the build.</summary>
     public static GameSettings Settings { get; set; } = new();
 
+    /// <summary>Opens the outside links and the store page.</summary>
+    public static ILinkOpener Links { get; set; } = new LoggedLinks();
+
+    /// <summary>Captures the screen for sharing.</summary>
+    public static IScreenCapture ScreenCapture { get; set; } = new NoScreenCapture();
+
+    /// <summary>The clipboard the share panel copies its text to.</summary>
+    public static IClipboard Clipboard { get; set; } = new NoClipboard();
+
     internal static void Reset()
     {
+        Links = new LoggedLinks();
+        ScreenCapture = new NoScreenCapture();
+        Clipboard = new NoClipboard();
         Probe = new OfflineProbe();
         Cloud = new UnavailableCloud();
         Identity = new UnavailableIdentityProvider();

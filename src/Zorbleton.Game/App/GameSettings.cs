@@ -11,4 +11,25 @@ public sealed record GameSettings
 
     /// <summary>Time limit of the blocking probe request.</summary>
     public TimeSpan ProbeTimeout { get; init; } = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>The store's app-page address; the application identifier is appended.</summary>
+    public string StorePage { get; init; } = "https://store.zorbleton.example/app/";
+
+    /// <summary>The application identifier.</summary>
+    public string ApplicationId { get; init; } = "com.zorbleton.game";
+
+    /// <summary>The maker's social page.</summary>
+    public Uri FacebookPage { get; init; } = new("https://social.zorbleton.example/zorbleton");
+
+    /// <summary>The maker's picture page.</summary>
+    public Uri InstagramPage { get; init; } = new("https://pictures.zorbleton.example/zorbleton");
+
+    /// <summary>The privacy policy.</summary>
+    public Uri PrivacyPolicy { get; init; } = new("https://zorbleton.example/privacy");
+
+    /// <summary>The terms and conditions.</summary>
+    public Uri TermsAndConditions { get; init; } = new("https://zorbleton.example/terms");
+
+    /// <summary>The maker's developer page on the app store.</summary>
+    public Uri DeveloperPage { get; init; } = new("https://store.zorbleton.example/developer/zorbleton");
 }

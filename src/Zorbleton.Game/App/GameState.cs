@@ -14,6 +14,7 @@ public static class GameState
         ListViewScript.ResetPrizes();
         GameServices.Reset();
         Toast.Reset();
+        MenuManager.ResetMenuFlow();
         MenuManager.ResetAward();
         Gameplay.InitScript.ResetStatics();
         NetworkScript.startupPhase = StartupPhase.Starting;

@@ -122,7 +122,8 @@ public sealed partial class mainscript : Component
     protected override void Update()
     {
         SoundBase.Muted = noSound;
-        if (Runtime.Input.BackPressed)
+        // An open level menu takes the back key first: it closes, the level stays.
+        if (Runtime.Input.BackPressed && !BackButton.TakesBackKey(Runtime))
         {
             GoBack();
         }

@@ -7,7 +7,9 @@ public partial class AnimationManager
     public static void GoToMap()
     {
         PlaySoundButton();
-        MenuManager.Instance?.Loading?.SetActive(true);
+        Menu?.MenuWin?.SetActive(false);
+        Menu?.MenuFailed?.SetActive(false);
+        Menu?.Loading?.SetActive(true);
         GameContext.Runtime.Scenes.LoadScene("map");
     }
 
@@ -15,6 +17,7 @@ public partial class AnimationManager
     public static void GoToMenu()
     {
         PlaySoundButton();
+        Menu?.MenuSettings?.SetActive(false);
         GameContext.Runtime.Scenes.LoadScene("menu");
     }
 }

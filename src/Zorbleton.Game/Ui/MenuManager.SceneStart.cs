@@ -19,6 +19,7 @@ public partial class MenuManager
         GameLog.Info("Menu Manager Awake Now");
 
         var scene = GameObject.Scene.Name;
+        ScenePanels.Install(this, scene);
         if (scene == "map")
         {
             GameLog.Info("Not built yet: score upload on opening the map");

@@ -18,19 +18,22 @@ public static class MenuScene
         Decorate(canvas);
 
         menu.currencyDialog = Header(canvas);
-        Text(canvas, "Title", "Zorbleton", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(520, 110), 82,
+        Text(canvas, "Title", "Zorbleton", new Vector2(0.5f, 0.155f), Vector2.Zero, new Vector2(520, 110), 82,
             Palette.Gold, Palette.Ink);
-        Text(canvas, "Tagline", "Pop the bubbles, rescue the kittens!", new Vector2(0.5f, 0.28f), Vector2.Zero,
+        Text(canvas, "Tagline", "Pop the bubbles, rescue the kittens!", new Vector2(0.5f, 0.225f), Vector2.Zero,
             new Vector2(480, 40), 24);
         BubbleCluster(canvas);
 
-        var playMain = Node(canvas, "PlayMain", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(320, 130));
+        var playMain = Node(canvas, "PlayMain", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(320, 130));
+        var playPanel = playMain.AddComponent(new AnimationManager { PlayOnEnable = false });
         Button(playMain, "PlayButton", "Play", null, "PLAY", new Vector2(0.5f, 0.5f), Vector2.Zero,
-            new Vector2(300, 112), Palette.Green, AnimationManager.GoToMap, 52);
+            new Vector2(300, 112), Palette.Green, playPanel.Play, 52);
+        SideButtons(canvas);
+        LinkRow(canvas);
 
-        Button(canvas, "LanguageButton", "openLanguagePanel", null, "Language", new Vector2(0.5f, 0.86f),
+        Button(canvas, "LanguageButton", "openLanguagePanel", null, "Language", new Vector2(0.5f, 0.87f),
             new Vector2(-122, 0), new Vector2(224, 70), Palette.Sky, menu.openLanguagePanel, 28);
-        var more = Button(canvas, "MoreGamesButton", "goToDevPage", null, "More Games", new Vector2(0.5f, 0.86f),
+        var more = Button(canvas, "MoreGamesButton", "goToDevPage", null, "More Games", new Vector2(0.5f, 0.87f),
             new Vector2(122, 0), new Vector2(224, 70), Palette.Orange, MenuManager.goToDevPage, 28);
         menu.moreGamesText = more.GameObject.FindChild("Caption")?.GetComponent<Label>();
 
@@ -42,6 +45,56 @@ public static class MenuScene
         var controllers = new GameObject("Controllers");
         controllers.AddComponent(menu);
         controllers.AddComponent<NetworkScript>();
+    }
+
+    // Two rows of smaller buttons under the play button: account things first, sharing and help below.
+    private static void SideButtons(GameObject canvas)
+    {
+        var share = canvas.AddComponent<ShareBtn>();
+        (string Name, string Op, string Caption, uint Color, Action Click)[][] rows =
+        [
+            [
+                ("SettingsButton", "openSettings", "Settings", Palette.Dusk, AnimationManager.openSettings),
+                ("ProfileButton", "openProfile", "Profile", Palette.Sky, AnimationManager.openProfile),
+                ("ShopButton", "openShop", "Shop", Palette.Orange, AnimationManager.openShop),
+            ],
+            [
+                ("ShareButton", "shareToFriend", "Share", Palette.Green, share.shareToFriend),
+                ("RateButton", "openRatePanel", "Rate us", Palette.Gold, AnimationManager.openRatePanel),
+                ("HelpButton", "Info", "Help", Palette.Pink, AnimationManager.Info),
+                ("DailyRaceInfo", "openInfoPanel", "Race", Palette.Dusk, AnimationManager.openInfoPanel),
+            ],
+        ];
+        for (var r = 0; r < rows.Length; r++)
+        {
+            var row = rows[r];
+            var width = row.Length == 3 ? 150f : 114f;
+            for (var i = 0; i < row.Length; i++)
+            {
+                var (n, op, caption, color, click) = row[i];
+                var x = (i - ((row.Length - 1) / 2f)) * (width + 12);
+                Button(canvas, n, op, null, caption, new Vector2(0.5f, 0.715f + (r * 0.07f)), new Vector2(x, 0),
+                    new Vector2(width, 54), color, click, 22);
+            }
+        }
+    }
+
+    // The outside links: small pills along the bottom edge.
+    private static void LinkRow(GameObject canvas)
+    {
+        (string Op, string Caption, Action Click)[] links =
+        [
+            ("goToFacebook", "Facebook", MenuManager.goToFacebook),
+            ("goToIG", "Instagram", MenuManager.goToIG),
+            ("openPrivacyPolicy", "Privacy", MenuManager.openPrivacyPolicy),
+            ("openT_N_Cs", "Terms", MenuManager.openT_N_Cs),
+        ];
+        for (var i = 0; i < links.Length; i++)
+        {
+            var (op, caption, click) = links[i];
+            Button(canvas, "Link_" + op, op, null, caption, new Vector2(0.5f, 0.955f), new Vector2((i - 1.5f) * 124, 0),
+                new Vector2(114, 40), 0x00000066, click, 18);
+        }
     }
 
     // Shown by the sign-in completion when a newer version is published.
@@ -89,7 +142,7 @@ public static class MenuScene
     // A little hex cluster of balls with a kitten trapped in the bottom one, like the top of a board.
     private static void BubbleCluster(GameObject canvas)
     {
-        var centre = Node(canvas, "Cluster", new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(300, 220));
+        var centre = Node(canvas, "Cluster", new Vector2(0.5f, 0.37f), Vector2.Zero, new Vector2(300, 220));
         (float X, float Y, uint C)[] cells =
         [
             (-96, -58, Palette.Pink), (0, -58, Palette.Sky), (96, -58, Palette.Green),

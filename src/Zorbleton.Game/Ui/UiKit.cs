@@ -82,6 +82,15 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>Copies a text slot into a label; an empty slot shows nothing.</summary>
+    public static void SetText(Label? label, string? text)
+    {
+        if (label is not null)
+        {
+            label.Text = text ?? "";
+        }
+    }
+
     /// <summary>A round decoration (a glossy bubble tinted with the colour).</summary>
     public static GameObject Bubble(GameObject parent, Vector2 anchor, Vector2 offset, float diameter, uint color) =>
         Picture(parent, "Bubble", "bubble", anchor, offset, new Vector2(diameter, diameter), color);

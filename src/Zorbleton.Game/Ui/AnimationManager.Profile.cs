@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace Zorbleton.Game;
+
+// The profile dialog and the character shop; both need a signed-in player.
+public partial class AnimationManager
+{
+    /// <summary>Opens the profile dialog, or the sign-in dialog while nobody is signed in.</summary>
+    public static void openProfile()
+    {
+        PlaySoundButton();
+        var menu = Menu;
+        if (NetworkScript.me is null)
+        {
+            openLoginDialog();
+            return;
+        }
+        GameLog.Info("Opening profile");
+        menu?.profileDialog?.SetActive(true);
+        Fill(menu?.profileCash, NetworkScript.myCash.ToString(CultureInfo.InvariantCulture));
+        Fill(menu?.profileVersion, "Version " + (NetworkScript.version / 10f).ToString(CultureInfo.InvariantCulture));
+        setProfileData();
+        if (NetworkScript.isNotif && menu?.notificationSwitch is { } sw)
+        {
+            sw.Sprite = "check_on";
+        }
+    }
+
+    /// <summary>Rebuilds the profile dialog's localised texts (also on a language change).</summary>
+    public static void setProfileData()
+    {
+        var menu = Menu;
+        if (menu is null)
+        {
+            return;
+        }
+        Fill(menu.profileHeader, Strings.profileLabel);
+        Fill(menu.profileCashOut, Strings.profileText7);
+        if (menu.profileFlag is { } flag)
+        {
+            flag.Sprite = MenuManager.language;
+        }
+        var user = NetworkScript.me;
+        Fill(menu.profileInfo, "Name: " + (user?.name ?? NetworkScript.userName) + "\n"
+            + Strings.profileText1 + " " + NetworkScript.email + "\n"
+            + Strings.profileText2 + " " + NetworkScript.myGames.ToString(CultureInfo.InvariantCulture) + "\n"
+            + Strings.profileText6 + " " + NetworkScript.myHighScore.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Opens the character shop, or toasts that signing in comes first.</summary>
+    public static void openShop()
+    {
+        PlaySoundButton();
+        if (string.IsNullOrWhiteSpace(NetworkScript.userName))
+        {
+            showMessage(Strings.signInText2 ?? "");
+            return;
+        }
+        var menu = Menu;
+        menu?.shopPanel?.SetActive(true);
+        Fill(menu?.shopSelectText, Strings.shopText1);
+        Fill(menu?.shopTitle, Strings.shopText2);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Globalization;
+using Zorbleton.Engine;
+
+namespace Zorbleton.Game;
+
+/// <summary>Zooms the camera of the map and game scenes to the window's aspect ratio from a fixed table.</summary>
+public sealed class CameraSize : Component
+{
+    // Each row: exact ratios, or the range row; first match wins, so the range rows come last.
+    private static readonly (float[] Exact, bool Range, float Size)[] MapTable =
+    [
+        ([1.6f], false, 12.23f), ([1.78f], false, 13.6f), ([1.5f], false, 11.46f), ([1.33f], false, 10.16f),
+        ([1.67f], false, 12.68f), ([1.25f], false, 9.5f), ([2.06f], false, 15.7f), ([2.17f, 2.16f], false, 16.45f),
+        ([2.11f], false, 16f), ([2.12f, 2.13f, 2.09f], false, 15.22f), ([1.98f], true, 15f),
+    ];
+
+    private static readonly (float[] Exact, bool Range, float Size)[] GameTable =
+    [
+        ([2.06f], false, 8f), ([2.17f], false, 8.4f), ([2.11f], false, 7.9f), ([2.0f], false, 7.68f),
+        ([1.98f], true, 7.8f),
+    ];
+
+    protected override void Start()
+    {
+        var scene = Runtime.Scenes.ActiveScene.Name;
+        if (scene is not ("map" or "game"))
+        {
+            return;
+        }
+        var r = Ratio(Runtime.ScreenSize.X, Runtime.ScreenSize.Y);
+        if (scene == "game")
+        {
+            GameLog.Info("aspect game =" + r.ToString(CultureInfo.InvariantCulture));
+        }
+        if (SizeFor(scene, r) is { } size && GameObject.GetComponent<Camera>() is { } camera)
+        {
+            camera.OrthographicSize = size;
+        }
+    }
+
+    /// <summary>Height ÷ width in single precision, rounded to 2 decimals, halves to the even neighbour.</summary>
+    public static float Ratio(float width, float height) =>
+        width <= 0 ? 0f : (float)Math.Round((double)(height / width), 2, MidpointRounding.ToEven);
+
+    /// <summary>The camera size for a ratio in the "map" or "game" table, or null when no row matches.</summary>
+    public static float? SizeFor(string scene, float r)
+    {
+        var table = scene switch
+        {
+            "map" => MapTable,
+            "game" => GameTable,
+            _ => [],
+        };
+        foreach (var (exact, range, size) in table)
+        {
+            // The range's upper bound is compared in double precision, as it always was.
+            if (exact.Contains(r) || (range && r >= 2.0f && (double)r <= 2.2))
+            {
+                return size;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
+using static Zorbleton.Game.UiKit;
+
+namespace Zorbleton.Game;
+
+/// <summary>The look shared by every dialog: a dimmed cover, a cream card with a coloured header and a close button.</summary>
+internal static class DialogKit
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 0f);
+    public static readonly Vector2 Bottom = new(0.5f, 1f);
+
+    /// <summary>A hidden panel with its panels controller, a card and a title; close is bound when given.</summary>
+    public static (GameObject Panel, GameObject Card, AnimationManager Manager, Label Title) Dialog(GameObject parent,
+        string name, Vector2 size, string title, uint header = Palette.Dusk, string? closeOp = null, Action? onClose = null)
+    {
+        var panel = Fill(parent, name, Palette.Dim);
+        // Hidden before its controller is added, so nothing of it runs until it is first shown.
+        panel.SetActive(false);
+        var manager = panel.AddComponent<AnimationManager>();
+        var card = Box(panel, "Card", Centre, Vector2.Zero, size, Palette.Card, 36);
+        Box(card, "Header", Top, new Vector2(0, 46), new Vector2(size.X, 92), header, 36, false);
+        Box(card, "HeaderBase", Top, new Vector2(0, 80), new Vector2(size.X, 24), header, 0, false);
+        var label = Text(card, "Title", title, Top, new Vector2(0, 46), new Vector2(size.X - 100, 70), 36,
+            Palette.Gold, Palette.Ink);
+        if (closeOp is not null)
+        {
+            var close = Button(card, "Close", closeOp, null, "X", new Vector2(1f, 0f), new Vector2(-16, 16),
+                new Vector2(60, 60), Palette.Pink, onClose ?? manager.CloseMenu, 30);
+            close.GameObject.Name = "CloseButton";
+        }
+        return (panel, card, manager, label);
+    }
+
+    /// <summary>A wrapped line of dark text on a card.</summary>
+    public static Label Body(GameObject card, string name, string text, float y, float width, float height,
+        float fontSize = 26) =>
+        Text(card, name, text, Top, new Vector2(0, y), new Vector2(width, height), fontSize, Palette.Ink);
+
+    /// <summary>A big round icon drawn from a sprite.</summary>
+    public static Image Icon(GameObject parent, string name, string sprite, Vector2 anchor, Vector2 offset, float size)
+    {
+        var obj = Node(parent, name, anchor, offset, new Vector2(size, size));
+        return obj.AddComponent(new Image { Sprite = sprite, PreserveAspect = true, RaycastTarget = false });
+    }
+
+    /// <summary>A toggle button whose first child is its "off" indicator.</summary>
+    public static GameObject Toggle(GameObject card, string name, string operation, string caption, float y,
+        Action<GameObject> onClick)
+    {
+        var row = Box(card, name, Top, new Vector2(0, y), new Vector2(320, 76), Palette.Sky, 32);
+        // The indicator is the first child: a grey face with "OFF" over the blue one; the caption stays on top.
+        var off = Box(row, "Off", Centre, Vector2.Zero, new Vector2(320, 76), 0x8C86A8FF, 32, false);
+        Text(off, "OffText", "OFF", new Vector2(1f, 0.5f), new Vector2(-56, 0), new Vector2(90, 56), 26, Palette.White,
+            0x00000066);
+        Text(row, "Caption", caption, new Vector2(0f, 0.5f), new Vector2(120, 0), new Vector2(200, 56), 30, Palette.White,
+            0x00000066);
+        off.SetActive(false);
+        row.AddComponent(new Zorbleton.Engine.Ui.Button { Operation = operation }).OnClick(() => onClick(off));
+        return row;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Gameplay;
+using static Zorbleton.Game.DialogKit;
+using static Zorbleton.Game.UiKit;
+
+namespace Zorbleton.Game;
+
+/// <summary>The game scene's level menus: start banner, continue offer, failed, game over, complete, pause.</summary>
+internal static class LevelMenuPanels
+{
+    // The simple menus the game scene is built with; these panels take their place.
+    private static readonly string[] Replaced = ["PrePlayBanner", "PreFailedBanner", "MenuGameOver", "MenuComplete"];
+
+    /// <summary>Builds the level menus under the game scene's "Canvas".</summary>
+    public static void Build(GameObject canvas, MenuManager menu)
+    {
+        if (canvas.GetComponent<LevelMenus>() is { } simple)
+        {
+            GameObject.Destroy(simple);
+            foreach (var name in Replaced)
+            {
+                canvas.FindChild(name)?.DestroyImmediate();
+            }
+        }
+        Button(canvas, "PauseButton", "Pause", null, "II", new Vector2(0f, 1f), new Vector2(56, -64),
+            new Vector2(76, 76), Palette.Dusk, AnimationManager.Pause, 30);
+        menu.PrePlayBanner = PrePlay(canvas);
+        (menu.PreFailedBanner, menu.preFailLabel) = PreFailed(canvas);
+        (menu.MenuFailed, menu.mnuFailLabel) = Failed(canvas);
+        GameOver(canvas);
+        (menu.MenuWin, menu.mnuWinLabel) = Complete(canvas);
+        menu.MenuPause = PauseMenu(canvas);
+    }
+
+    /// <summary>Three stars: grey places with a gold star on each; the gold ones are returned.</summary>
+    public static GameObject[] StarRow(GameObject card, float y, float size)
+    {
+        var lit = new GameObject[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var place = Icon(card, "StarPlace" + (i + 1), "star_empty", Top, new Vector2((i - 1) * (size + 14), y + (i == 1 ? -12 : 0)), size);
+            lit[i] = Icon(place.GameObject, "Star", "star", Centre, Vector2.Zero, size).GameObject;
+            lit[i].SetActive(false);
+        }
+        return lit;
+    }
+
+    private static GameObject PrePlay(GameObject canvas)
+    {
+        var (panel, card, manager, title) = Dialog(canvas, "PrePlayBanner", new Vector2(440, 460), "LEVEL");
+        var play = panel.AddComponent<MenuPlay>();
+        StarRow(card, 160, 80).CopyTo(play.starObjects, 0);
+        var target = Body(card, "Target", "", 250, 380, 50, 28);
+        Icon(card, "Kitten", "kitten_icon", Top, new Vector2(0, 316), 64);
+        card.AddComponent(new LevelBanner { title = title, target = target });
+        Button(card, "PlayButton", "Play", null, "PLAY", Bottom, new Vector2(0, -62), new Vector2(280, 84),
+            Palette.Green, manager.Play, 40);
+        return panel;
+    }
+
+    private static (GameObject, Label) PreFailed(GameObject canvas)
+    {
+        var (panel, card, manager, _) = Dialog(canvas, "PreFailedBanner", new Vector2(440, 520), "OUT OF SHOTS",
+            Palette.Orange);
+        panel.AddComponent(new BackButton { manager = manager });
+        var text = Body(card, "Text", "Get +10 bubbles to continue plating", 140, 380, 70, 28);
+        var price = LevelEditorBase.THIS.FailedCost;
+        var extra = LevelEditorBase.THIS.ExtraFailedMoves;
+        var pay = Button(card, "PayButton", "Play", null, "+" + extra.ToString(CultureInfo.InvariantCulture) + " shots",
+            Top, new Vector2(0, 240), new Vector2(320, 80), Palette.Green, manager.Play, 30);
+        Icon(pay.GameObject, "Gem", "gem", new Vector2(1f, 0.5f), new Vector2(-76, 0), 40);
+        Text(pay.GameObject, "Price", price.ToString(CultureInfo.InvariantCulture), new Vector2(1f, 0.5f),
+            new Vector2(-36, 0), new Vector2(50, 40), 26);
+        pay.GameObject.FindChild("Caption")!.GetComponent<UiRect>()!.Place(Centre, new Vector2(-40, 0), new Vector2(200, 60));
+        Button(card, "AdButton", "showExtraAd", null, "Watch video: +10", Top, new Vector2(0, 336), new Vector2(320, 80),
+            Palette.Sky, AnimationManager.showExtraAd, 28);
+        Button(card, "NoThanks", "CloseMenu", null, "No, thanks", Top, new Vector2(0, 436), new Vector2(240, 66),
+            0x8C86A8FF, manager.CloseMenu, 26);
+        return (panel, text);
+    }
+
+    private static (GameObject, Label) Failed(GameObject canvas)
+    {
+        var (panel, card, manager, _) = Dialog(canvas, "MenuFailed", new Vector2(440, 480), "LEVEL FAILED",
+            Palette.Pink, "ShowGameOver", null);
+        var close = card.FindChild("CloseButton")!.GetComponent<Button>()!;
+        close.RemoveAllListeners();
+        close.OnClick(manager.ShowGameOver);
+        var heart = Icon(card, "Heart", "heart", Top, new Vector2(0, 170), 110);
+        Text(heart.GameObject, "Lost", "-1", Centre, Vector2.Zero, new Vector2(100, 60), 40, Palette.White, Palette.Ink);
+        var text = Body(card, "Text", "", 262, 380, 70, 26);
+        Button(card, "Retry", "RestartLevel", null, "Retry", Bottom, new Vector2(-96, -66), new Vector2(176, 80),
+            Palette.Green, AnimationManager.RestartLevel, 32);
+        Button(card, "Map", "GoToMap", null, "Map", Bottom, new Vector2(96, -66), new Vector2(176, 80), Palette.Sky,
+            AnimationManager.GoToMap, 32);
+        return (panel, text);
+    }
+
+    private static void GameOver(GameObject canvas)
+    {
+        var (panel, card, manager, _) = Dialog(canvas, "MenuGameOver", new Vector2(420, 400), "GAME OVER",
+            Palette.Pink, "CloseMenu");
+        panel.AddComponent(new BackButton { manager = manager });
+        Icon(card, "Kitten", "kitten_icon", Top, new Vector2(0, 170), 100);
+        Body(card, "Text", "The kittens are waiting for you!", 250, 360, 50, 26);
+        Button(card, "PlayButton", "Play", null, "Back to map", Bottom, new Vector2(0, -62), new Vector2(280, 80),
+            Palette.Green, manager.Play, 32);
+    }
+
+    private static (GameObject, Label) Complete(GameObject canvas)
+    {
+        var (panel, card, manager, _) = Dialog(canvas, "MenuComplete", new Vector2(440, 560), "LEVEL COMPLETE!",
+            Palette.Green);
+        panel.AddComponent(new BackButton { manager = manager });
+        var complete = panel.AddComponent<MenuComplete>();
+        StarRow(card, 170, 96).CopyTo(complete.starObjects, 0);
+        var text = Body(card, "Text", "", 262, 380, 50, 26);
+        Body(card, "ScoreTitle", "SCORE", 316, 200, 36, 24);
+        complete.scoreText = Text(card, "Score", "0", Top, new Vector2(0, 358), new Vector2(300, 56), 44, Palette.Orange,
+            Palette.Ink);
+        Button(card, "Next", "Next", null, "NEXT", Bottom, new Vector2(-60, -62), new Vector2(240, 84), Palette.Green,
+            manager.Next, 38);
+        var share = card.AddComponent<ShareBtn>();
+        Button(card, "Share", "shareToFriend", null, "Share", Bottom, new Vector2(136, -62), new Vector2(120, 70),
+            Palette.Sky, share.shareToFriend, 26);
+        return (panel, text);
+    }
+
+    private static GameObject PauseMenu(GameObject canvas)
+    {
+        var (panel, card, manager, _) = Dialog(canvas, "MenuPause", new Vector2(420, 520), "PAUSED", Palette.Dusk,
+            "CloseMenu");
+        panel.AddComponent(new BackButton { manager = manager });
+        Button(card, "Resume", "CloseMenu", null, "Resume", Top, new Vector2(0, 150), new Vector2(320, 80),
+            Palette.Green, manager.CloseMenu, 32);
+        Toggle(card, AnimationManager.SoundToggle, "SoundOff", "SOUND", 246, AnimationManager.SoundOff);
+        Toggle(card, AnimationManager.MusicToggle, "MusicOff", "MUSIC", 336, AnimationManager.MusicOff);
+        Button(card, "Exit", "LoseLifeAndGoMap", null, "Leave level (-1 life)", Top, new Vector2(0, 444),
+            new Vector2(320, 74), Palette.Pink, AnimationManager.LoseLifeAndGoMap, 26);
+        return panel;
+    }
+}
+
+/// <summary>The start banner's texts: the level number and its kittens, filled when it opens.</summary>
+public sealed class LevelBanner : Component
+{
+    public Label? title;
+    public Label? target;
+
+    protected override void OnEnable()
+    {
+        var level = LevelData.loadedLevel;
+        title?.Text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+        var kittens = LevelData.GetTotalTargetCount();
+        target?.Text = kittens switch
+        {
+            0 => Strings.mnuPlayText ?? "",
+            1 => "Rescue 1 kitten!",
+            _ => "Rescue " + kittens.ToString(CultureInfo.InvariantCulture) + " kittens!",
+        };
+    }
+}

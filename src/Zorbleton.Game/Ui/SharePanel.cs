@@ -1,0 +1,63 @@
+using System.Numerics;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
+using static Zorbleton.Game.DialogKit;
+using static Zorbleton.Game.UiKit;
+
+namespace Zorbleton.Game;
+
+/// <summary>Our own share sheet: shows the invitation and its screenshot, and copies the text to the clipboard.</summary>
+public static class SharePanel
+{
+    /// <summary>Subject of the share.</summary>
+    public const string Subject = "You gotta play this game!";
+
+    /// <summary>Title of the share sheet.</summary>
+    public const string Title = "Invite friends...";
+
+    /// <summary>The invitation text with the store page.</summary>
+    public static string Text =>
+        "Yo, this game is fun!. Think you can beat my score?\nPlay the Game here\n\n" + Links.StorePage.AbsoluteUri;
+
+    /// <summary>Builds the hidden panel.</summary>
+    public static GameObject Build(GameObject canvas)
+    {
+        var (panel, card, _, _) = Dialog(canvas, "SharePanel", new Vector2(460, 520), Title, Palette.Green,
+            "CloseMenu");
+        Body(card, "Subject", Subject, 130, 400, 44, 28);
+        Body(card, "Text", "", 240, 400, 170, 22);
+        Text(card, "Status", "", Top, new Vector2(0, 350), new Vector2(400, 40), 22, 0x3B8A4AFF);
+        Button(card, "Copy", "copyShareText", null, "Copy text", Top, new Vector2(0, 436), new Vector2(280, 78),
+            Palette.Sky, () => Copy(panel), 30);
+        return panel;
+    }
+
+    /// <summary>Opens the panel with the file, subject, title and text of the share.</summary>
+    public static void Show(string file)
+    {
+        GameLog.Info("Share: " + Subject + " / " + Title + " / " + file);
+        if (MenuManager.Instance?.sharePanel is not { } panel)
+        {
+            return;
+        }
+        SetLabel(panel, "Card/Text", Text);
+        SetLabel(panel, "Card/Status", "Screenshot saved: " + Path.GetFileName(file));
+        panel.SetActive(true);
+    }
+
+    private static void Copy(GameObject panel)
+    {
+        AnimationManager.PlaySoundButton();
+        var copied = GameServices.Clipboard.SetText(Text);
+        SetLabel(panel, "Card/Status", copied ? "Copied! Paste it to your friends." : "No clipboard here: copy the text above.");
+        GameLog.Info(copied ? "Share text copied" : "No clipboard for the share text");
+    }
+
+    private static void SetLabel(GameObject panel, string path, string text)
+    {
+        if (panel.FindPath(path)?.GetComponent<Label>() is { } label)
+        {
+            label.Text = text;
+        }
+    }
+}
