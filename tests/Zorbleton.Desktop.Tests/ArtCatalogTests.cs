@@ -53,8 +53,8 @@ public class ArtCatalogTests
         {
             Assert.Equal(Sprites[name].Image.ToBytes(), again[name].Image.ToBytes());
         }
-        Assert.Equal("Good!", Sprites["perfect_1"].Caption);
-        Assert.Equal("Perfect!", Sprites["perfect_3"].Caption);
+        Assert.Equal("Perfect!", Sprites["perfect_1"].Caption);
+        Assert.Equal("Amazing!", Sprites["perfect_3"].Caption);
         Assert.NotEqual(Sprites["map_stars_0"].Image.ToBytes(), Sprites["map_stars_3"].Image.ToBytes());
     }
 

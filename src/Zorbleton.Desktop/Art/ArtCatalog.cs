@@ -81,7 +81,7 @@ public static class ArtCatalog
         Add("map_trophy", () => HudPainter.Trophy());
         Add("cash_glow", () => HudPainter.CashGlow());
         Add("bubble_burst", () => HudPainter.BubbleBurst());
-        string[] praise = ["Good!", "Great!", "Perfect!"];
+        string[] praise = ["Perfect!", "Great!", "Amazing!"];
         uint[] ribbons = [0x3CC45A, 0x38B6FF, 0xFF5C9A];
         foreach (var stars in new[] { 1, 2, 3 })
         {

@@ -8,9 +8,9 @@ public static class ScenePainter
     {
         const int w = 360, h = 640;
         var p = new Pixmap(w, h);
-        var top = Rgba.Rgb(0x2A1B5E);
-        var mid = Rgba.Rgb(0x4A2C8F);
-        var bottom = Rgba.Rgb(0xD0559A);
+        var top = Rgba.Rgb(0x141F5C);
+        var mid = Rgba.Rgb(0x3A2C8F);
+        var bottom = Rgba.Rgb(0xB0509A);
         p.Fill((_, _) => -1, (_, y) =>
         {
             var t = y / h;
