@@ -8,7 +8,8 @@ public sealed class KittenIdle : Component
     private const float Period = 2.4f;
     private float phase;
 
-    protected override void Start() => phase = GameplayRandom.Range(0, 100) / 100f * Period;
+    // The phase comes from the place, not the random source, so looks never change how a level plays.
+    protected override void Start() => phase = MathF.Abs((Position.X * 0.37f) + (Position.Y * 0.61f)) % Period;
 
     protected override void Update()
     {
