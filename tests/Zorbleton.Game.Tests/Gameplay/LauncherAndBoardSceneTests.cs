@@ -128,4 +128,17 @@ public class LauncherAndBoardSceneTests
         Assert.Equal(9f, LevelData.LimitAmount);
         Assert.Equal(Status.Playing, f.Status);
     }
+
+    [Fact]
+    public void A_ball_landing_next_to_a_light_ball_pops_the_light_ball_row()
+    {
+        using var f = GameSceneFixture.Playing(Boards.Level(10, "10/20/30", "1 1 1 1 1 1 1 1 1 1 8", "2 3 2 3 21 2 2 3 2 3 2", Rest));
+        var light = f.At(1, 4)!;
+        var shot = f.LaunchBall(ItemColor.YELLOW);
+        f.Tap(GameSceneFixture.Toward(light.Position));
+        f.WaitForAftermath();
+        Assert.All(Enumerable.Range(0, 11), c => Assert.Null(f.At(1, c)));
+        Assert.True(shot.GameObject.IsDestroyed);
+        Assert.Equal(11, Enumerable.Range(0, 11).Count(c => f.At(0, c) is not null));
+    }
 }
