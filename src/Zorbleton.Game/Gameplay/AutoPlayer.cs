@@ -19,6 +19,8 @@ public sealed class AutoPlayer : Component
     public bool Lost { get; private set; }
     public bool Done => Won || Lost;
     private int releaseAt = -1;
+
+    private static LevelMenus? Menus => GameObject.Find("Canvas")?.GetComponent<LevelMenus>();
     private bool finished;
 
     protected override void Start() => Ball.OnThrow += CountShot;
@@ -54,11 +56,26 @@ public sealed class AutoPlayer : Component
         }
         switch (ev.GameStatus)
         {
+            // The banner's Play and the continue offer's decline, as their buttons do.
             case GameState.PrePlayBanner:
-                GameObject.Find("Canvas")?.GetComponent<LevelMenus>()?.Play();
+                if (Menus is { } start)
+                {
+                    start.Play();
+                }
+                else
+                {
+                    ev.GameStatus = GameState.WaitAfterClose;
+                }
                 return;
             case GameState.PreFailed:
-                GameObject.Find("Canvas")?.GetComponent<LevelMenus>()?.GiveUp();
+                if (Menus is { } offer)
+                {
+                    offer.GiveUp();
+                }
+                else
+                {
+                    ev.GameStatus = GameState.GameOver;
+                }
                 return;
             case GameState.WinMenu:
                 Finish(true, "won");
