@@ -25,6 +25,19 @@ public sealed class AutoPlayer : Component
 
     protected override void OnDestroy() => Ball.OnThrow -= CountShot;
 
+    private bool Press(params string[] bindings)
+    {
+        foreach (var binding in bindings)
+        {
+            if (Runtime.Ui.FindButton(binding) is { } button)
+            {
+                button.Click();
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void CountShot(Ball ball)
     {
         if (ball.num == 0)
@@ -54,11 +67,12 @@ public sealed class AutoPlayer : Component
         }
         switch (ev.GameStatus)
         {
+            // The menus are pressed through their bound buttons, as a player would: banner, hint, continue offer.
             case GameState.PrePlayBanner:
-                GameObject.Find("Canvas")?.GetComponent<LevelMenus>()?.Play();
+                Press("Play", "PlayTutorial");
                 return;
             case GameState.PreFailed:
-                GameObject.Find("Canvas")?.GetComponent<LevelMenus>()?.GiveUp();
+                Press("CloseMenu");
                 return;
             case GameState.WinMenu:
                 Finish(true, "won");
@@ -67,6 +81,10 @@ public sealed class AutoPlayer : Component
                 Finish(false, "lost");
                 return;
             case GameState.Playing:
+                if (Press("switchFrame"))
+                {
+                    return;
+                }
                 break;
             default:
                 return;
