@@ -141,6 +141,11 @@ internal sealed class SceneRenderer : IDisposable
             else if (item is WorldText label && label.Text.Length > 0)
             {
                 var px = label.Size * MathF.Abs(obj.LossyScale.Y) * ppu;
+                var half = px * label.Text.Length;
+                if (at.X + half < 0 || at.Y + px < 0 || at.X - half > screen.X || at.Y - px > screen.Y)
+                {
+                    continue;
+                }
                 var box = new RectangleF(at.X - 1000, at.Y - px, 2000, px * 2);
                 text.Draw(batch, label.Text, box, px, TextAlign.Center, false, ToColor(label.Color),
                     ToColor(label.OutlineColor));
