@@ -19,6 +19,8 @@ public sealed class AutoPlayer : Component
     public bool Lost { get; private set; }
     public bool Done => Won || Lost;
     private int releaseAt = -1;
+
+    private static LevelMenus? Menus => GameObject.Find("Canvas")?.GetComponent<LevelMenus>();
     private bool finished;
 
     protected override void Start() => Ball.OnThrow += CountShot;
@@ -67,12 +69,33 @@ public sealed class AutoPlayer : Component
         }
         switch (ev.GameStatus)
         {
-            // The menus are pressed through their bound buttons, as a player would: banner, hint, continue offer.
+            // The menus are pressed through their bound buttons, as a player would: banner, hint, continue offer;
+            // without them the status moves on as their buttons would move it.
             case GameState.PrePlayBanner:
-                Press("Play", "PlayTutorial");
+                if (!Press("Play", "PlayTutorial"))
+                {
+                    if (Menus is { } start)
+                    {
+                        start.Play();
+                    }
+                    else
+                    {
+                        ev.GameStatus = GameState.WaitAfterClose;
+                    }
+                }
                 return;
             case GameState.PreFailed:
-                Press("CloseMenu");
+                if (!Press("CloseMenu"))
+                {
+                    if (Menus is { } offer)
+                    {
+                        offer.GiveUp();
+                    }
+                    else
+                    {
+                        ev.GameStatus = GameState.GameOver;
+                    }
+                }
                 return;
             case GameState.WinMenu:
                 Finish(true, "won");
