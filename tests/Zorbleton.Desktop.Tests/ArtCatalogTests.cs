@@ -45,6 +45,20 @@ public class ArtCatalogTests
     public void EveryLanguageHasAFlag(string code) => Assert.True(Sprites.ContainsKey(code));
 
     [Fact]
+    public void PaintingIsTheSameEveryTime()
+    {
+        var again = ArtCatalog.PaintAll();
+        Assert.Equal(Sprites.Keys.Order(StringComparer.Ordinal), again.Keys.Order(StringComparer.Ordinal));
+        foreach (var name in new[] { "map_bg_meadow", "map_bg_space", "perfect_1", "perfect_3", "map_stars_2", "map_deco_candy_3" })
+        {
+            Assert.Equal(Sprites[name].Image.ToBytes(), again[name].Image.ToBytes());
+        }
+        Assert.Equal("Perfect!", Sprites["perfect_1"].Caption);
+        Assert.Equal("Amazing!", Sprites["perfect_3"].Caption);
+        Assert.NotEqual(Sprites["map_stars_0"].Image.ToBytes(), Sprites["map_stars_3"].Image.ToBytes());
+    }
+
+    [Fact]
     public void BallsAreRoundWithClearCorners()
     {
         var ball = Sprites["ball_red"].Image;

@@ -61,6 +61,14 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void AFailureListsAManyButtonOperationOnce()
+    {
+        string[] shown = ["Play", .. Enumerable.Range(1, 500).Select(n => "OnLevelSelected:" + n), "setLanguage:german"];
+        Assert.Equal("OnLevelSelected:… (500 buttons, e.g. OnLevelSelected:1), Play, setLanguage:german",
+            ScriptRunner.Summarise(shown));
+    }
+
+    [Fact]
     public void TapPressesAndReleasesInSeparateFramesLikeAPlayer()
     {
         var runner = Runner("tap 270 480\nexpect-log clicked Play");

@@ -13,94 +13,104 @@ public static class ArtCatalog
     /// <summary>Name of the tile drawn for unknown names.</summary>
     public const string PlaceholderName = "placeholder";
 
-    /// <summary>Paints every sprite once.</summary>
+    /// <summary>Paints every sprite once (in parallel: start-up waits for it).</summary>
     public static IReadOnlyDictionary<string, ArtSprite> PaintAll()
     {
-        var sprites = new Dictionary<string, ArtSprite>(StringComparer.Ordinal);
-        void Add(string name, Pixmap image, int border = 0, string? caption = null) =>
-            sprites[name] = new ArtSprite(name, image, border, caption);
+        var recipes = Recipes();
+        var painted = new ArtSprite[recipes.Count];
+        Parallel.For(0, recipes.Count, i => painted[i] = recipes[i]());
+        return painted.ToDictionary(s => s.Name, StringComparer.Ordinal);
+    }
+
+    // How each sprite is painted; nothing is painted until a recipe runs.
+    private static List<Func<ArtSprite>> Recipes()
+    {
+        var sprites = new List<Func<ArtSprite>>();
+        void Add(string name, Func<Pixmap> image, int border = 0, string? caption = null) =>
+            sprites.Add(() => new ArtSprite(name, image(), border, caption));
 
         foreach (var (name, color) in BallPainter.Colors)
         {
-            Add("ball_" + name, BallPainter.Ball(color));
-            Add("ball_kitten_" + name, BallPainter.Kitten(color));
+            Add("ball_" + name, () => BallPainter.Ball(color));
+            Add("ball_kitten_" + name, () => BallPainter.Kitten(color));
         }
-        Add("ball_random", BallPainter.Rainbow());
-        sprites["bubble"] = new ArtSprite("bubble", BallPainter.TintableBody(), Overlay: BallPainter.Shine());
-        Add("ball_kitten_random", BallPainter.Kitten(Rgba.Rgb(0xFF8FC8)));
-        Add("ball_stone", BallPainter.Stone());
-        Add("ball_light", BallPainter.Light());
-        Add("black_hole", BallPainter.BlackHole());
+        Add("ball_random", () => BallPainter.Rainbow());
+        sprites.Add(() => new ArtSprite("bubble", BallPainter.TintableBody(), Overlay: BallPainter.Shine()));
+        Add("ball_kitten_random", () => BallPainter.Kitten(Rgba.Rgb(0xFF8FC8)));
+        Add("ball_stone", () => BallPainter.Stone());
+        Add("ball_light", () => BallPainter.Light());
+        Add("black_hole", () => BallPainter.BlackHole());
         foreach (var power in new[] { "fire", "grow", "water", "triple" })
         {
-            Add("power_" + power, IconPainter.PowerBall(power));
-            Add("power_" + power + "_icon", IconPainter.PowerIcon(power));
+            Add("power_" + power, () => IconPainter.PowerBall(power));
+            Add("power_" + power + "_icon", () => IconPainter.PowerIcon(power));
         }
-        Add("ice", IconPainter.Ice());
-        Add("kitten_icon", IconPainter.KittenIcon());
-        Add("kitten", IconPainter.KittenIcon());
-        Add("dot", IconPainter.Dot());
-        Add("burst", IconPainter.Burst());
-        Add("star", IconPainter.Star());
-        Add("star_empty", IconPainter.Star(filled: false));
-        Add("heart", IconPainter.Heart());
-        Add("gem", IconPainter.Gem());
-        Add("diamond", IconPainter.Gem());
-        Add("cash", IconPainter.Cash());
-        Add("coin", IconPainter.Coin());
+        Add("ice", () => IconPainter.Ice());
+        Add("kitten_icon", () => IconPainter.KittenIcon());
+        Add("kitten", () => IconPainter.KittenIcon());
+        Add("dot", () => IconPainter.Dot());
+        Add("burst", () => IconPainter.Burst());
+        Add("star", () => IconPainter.Star());
+        Add("star_empty", () => IconPainter.Star(filled: false));
+        Add("heart", () => IconPainter.Heart());
+        Add("gem", () => IconPainter.Gem());
+        Add("diamond", () => IconPainter.Gem());
+        Add("cash", () => IconPainter.Cash());
+        Add("coin", () => IconPainter.Coin());
         foreach (var language in FlagPainter.Languages)
         {
-            Add(language, FlagPainter.Flag(language));
+            Add(language, () => FlagPainter.Flag(language));
         }
-        Add("background", ScenePainter.Background());
-        Add("panel", ScenePainter.Panel(), border: 40);
-        Add("button", ScenePainter.Button(), border: 40);
-        Add("wall", ScenePainter.Wall());
-        Add("ceiling", ScenePainter.Ceiling());
-        Add("launcher", ScenePainter.Launcher());
-        Add("pot", ScenePainter.Pot());
-        Add("topbar", HudPainter.Bar(), border: 8);
-        Add("hud_bar", HudPainter.Bar(), border: 8);
-        Add("hud_pill", HudPainter.Pill(), border: 40);
-        Add("hud_plus", HudPainter.Badge("plus"));
-        Add("hud_home", HudPainter.Badge("home"));
-        Add("bar_back", HudPainter.Track(), border: 24);
-        Add("bar_fill", HudPainter.Fill(), border: 24);
-        Add("button_green", HudPainter.GreenButton(), border: 40);
-        Add("award_card", HudPainter.Card(congrats: false), border: 40);
-        Add("map_congrats_card", HudPainter.Card(congrats: true), border: 40);
-        Add("map_trophy", HudPainter.Trophy());
-        Add("cash_glow", HudPainter.CashGlow());
-        Add("bubble_burst", HudPainter.BubbleBurst());
-        string[] praise = ["Good!", "Great!", "Perfect!"];
-        for (var i = 1; i <= 3; i++)
+        Add("background", () => ScenePainter.Background());
+        Add("panel", () => ScenePainter.Panel(), border: 40);
+        Add("button", () => ScenePainter.Button(), border: 40);
+        Add("wall", () => ScenePainter.Wall());
+        Add("ceiling", () => ScenePainter.Ceiling());
+        Add("launcher", () => ScenePainter.Launcher());
+        Add("pot", () => ScenePainter.Pot());
+        Add("topbar", () => HudPainter.Bar(), border: 8);
+        Add("hud_bar", () => HudPainter.Bar(), border: 8);
+        Add("hud_pill", () => HudPainter.Pill(), border: 40);
+        Add("hud_plus", () => HudPainter.Badge("plus"));
+        Add("hud_home", () => HudPainter.Badge("home"));
+        Add("bar_back", () => HudPainter.Track(), border: 24);
+        Add("bar_fill", () => HudPainter.Fill(), border: 24);
+        Add("button_green", () => HudPainter.GreenButton(), border: 40);
+        Add("award_card", () => HudPainter.Card(congrats: false), border: 40);
+        Add("map_congrats_card", () => HudPainter.Card(congrats: true), border: 40);
+        Add("map_trophy", () => HudPainter.Trophy());
+        Add("cash_glow", () => HudPainter.CashGlow());
+        Add("bubble_burst", () => HudPainter.BubbleBurst());
+        string[] praise = ["Perfect!", "Great!", "Amazing!"];
+        uint[] ribbons = [0x3CC45A, 0x38B6FF, 0xFF5C9A];
+        foreach (var stars in new[] { 1, 2, 3 })
         {
-            Add("perfect_" + i, HudPainter.Ribbon(i, i == 3 ? 0xFF5C9Au : i == 2 ? 0x38B6FFu : 0x3CC45Au), caption: praise[i - 1]);
+            Add("perfect_" + stars, () => HudPainter.Ribbon(stars, ribbons[stars - 1]), caption: praise[stars - 1]);
         }
         foreach (var theme in MapPainter.Themes.Keys)
         {
-            Add("map_bg_" + theme, MapPainter.Tile(theme));
-            for (var kind = 1; kind <= 3; kind++)
+            Add("map_bg_" + theme, () => MapPainter.Tile(theme));
+            foreach (var kind in new[] { 1, 2, 3 })
             {
-                Add($"map_deco_{theme}_{kind}", DecoPainter.Deco(theme, kind));
+                Add($"map_deco_{theme}_{kind}", () => DecoPainter.Deco(theme, kind));
             }
         }
         foreach (var state in new[] { "open", "done", "locked" })
         {
-            Add("map_level_" + state, MapPainter.LevelButton(state));
+            Add("map_level_" + state, () => MapPainter.LevelButton(state));
         }
-        Add("map_lock", MapPainter.Lock());
-        Add("map_star_on", MapPainter.MapStar(on: true));
-        Add("map_star_off", MapPainter.MapStar(on: false));
-        for (var lit = 0; lit <= 3; lit++)
+        Add("map_lock", () => MapPainter.Lock());
+        Add("map_star_on", () => MapPainter.MapStar(on: true));
+        Add("map_star_off", () => MapPainter.MapStar(on: false));
+        foreach (var lit in new[] { 0, 1, 2, 3 })
         {
-            Add("map_stars_" + lit, MapPainter.StarArc(lit));
+            Add("map_stars_" + lit, () => MapPainter.StarArc(lit));
         }
-        Add("map_path_dot", MapPainter.PathDot());
-        Add("map_sign", MapPainter.Sign());
-        Add("map_character", MapPainter.Character());
-        Add("map_character_shadow", MapPainter.Shadow());
-        Add(PlaceholderName, IconPainter.Placeholder());
+        Add("map_path_dot", () => MapPainter.PathDot());
+        Add("map_sign", () => MapPainter.Sign());
+        Add("map_character", () => MapPainter.Character());
+        Add("map_character_shadow", () => MapPainter.Shadow());
+        Add(PlaceholderName, () => IconPainter.Placeholder());
         return sprites;
     }
 }

@@ -163,7 +163,10 @@ public static class BallPainter
             return Rgba.Rgb(0xFFF3A0).WithAlpha(MathF.Max(0, 1 - t) * 0.6f);
         }, 4f);
         Sphere(p, Rgba.Rgb(0xFFE45C), 0.4f);
-        p.Fill(Sdf.Polygon(Sdf.StarPoints(c, c, Size * 0.24f, Size * 0.1f)), Rgba.White.WithAlpha(0.85f));
+        // The beam across: this ball pops its whole row.
+        p.Fill(Sdf.Ellipse(c, c, Size * 0.5f, Size * 0.07f), (x, _) =>
+            Rgba.White.WithAlpha(0.95f * (1f - (MathF.Abs(x - c) / (Size * 0.5f)))), 3f);
+        p.Fill(Sdf.Polygon(Sdf.StarPoints(c, c, Size * 0.18f, Size * 0.07f, 4)), Rgba.White);
         Gloss(p, 0.4f);
         return p;
     }

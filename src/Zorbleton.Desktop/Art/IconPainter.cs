@@ -131,13 +131,16 @@ public static class IconPainter
         p.Fill(Sdf.Ellipse(cx - (size * 0.1f), cy + (size * 0.08f), size * 0.06f, size * 0.12f, 20), Rgba.White.WithAlpha(0.8f), 2f);
     }
 
-    /// <summary>A plus sign (the grow power).</summary>
-    public static void Plus(Pixmap p, float cx, float cy, float size)
+    /// <summary>A leaf (the grow power).</summary>
+    public static void Leaf(Pixmap p, float cx, float cy, float size)
     {
-        var h = size * 0.36f;
-        var plus = Sdf.Union(Sdf.Segment(cx - h, cy, cx + h, cy, size * 0.12f), Sdf.Segment(cx, cy - h, cx, cy + h, size * 0.12f));
-        p.Fill((x, y) => plus(x, y) - 2.5f, Rgba.Rgb(0x0E5E2C));
-        p.Fill(plus, Rgba.Rgb(0xB8FFB0));
+        var r = size * 0.52f;
+        // Two circles' overlap makes the pointed leaf shape, tilted by offsetting along the diagonal.
+        var d = r * 0.5f;
+        var leaf = Sdf.Intersect(Sdf.Circle(cx - d * 0.7f, cy - d * 0.7f + (r * 0.1f), r), Sdf.Circle(cx + d * 0.7f, cy + d * 0.7f - (r * 0.1f), r));
+        p.Fill((x, y) => leaf(x, y) - 2.5f, Rgba.Rgb(0x0E5E2C));
+        p.Fill(leaf, (x, y) => Rgba.Lerp(Rgba.Rgb(0xB8FFB0), Rgba.Rgb(0x3CC45A), ((x - cx) + (y - cy) + size) / (2 * size)));
+        p.Fill(Sdf.Segment(cx - (r * 0.45f), cy + (r * 0.45f), cx + (r * 0.4f), cy - (r * 0.4f), 1.6f), Rgba.Rgb(0x0E5E2C).WithAlpha(0.8f));
     }
 
     /// <summary>Three small balls (the triple power).</summary>
@@ -189,7 +192,7 @@ public static class IconPainter
                 Drop(p, cx, cy, size);
                 break;
             case "grow":
-                Plus(p, cx, cy, size);
+                Leaf(p, cx, cy, size);
                 break;
             default:
                 Triple(p, cx, cy, size);

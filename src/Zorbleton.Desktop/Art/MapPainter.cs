@@ -29,7 +29,12 @@ public static class MapPainter
         var p = new Pixmap(TileWidth, TileHeight);
         var g = Rgba.Rgb(ground);
         p.Fill((_, _) => -1, (x, _) => Rgba.Lerp(g.Lighter(0.08f), g.Darker(0.08f), MathF.Abs(x - (TileWidth / 2f)) / TileWidth));
-        var seed = (uint)theme.GetHashCode(StringComparison.Ordinal);
+        // A fixed seed per theme (string hash codes change from run to run), so every run draws the same map.
+        var seed = 2166136261u;
+        foreach (var ch in theme)
+        {
+            seed = (seed ^ ch) * 16777619u;
+        }
         float Next()
         {
             seed = (seed * 1664525u) + 1013904223u;
@@ -65,7 +70,8 @@ public static class MapPainter
                     Wrapped(p, x0, y0, len, (cx, cy) => Sdf.Segment(cx, cy, cx + (MathF.Cos(ang) * len), cy + (MathF.Sin(ang) * len), 1.6f), a, 2.5f);
                     break;
                 case "space" or "snow":
-                    Wrapped(p, x0, y0, 4, (cx, cy) => Sdf.Circle(cx, cy, 0.8f + (Next() * 1.6f)), a.WithAlpha(0.9f), 1.5f);
+                    var dot = 0.8f + (Next() * 1.6f);
+                    Wrapped(p, x0, y0, 4, (cx, cy) => Sdf.Circle(cx, cy, dot), a.WithAlpha(0.9f), 1.5f);
                     break;
                 case "candy":
                     var tilt = Next() * MathF.PI;

@@ -45,6 +45,15 @@ public sealed class Pixmap
         }
     }
 
+    /// <summary>Paints a shape that lies within <paramref name="reach"/> pixels of a point, visiting only that box.</summary>
+    public void FillAround(float cx, float cy, float reach, Func<float, float, float> sdf, Func<float, float, Rgba> shade,
+        float softness = 1f)
+    {
+        var r = reach + softness + 2f;
+        FillIn((int)MathF.Floor(cx - r), (int)MathF.Floor(cy - r), (int)MathF.Ceiling(cx + r), (int)MathF.Ceiling(cy + r),
+            sdf, shade, softness);
+    }
+
     /// <summary>Paints a shape in one colour.</summary>
     public void Fill(Func<float, float, float> sdf, Rgba color, float softness = 1f) => Fill(sdf, (_, _) => color, softness);
 

@@ -8,9 +8,9 @@ public static class ScenePainter
     {
         const int w = 360, h = 640;
         var p = new Pixmap(w, h);
-        var top = Rgba.Rgb(0x2A1B5E);
-        var mid = Rgba.Rgb(0x4A2C8F);
-        var bottom = Rgba.Rgb(0xD0559A);
+        var top = Rgba.Rgb(0x141F5C);
+        var mid = Rgba.Rgb(0x3A2C8F);
+        var bottom = Rgba.Rgb(0xB0509A);
         p.Fill((_, _) => -1, (_, y) =>
         {
             var t = y / h;
@@ -23,7 +23,7 @@ public static class ScenePainter
         ];
         foreach (var (x0, y0, r, a) in glows)
         {
-            p.Fill(Sdf.Circle(x0, y0, r), (x, y) =>
+            p.FillAround(x0, y0, r, Sdf.Circle(x0, y0, r), (x, y) =>
             {
                 var t = MathF.Sqrt(((x - x0) * (x - x0)) + ((y - y0) * (y - y0))) / r;
                 return Rgba.White.WithAlpha(a * (1 - (t * t)));
@@ -32,7 +32,7 @@ public static class ScenePainter
         (float X, float Y)[] sparkles = [(30, 40), (150, 30), (330, 80), (90, 160), (230, 210), (20, 300), (340, 330), (280, 420), (120, 400)];
         foreach (var (x0, y0) in sparkles)
         {
-            p.Fill(Sdf.Polygon(Sdf.StarPoints(x0, y0, 4, 1.2f, 4)), Rgba.White.WithAlpha(0.7f));
+            p.FillAround(x0, y0, 5, Sdf.Polygon(Sdf.StarPoints(x0, y0, 4, 1.2f, 4)), (_, _) => Rgba.White.WithAlpha(0.7f));
         }
         return p;
     }

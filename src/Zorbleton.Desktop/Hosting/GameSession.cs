@@ -45,8 +45,10 @@ public sealed class GameSession : IDisposable
     /// <summary>Reads the script, makes the runtime, installs the game and opens its first scene.</summary>
     /// <exception cref="CommandLineException">The script file cannot be read.</exception>
     /// <exception cref="ScriptFormatException">A line of the script is not a step.</exception>
+    /// <remarks><paramref name="beforeFirstScene"/> runs on the new runtime before any scene exists (the window attaches sound there).</remarks>
     public static GameSession Start(CommandLineOptions options, System.Numerics.Vector2 screenSize,
-        Action<string>? screenshot, bool windowed, RuntimeOptions? runtimeOptions = null)
+        Action<string>? screenshot, bool windowed, RuntimeOptions? runtimeOptions = null,
+        Action<GameRuntime>? beforeFirstScene = null)
     {
         IReadOnlyList<ScriptStep>? steps = null;
         if (options.Script is { } scriptPath)
@@ -63,13 +65,24 @@ public sealed class GameSession : IDisposable
             }
             steps = ScriptParser.Parse(text, scriptPath);
         }
+        var dataDir = options.ResolveDataDir();
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+            or NotSupportedException)
+        {
+            throw new CommandLineException($"cannot use the data folder {dataDir}: {e.Message}");
+        }
         var gameOptions = new GameAppOptions
         {
-            DataDir = options.ResolveDataDir(),
+            DataDir = dataDir,
             Offline = options.Offline,
             BackendUrl = options.Backend,
             CommandLine = options.GameOptions,
             Links = windowed ? new Zorbleton.Game.Platform.SystemBrowser() : null,
+            ScreenCapture = screenshot is null ? null : new Zorbleton.Game.Platform.HostScreenCapture(screenshot),
             Gameplay = GameplayOptions.Parse(GameArguments(options)),
         };
         var embedded = options.Offline || options.Backend is not null ? null : new EmbeddedBackend();
@@ -78,6 +91,7 @@ public sealed class GameSession : IDisposable
         var runtime = GameApp.CreateRuntime(gameOptions,
             (runtimeOptions ?? new RuntimeOptions()) with { ScreenSize = screenSize, EchoLog = true });
         var session = new GameSession(runtime, options, steps, screenshot, windowed) { embedded = embedded };
+        beforeFirstScene?.Invoke(runtime);
         GameApp.Start(runtime);
         return session;
     }

@@ -128,25 +128,32 @@ internal sealed class SceneRenderer : IDisposable
                     effects |= SpriteEffects.FlipVertically;
                 }
                 var tint = ToColor(sprite.Color);
-                foreach (var (t, c) in new[] { (texture, tint), (overlay, Color.White * (tint.A / 255f)) })
+                var rotation = -obj.Rotation * MathF.PI / 180f;
+                DrawCentred(texture, at, w, h, tint, rotation, effects);
+                if (overlay is not null)
                 {
-                    if (t is not null)
-                    {
-                        batch.Draw(t, new XnaVector2(at.X, at.Y), null, c, -obj.Rotation * MathF.PI / 180f,
-                            new XnaVector2(t.Width / 2f, t.Height / 2f),
-                            new XnaVector2(MathF.Abs(w) / t.Width, MathF.Abs(h) / t.Height), effects, 0f);
-                    }
+                    DrawCentred(overlay, at, w, h, Color.White * (tint.A / 255f), rotation, effects);
                 }
             }
             else if (item is WorldText label && label.Text.Length > 0)
             {
                 var px = label.Size * MathF.Abs(obj.LossyScale.Y) * ppu;
+                var half = px * label.Text.Length;
+                if (at.X + half < 0 || at.Y + px < 0 || at.X - half > screen.X || at.Y - px > screen.Y)
+                {
+                    continue;
+                }
                 var box = new RectangleF(at.X - 1000, at.Y - px, 2000, px * 2);
                 text.Draw(batch, label.Text, box, px, TextAlign.Center, false, ToColor(label.Color),
                     ToColor(label.OutlineColor));
             }
         }
     }
+
+    private void DrawCentred(Texture2D t, System.Numerics.Vector2 at, float w, float h, Color color, float rotation,
+        SpriteEffects effects) =>
+        batch.Draw(t, new XnaVector2(at.X, at.Y), null, color, rotation, new XnaVector2(t.Width / 2f, t.Height / 2f),
+            new XnaVector2(MathF.Abs(w) / t.Width, MathF.Abs(h) / t.Height), effects, 0f);
 
     private void Collect(GameObject obj)
     {

@@ -52,14 +52,13 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        WindowHost? self = this;
-        session = GameSession.Start(options, new System.Numerics.Vector2(DefaultWidth, DefaultHeight),
-            path => self.Capture(path), windowed: true);
+        // Sound is attached before the first scene, so music that starts with it is heard.
+        session = GameSession.Start(options, new System.Numerics.Vector2(DefaultWidth, DefaultHeight), Capture,
+            windowed: true, beforeFirstScene: runtime => audio = DesktopAudio.Attach(runtime));
         input = new WindowInput(session.Runtime, Window);
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) => session.Runtime.NotifyFocus(true);
         Deactivated += (_, _) => session.Runtime.NotifyFocus(false);
-        audio = DesktopAudio.Attach(session.Runtime);
         base.Initialize();
     }
 

@@ -76,7 +76,7 @@ public sealed class ScriptRunner
                 var button = runtime.Ui.FindButton(step.Text);
                 if (button is null)
                 {
-                    var shown = string.Join(", ", runtime.Ui.ShownBindings().Order(StringComparer.Ordinal));
+                    var shown = Summarise(runtime.Ui.ShownBindings());
                     return Fail(step, $"no shown, enabled button is bound to '{step.Text}' (shown: {(shown.Length == 0 ? "none" : shown)})");
                 }
                 runtime.Log.Info($"Script: press {step.Text}");
@@ -120,6 +120,18 @@ public sealed class ScriptRunner
                 return false;
         }
         return true;
+    }
+
+    /// <summary>The shown bindings for a one-line message: an operation with many arguments is listed once.</summary>
+    public static string Summarise(IEnumerable<string> bindings)
+    {
+        var parts = new List<string>();
+        foreach (var group in bindings.GroupBy(b => b.Split(':')[0]).OrderBy(g => g.Key, StringComparer.Ordinal))
+        {
+            var all = group.Order(StringComparer.Ordinal).ToList();
+            parts.AddRange(all.Count <= 4 ? all : [$"{group.Key}:… ({all.Count} buttons, e.g. {all[0]})"]);
+        }
+        return string.Join(", ", parts);
     }
 
     private bool Fail(ScriptStep step, string why)

@@ -19,11 +19,26 @@ public sealed class AutoPlayer : Component
     public bool Lost { get; private set; }
     public bool Done => Won || Lost;
     private int releaseAt = -1;
+
+    private static LevelMenus? Menus => GameObject.Find("Canvas")?.GetComponent<LevelMenus>();
     private bool finished;
 
     protected override void Start() => Ball.OnThrow += CountShot;
 
     protected override void OnDestroy() => Ball.OnThrow -= CountShot;
+
+    private bool Press(params string[] bindings)
+    {
+        foreach (var binding in bindings)
+        {
+            if (Runtime.Ui.FindButton(binding) is { } button)
+            {
+                button.Click();
+                return true;
+            }
+        }
+        return false;
+    }
 
     private void CountShot(Ball ball)
     {
@@ -54,11 +69,33 @@ public sealed class AutoPlayer : Component
         }
         switch (ev.GameStatus)
         {
+            // The menus are pressed through their bound buttons, as a player would: banner, hint, continue offer;
+            // without them the status moves on as their buttons would move it.
             case GameState.PrePlayBanner:
-                GameObject.Find("Canvas")?.GetComponent<LevelMenus>()?.Play();
+                if (!Press("Play", "PlayTutorial"))
+                {
+                    if (Menus is { } start)
+                    {
+                        start.Play();
+                    }
+                    else
+                    {
+                        ev.GameStatus = GameState.WaitAfterClose;
+                    }
+                }
                 return;
             case GameState.PreFailed:
-                GameObject.Find("Canvas")?.GetComponent<LevelMenus>()?.GiveUp();
+                if (!Press("CloseMenu"))
+                {
+                    if (Menus is { } offer)
+                    {
+                        offer.GiveUp();
+                    }
+                    else
+                    {
+                        ev.GameStatus = GameState.GameOver;
+                    }
+                }
                 return;
             case GameState.WinMenu:
                 Finish(true, "won");
@@ -67,6 +104,10 @@ public sealed class AutoPlayer : Component
                 Finish(false, "lost");
                 return;
             case GameState.Playing:
+                if (Press("switchFrame"))
+                {
+                    return;
+                }
                 break;
             default:
                 return;

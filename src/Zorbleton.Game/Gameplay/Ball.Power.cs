@@ -22,6 +22,9 @@ public sealed partial class Ball
         }
     }
 
+    /// <summary>Gives the ball a power: it takes the Extra kind of that power and its look.</summary>
+    public void SetPower(Powerups p) => PowerUp = p;
+
     /// <summary>Gives the ball a boost look and rule; type 1 is the colour ball that matches any colour.</summary>
     public void SetBoost(int type)
     {

@@ -34,6 +34,10 @@ public sealed partial class Ball : Component, IBoardBall
             destroyEffect = value.onDestroyEffect;
             RefreshSprite();
             AddDecoration();
+            if (value.itemType == ItemTypes.Cub && GameObject.GetComponent<KittenIdle>() is null)
+            {
+                GameObject.AddComponent<KittenIdle>();
+            }
             Destroyed = false;
         }
     }

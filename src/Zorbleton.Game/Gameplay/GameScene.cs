@@ -7,6 +7,9 @@ namespace Zorbleton.Game.Gameplay;
 /// <summary>Builds the "game" scene and registers it with the engine.</summary>
 public static class GameScene
 {
+    /// <summary>Whether the scene builds its own simple level menus (a host with the full level menus turns this off).</summary>
+    public static bool BuildSimpleMenus { get; set; } = true;
+
     /// <summary>Registers the "game" scene and the level resources; the host adds its scene controllers.</summary>
     public static void Register(GameRuntime runtime, GameplayOptions? options = null, Action? addControllers = null)
     {
@@ -116,7 +119,10 @@ public static class GameScene
         Perfect.Instance = p;
         perfect.SetActive(false);
 
-        LevelMenus.Build(canvasObj);
+        if (BuildSimpleMenus)
+        {
+            LevelMenus.Build(canvasObj);
+        }
         BoostHud.Build(canvasObj, main);
     }
 }

@@ -47,8 +47,6 @@ public sealed partial class creatorBall : Component, ICellGrid
 
     public int MaxCols => maxCols;
 
-    public List<Square> ballList => squares;
-
     protected override void Awake()
     {
         if (Instance is not null && Instance != this && !Instance.IsDestroyed && Instance.Runtime == Runtime)

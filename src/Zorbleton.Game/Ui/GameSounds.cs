@@ -11,9 +11,8 @@ public static class GameSounds
     public const string MusicId = "music";
 
     private const int Rate = 22050;
-    private static bool routed;
 
-    /// <summary>Adds every clip to the runtime's bank and routes the sound bank's plays to it.</summary>
+    /// <summary>Adds every clip to the runtime's bank (the sound bank plays through the runtime itself).</summary>
     public static void Install(GameRuntime runtime)
     {
         var bank = runtime.Audio.Bank;
@@ -28,12 +27,6 @@ public static class GameSounds
         if (!bank.Contains(MusicId))
         {
             bank.Add(AudioClip.FromFloats(MusicId, MusicLoop(), Rate));
-        }
-        if (!routed)
-        {
-            // One route for the process: the current runtime plays what the sound bank asks for.
-            routed = true;
-            SoundBase.Played += id => GameRuntime.Current?.Audio.PlayOneShot(id);
         }
     }
 

@@ -131,4 +131,24 @@ public class BoardRulesTests
         Assert.True(visits > 0);
         Assert.False(at[(2, 2)].Fallen);
     }
+
+    public static TheoryData<ItemColor, ItemTypes, Powerups, uint> ScoreColors => new()
+    {
+        { ItemColor.RED, ItemTypes.Simple, Powerups.NONE, 0xFF3D82FF },
+        { ItemColor.BLUE, ItemTypes.Extra, Powerups.WATER, 0xFF3D82FF },
+        { ItemColor.GREEN, ItemTypes.Simple, Powerups.TRIPLE, 0xFECD24FF },
+        { ItemColor.BLUE, ItemTypes.Simple, Powerups.NONE, 0x29B2FFFF },
+        { ItemColor.Unbreakable, ItemTypes.Breakable, Powerups.NONE, 0x29B2FFFF },
+        { ItemColor.ORANGE, ItemTypes.Simple, Powerups.NONE, 0xFF5A04FF },
+        { ItemColor.VIOLET, ItemTypes.Simple, Powerups.NONE, 0xC13AC4FF },
+        { ItemColor.Unbreakable, ItemTypes.Simple, Powerups.FIRE, 0xFF5A04FF },
+        { ItemColor.Unbreakable, ItemTypes.Simple, Powerups.NONE, 0xFF0000FF },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScoreColors))]
+    public void Score_popup_colour_follows_the_first_matching_row(ItemColor color, ItemTypes type, Powerups power, uint rgba)
+    {
+        Assert.Equal(rgba, Ball.ScoreColor(color, type, power));
+    }
 }

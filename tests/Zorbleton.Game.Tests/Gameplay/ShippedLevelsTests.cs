@@ -18,7 +18,11 @@ public class ShippedLevelsTests
         Assert.True(LevelData.GetTotalTargetCount() > 0);
         var limit = LevelData.LimitAmount;
         var auto = GameObject.Find("AutoPlayer")!.GetComponent<AutoPlayer>()!;
-        f.Runtime.RunUntil(() => auto.Done, 60 * 600);
+        // Frames of 0.1 s, as a headless host runs them (the physics step stays 0.02 s).
+        for (var frame = 0; frame < 6000 && !auto.Done; frame++)
+        {
+            f.Runtime.Tick(0.1f);
+        }
         var line = $"CALIBRATION level={level} won={auto.Won} shots={auto.shotsAtKittens} total={auto.shots} limit={limit} score={auto.scoreAtKittens} final={mainscript.score}";
         Console.WriteLine(line);
         Assert.True(auto.Won, line);

@@ -54,7 +54,14 @@ public sealed class Boost : Component
         shop.SetBoost((BoostType)type, price =>
         {
             BuyBoost((BoostType)type, 1, price);
-            BoostPanels.ShowPurchased((BoostType)type);
+            if (MenuManager.Instance is { IsDestroyed: false } menu)
+            {
+                menu.ShowPurchased(type);
+            }
+            else
+            {
+                BoostPanels.ShowPurchased((BoostType)type);
+            }
             SpendBoost((BoostType)type);
         });
     }
