@@ -34,9 +34,9 @@ public sealed record CommandLineOptions
     public static CommandLineOptions Parse(IReadOnlyList<string> args) => Parse(args, OptionTable.All);
 
     /// <summary>Reads the arguments against a given option table (tests declare options of their own).</summary>
-    public static CommandLineOptions Parse(IReadOnlyList<string> args, IReadOnlyList<OptionSpec> table)
+    public static CommandLineOptions Parse(IReadOnlyList<string> args, IReadOnlyList<DeclaredOption> table)
     {
-        var specs = table.ToDictionary(o => o.Name, StringComparer.Ordinal);
+        var declared = table.ToDictionary(o => o.Name, StringComparer.Ordinal);
         var given = new Dictionary<string, string?>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
@@ -48,7 +48,7 @@ public sealed record CommandLineOptions
                 inline = arg[(eq + 1)..];
                 arg = arg[..eq];
             }
-            if (!specs.TryGetValue(arg, out var spec))
+            if (!declared.TryGetValue(arg, out var option))
             {
                 throw new CommandLineException($"unknown option '{arg}' (try --help)");
             }
@@ -56,7 +56,7 @@ public sealed record CommandLineOptions
             {
                 throw new CommandLineException($"option {arg} is given twice");
             }
-            if (!spec.TakesValue)
+            if (!option.TakesValue)
             {
                 if (inline is not null)
                 {
@@ -68,7 +68,7 @@ public sealed record CommandLineOptions
             var value = inline ?? (i + 1 < args.Count ? args[++i] : null);
             if (string.IsNullOrEmpty(value))
             {
-                throw new CommandLineException($"option {arg} needs a value ({spec.ValueName})");
+                throw new CommandLineException($"option {arg} needs a value ({option.ValueName})");
             }
             given[arg] = value;
         }
