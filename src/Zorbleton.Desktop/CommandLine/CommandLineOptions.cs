@@ -11,20 +11,25 @@ public sealed record CommandLineOptions
     /// <summary>The data folder as given, or null for the default.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>No window and no audio; frames of exactly 1/60 s.</summary>
     public bool Headless { get; init; }
 
     /// <summary>Frames to run before quitting, or null to run until the game or the window closes.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>PNG to write from the last drawn frame (window mode).</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>The connectivity probe fails as if there were no network.</summary>
     public bool Offline { get; init; }
 
     /// <summary>The cloud server (--backend), or null for the service inside the game.</summary>
     public Uri? Backend { get; init; }
 
+    /// <summary>Automation steps to run.</summary>
     public string? Script { get; init; }
 
+    /// <summary>Print the option list and exit.</summary>
     public bool ShowHelp { get; init; }
 
     /// <summary>Declared options the host does not act on, passed to the game by name (value null for switches).</summary>
