@@ -72,6 +72,7 @@ public sealed class GameSession : IDisposable
             BackendUrl = options.Backend,
             CommandLine = options.GameOptions,
             Links = windowed ? new Zorbleton.Game.Platform.SystemBrowser() : null,
+            ScreenCapture = screenshot is null ? null : new Zorbleton.Game.Platform.HostScreenCapture(screenshot),
             Gameplay = GameplayOptions.Parse(GameArguments(options)),
         };
         var embedded = options.Offline || options.Backend is not null ? null : new EmbeddedBackend();

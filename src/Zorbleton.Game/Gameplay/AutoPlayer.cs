@@ -27,6 +27,19 @@ public sealed class AutoPlayer : Component
 
     protected override void OnDestroy() => Ball.OnThrow -= CountShot;
 
+    private bool Press(params string[] bindings)
+    {
+        foreach (var binding in bindings)
+        {
+            if (Runtime.Ui.FindButton(binding) is { } button)
+            {
+                button.Click();
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void CountShot(Ball ball)
     {
         if (ball.num == 0)
@@ -56,25 +69,32 @@ public sealed class AutoPlayer : Component
         }
         switch (ev.GameStatus)
         {
-            // The banner's Play and the continue offer's decline, as their buttons do.
+            // The menus are pressed through their bound buttons, as a player would: banner, hint, continue offer;
+            // without them the status moves on as their buttons would move it.
             case GameState.PrePlayBanner:
-                if (Menus is { } start)
+                if (!Press("Play", "PlayTutorial"))
                 {
-                    start.Play();
-                }
-                else
-                {
-                    ev.GameStatus = GameState.WaitAfterClose;
+                    if (Menus is { } start)
+                    {
+                        start.Play();
+                    }
+                    else
+                    {
+                        ev.GameStatus = GameState.WaitAfterClose;
+                    }
                 }
                 return;
             case GameState.PreFailed:
-                if (Menus is { } offer)
+                if (!Press("CloseMenu"))
                 {
-                    offer.GiveUp();
-                }
-                else
-                {
-                    ev.GameStatus = GameState.GameOver;
+                    if (Menus is { } offer)
+                    {
+                        offer.GiveUp();
+                    }
+                    else
+                    {
+                        ev.GameStatus = GameState.GameOver;
+                    }
                 }
                 return;
             case GameState.WinMenu:
@@ -84,6 +104,10 @@ public sealed class AutoPlayer : Component
                 Finish(false, "lost");
                 return;
             case GameState.Playing:
+                if (Press("switchFrame"))
+                {
+                    return;
+                }
                 break;
             default:
                 return;

@@ -12,3 +12,13 @@ public sealed class NoScreenCapture : IScreenCapture
 {
     public bool Capture(string path) => false;
 }
+
+/// <summary>A host's own capture routine (the window's render-target capture).</summary>
+public sealed class HostScreenCapture(Action<string> capture) : IScreenCapture
+{
+    public bool Capture(string path)
+    {
+        capture(path);
+        return File.Exists(path);
+    }
+}

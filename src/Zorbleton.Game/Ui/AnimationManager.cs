@@ -22,8 +22,8 @@ public partial class AnimationManager : Component
         {
             SoundBase.PlayOneShot("swish1");
         }
-        // Panels appear at once here, so their show animation has ended as soon as they are visible.
-        OnFinished();
+        // Panels appear at once here; their show animation has ended once every behaviour of the panel is enabled.
+        Invoke(OnFinished, 0f);
     }
 
     /// <summary>The panel's show animation ended: tells its level-complete or level-start behaviour.</summary>

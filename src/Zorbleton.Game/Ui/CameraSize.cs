@@ -32,11 +32,22 @@ public sealed class CameraSize : Component
         {
             GameLog.Info("aspect game =" + r.ToString(CultureInfo.InvariantCulture));
         }
-        if (SizeFor(scene, r) is { } size && GameObject.GetComponent<Camera>() is { } camera)
+        if (GameObject.GetComponent<Camera>() is { } camera)
         {
-            camera.OrthographicSize = size;
+            camera.OrthographicSize = Fitted(scene, r, camera.OrthographicSize);
         }
     }
+
+    /// <summary>
+    /// The camera size for a ratio, in this scene's own units: the tables are in units where a 16:9 screen shows
+    /// <see cref="TableSizeAt16By9"/>, our scenes are laid out for their own size at 16:9, so the table's proportions
+    /// are kept. No matching row keeps the scene's own size.
+    /// </summary>
+    public static float Fitted(string scene, float r, float ownSize) =>
+        SizeFor(scene, r) is { } size ? size * ownSize / TableSizeAt16By9(scene) : ownSize;
+
+    /// <summary>The size the tables give a 16:9 screen: the map's row, and for the game the width its rows keep.</summary>
+    public static float TableSizeAt16By9(string scene) => scene == "map" ? 13.6f : 7.68f / 2.0f * 1.78f;
 
     /// <summary>Height ÷ width in single precision, rounded to 2 decimals, halves to the even neighbour.</summary>
     public static float Ratio(float width, float height) =>

@@ -60,8 +60,9 @@ internal static class CommonPanels
             Palette.Orange, AnimationManager.GoToMenu, 28);
         if (quit)
         {
-            Button(card, "Quit", "QuitGame", null, "Quit game", Top, new Vector2(0, 440), new Vector2(320, 74),
-                Palette.Pink, AnimationManager.QuitGame, 28);
+            // In a level this leaves for the map with a life back; elsewhere it closes the game.
+            Button(card, "Quit", "Quit", null, "Quit", Top, new Vector2(0, 440), new Vector2(320, 74),
+                Palette.Pink, AnimationManager.Quit, 28);
         }
         return (panel, title);
     }

@@ -27,6 +27,8 @@ internal static class LevelMenuPanels
         }
         Button(canvas, "PauseButton", "Pause", null, "II", new Vector2(0f, 1f), new Vector2(56, -64),
             new Vector2(76, 76), Palette.Dusk, AnimationManager.Pause, 30);
+        Button(canvas, "SettingsButton", "openSettingsQuit", null, "...", new Vector2(0f, 1f), new Vector2(56, -150),
+            new Vector2(76, 64), Palette.Dusk, AnimationManager.openSettingsQuit, 30);
         menu.PrePlayBanner = PrePlay(canvas);
         (menu.PreFailedBanner, menu.preFailLabel) = PreFailed(canvas);
         (menu.MenuFailed, menu.mnuFailLabel) = Failed(canvas);

@@ -9,9 +9,17 @@ internal static class MenuLives
 
     public static int Cap => InitScript.CapOfLife;
 
-    public static void Spend(int n) => InitScript.Ensure().SpendLife(n);
+    public static void Spend(int n)
+    {
+        InitScript.Ensure().SpendLife(n);
+        GameLog.Info("Life spent, lives left: " + InitScript.Lifes);
+    }
 
-    public static void Add(int n) => InitScript.Ensure().AddLife(n);
+    public static void Add(int n)
+    {
+        InitScript.Ensure().AddLife(n);
+        GameLog.Info("Life given back, lives: " + InitScript.Lifes);
+    }
 
     public static void Restore() => InitScript.Ensure().RestoreLifes();
 

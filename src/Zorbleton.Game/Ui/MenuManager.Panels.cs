@@ -6,6 +6,9 @@ namespace Zorbleton.Game;
 // The panels of the scene that the panel operations show and hide; a scene fills the ones it has.
 public partial class MenuManager
 {
+    /// <summary>The player's picture and name in the menu.</summary>
+    public GameObject? userProfileDialog;
+
     /// <summary>The sign-in dialog with its two buttons.</summary>
     public GameObject? loginDialog;
 

@@ -24,6 +24,28 @@ internal static class MenuPanels
         Body(expiredCard, "Text", "Your account was opened on another device.", 170, 360, 100, 26);
         menu.expiredDialog = expired;
         menu.tutorialMainPanel = TutorialPanels.Main(canvas);
+        LeaderboardSwitch(canvas);
+    }
+
+    // The leaderboard's switch panel: one button per board; the boards themselves come with the leaderboard.
+    private static void LeaderboardSwitch(GameObject canvas)
+    {
+        var (_, card, _, _) = Dialog(canvas, "LeaderboardSwitch", new Vector2(420, 500), "LEADERBOARD", Palette.Gold,
+            "CloseMenu");
+        (int Board, string Caption, uint Color)[] boards =
+        [
+            (1, "TOP SCORES", Palette.Sky), (2, "TODAY'S GEMS", Palette.Green), (3, "YESTERDAY", Palette.Orange),
+            (4, "TOP EARNERS", Palette.Pink),
+        ];
+        Button(card, "InfoButton", "openInfoPanel", null, "?", new Vector2(0f, 0f), new Vector2(40, 46),
+            new Vector2(56, 56), Palette.Dusk, AnimationManager.openInfoPanel, 28);
+        for (var i = 0; i < boards.Length; i++)
+        {
+            var (board, caption, color) = boards[i];
+            Button(card, "Board" + board, "displayLeaderBoard", board.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                caption, Top, new Vector2(0, 150 + (i * 86)), new Vector2(320, 72), color,
+                () => AnimationManager.displayLeaderBoard(board), 26);
+        }
     }
 
     private static void Profile(GameObject canvas, MenuManager menu)
@@ -47,15 +69,58 @@ internal static class MenuPanels
         menu.profileDialog = panel;
     }
 
+    // Each character's look, drawn from the kitten art the host already has.
+    private static readonly (string Sprite, uint Tint)[] CharacterArt =
+    [
+        ("kitten_icon", Palette.White), ("ball_kitten_blue", Palette.White), ("ball_kitten_green", Palette.White),
+        ("ball_kitten_red", Palette.White), ("ball_kitten_violet", Palette.White), ("ball_kitten_yellow", Palette.White),
+        ("ball_kitten_orange", Palette.White), ("ball_kitten_random", Palette.White), ("kitten_icon", 0xFFB0D8FF),
+        ("kitten_icon", 0xFFE080FF),
+    ];
+
+    private const float CardStep = 150f;
+    private const float ViewWidth = 440f;
+
     private static void Shop(GameObject canvas, MenuManager menu)
     {
-        var (panel, card, _, title) = Dialog(canvas, "shopPanel", new Vector2(480, 560), "SHOP", Palette.Orange,
+        var (panel, card, _, title) = Dialog(canvas, "shopPanel", new Vector2(480, 600), "SHOP", Palette.Orange,
             "closeShop", AnimationManager.closeShop);
         menu.shopTitle = title;
-        Body(card, "Text", "Pick a friend to shoot with!", 130, 400, 40, 26);
+        var name = Text(card, "CharName", "A", Top, new Vector2(0, 130), new Vector2(300, 50), 36, Palette.Dusk);
+
+        var view = Node(card, "Carousel", Top, new Vector2(0, 290), new Vector2(ViewWidth, 250));
+        var scroll = view.AddComponent(new ScrollView { Horizontal = true, Vertical = false });
+        var pad = (ViewWidth - CardStep) / 2f;
+        var width = (2 * pad) + (CharScript.names.Length * CardStep);
+        var content = Node(view, "Content", new Vector2(0f, 0.5f), new Vector2(width / 2f, 0), new Vector2(width, 240));
+        scroll.Content = content.GetComponent<UiRect>();
+
         var select = Button(card, "charSelectButton", "equipChar", null, "SELECT", Bottom, new Vector2(0, -66),
-            new Vector2(280, 80), Palette.Green, () => GameLog.Info("Not built yet: equip or unlock a character"), 32);
-        menu.shopSelectText = select.GameObject.FindChild("Caption")!.GetComponent<Label>();
+            new Vector2(280, 92), Palette.Green, MenuManager.equipChar, 26);
+        var caption = select.GameObject.FindChild("Caption")!;
+        caption.GetComponent<UiRect>()!.Place(Centre, new Vector2(0, -18), new Vector2(200, 40));
+        var price = Text(select.GameObject, "PriceText", "", Centre, new Vector2(-18, 20), new Vector2(130, 36), 26);
+        var gem = Icon(select.GameObject, "Gem", CharScript.DiamondIcon, Centre, new Vector2(62, 20), 32).GameObject;
+        menu.shopSelectText = caption.GetComponent<Label>();
+        menu.charSelectButton = select.GameObject;
+        select.GameObject.SetActive(false);
+
+        for (var i = 0; i < CharScript.names.Length; i++)
+        {
+            var item = Box(content, "Char_" + CharScript.names[i], new Vector2(0f, 0.5f),
+                new Vector2(pad + (CardStep / 2f) + (i * CardStep), 0), new Vector2(124, 170), 0xFFFFFFFF, 28);
+            var (sprite, tint) = CharacterArt[i];
+            Picture(item, "Look", sprite, Centre, new Vector2(0, -12), new Vector2(100, 100), tint);
+            Text(item, "Price", CharScript.prices[i] == 0 ? "FREE" : CharScript.prices[i].ToString("N0",
+                System.Globalization.CultureInfo.InvariantCulture), Bottom, new Vector2(0, -20), new Vector2(120, 30), 20,
+                Palette.Ink);
+            item.AddComponent(new CharScript { id = CharScript.names[i], nameText = name, priceText = price,
+                gemIcon = gem });
+        }
+        Button(card, "PrevChar", "prevChar", null, "<", new Vector2(0f, 0f), new Vector2(34, 290), new Vector2(52, 80),
+            Palette.Sky, () => scroll.ScrollBy(new Vector2(CardStep * (content.GetComponent<UiRect>()!.Canvas?.ScaleFactor ?? 1f), 0)), 32);
+        Button(card, "NextChar", "nextChar", null, ">", new Vector2(1f, 0f), new Vector2(-34, 290), new Vector2(52, 80),
+            Palette.Sky, () => scroll.ScrollBy(new Vector2(-CardStep * (content.GetComponent<UiRect>()!.Canvas?.ScaleFactor ?? 1f), 0)), 32);
         menu.shopPanel = panel;
     }
 }

@@ -62,7 +62,8 @@ public static class MenuScene
                 ("ShareButton", "shareToFriend", "Share", Palette.Green, share.shareToFriend),
                 ("RateButton", "openRatePanel", "Rate us", Palette.Gold, AnimationManager.openRatePanel),
                 ("HelpButton", "Info", "Help", Palette.Pink, AnimationManager.Info),
-                ("DailyRaceInfo", "openInfoPanel", "Race", Palette.Dusk, AnimationManager.openInfoPanel),
+                ("LeaderboardButton", "openLeaderboards", "Ranks", Palette.Dusk,
+                    () => AnimationManager.ShowSettings(GameObject.Find("Canvas")?.FindChild("LeaderboardSwitch"))),
             ],
         ];
         for (var r = 0; r < rows.Length; r++)
@@ -117,11 +118,12 @@ public static class MenuScene
         var header = Box(canvas, "currencyDialog", new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(480, 72),
             0x00000066, 36);
         Picture(header, "GemIcon", "gem", new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(50, 50));
-        Text(header, "gemsText", "0", new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(120, 50), 30)
-            .Align = TextAlign.Left;
+        var gems = Text(header, "gemsText", "0", new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(120, 50), 30);
+        gems.Align = TextAlign.Left;
         Picture(header, "CashIcon", "cash", new Vector2(0.5f, 0.5f), new Vector2(44, 0), new Vector2(48, 48));
-        Text(header, "cashText", "0", new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(120, 50), 30)
-            .Align = TextAlign.Left;
+        var cash = Text(header, "cashText", "0", new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(120, 50), 30);
+        cash.Align = TextAlign.Left;
+        header.AddComponent(new UserProfileScript { cashText = cash, gemsText = gems });
         return header;
     }
 

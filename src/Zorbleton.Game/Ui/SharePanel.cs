@@ -15,9 +15,11 @@ public static class SharePanel
     /// <summary>Title of the share sheet.</summary>
     public const string Title = "Invite friends...";
 
+    /// <summary>The invitation without the address.</summary>
+    public const string Invitation = "Yo, this game is fun!. Think you can beat my score?\nPlay the Game here\n\n";
+
     /// <summary>The invitation text with the store page.</summary>
-    public static string Text =>
-        "Yo, this game is fun!. Think you can beat my score?\nPlay the Game here\n\n" + Links.StorePage.AbsoluteUri;
+    public static string Text => Invitation + Links.StorePage.AbsoluteUri;
 
     /// <summary>Builds the hidden panel.</summary>
     public static GameObject Build(GameObject canvas)
@@ -25,7 +27,8 @@ public static class SharePanel
         var (panel, card, _, _) = Dialog(canvas, "SharePanel", new Vector2(460, 520), Title, Palette.Green,
             "CloseMenu");
         Body(card, "Subject", Subject, 130, 400, 44, 28);
-        Body(card, "Text", "", 240, 400, 170, 22);
+        Body(card, "Text", "", 220, 400, 110, 22);
+        Body(card, "Address", "", 290, 440, 40, 15);
         Text(card, "Status", "", Top, new Vector2(0, 350), new Vector2(400, 40), 22, 0x3B8A4AFF);
         Button(card, "Copy", "copyShareText", null, "Copy text", Top, new Vector2(0, 436), new Vector2(280, 78),
             Palette.Sky, () => Copy(panel), 30);
@@ -40,7 +43,8 @@ public static class SharePanel
         {
             return;
         }
-        SetLabel(panel, "Card/Text", Text);
+        SetLabel(panel, "Card/Text", Invitation.TrimEnd());
+        SetLabel(panel, "Card/Address", Links.StorePage.AbsoluteUri);
         SetLabel(panel, "Card/Status", "Screenshot saved: " + Path.GetFileName(file));
         panel.SetActive(true);
     }

@@ -46,6 +46,16 @@ public sealed class PresentationTests
         Assert.Null(CameraSize.SizeFor(scene, r));
 
     [Theory]
+    [InlineData("map", 1.78f, 5f, 5f)]
+    [InlineData("map", 1.5f, 5f, 4.213f)]
+    [InlineData("map", 2.22f, 5f, 5f)]
+    [InlineData("game", 1.78f, 8f, 8f)]
+    // A taller screen shows more height, so the board keeps its width (8 at 16:9 shows 8.99 units across).
+    [InlineData("game", 2.0f, 8f, 8.989f)]
+    public void Scenes_keep_the_tables_proportions_in_their_own_units(string scene, float r, float own, float fitted) =>
+        Assert.Equal(fitted, CameraSize.Fitted(scene, r, own), 3);
+
+    [Theory]
     [InlineData(1080, 1920, 1.78f)]
     [InlineData(540, 960, 1.78f)]
     [InlineData(1080, 2400, 2.22f)]

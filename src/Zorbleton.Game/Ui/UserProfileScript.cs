@@ -1,0 +1,45 @@
+using System.Globalization;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
+
+namespace Zorbleton.Game;
+
+/// <summary>The balances header of the menu and map: cash tokens and gems of the loaded player.</summary>
+public sealed class UserProfileScript : Component
+{
+    /// <summary>0 shows the balances; 1 is hidden on the map.</summary>
+    public int type;
+
+    public Label? cashText;
+    public Label? gemsText;
+
+    protected override void Update()
+    {
+        var scene = Runtime.Scenes.ActiveScene.Name;
+        if (MenuManager.Instance is not { IsDestroyed: false })
+        {
+            GameLog.Info("Assigning New Menu");
+            if (GameObject.Parent?.GetComponentInParent<MenuManager>() is { } parentMenu)
+            {
+                MenuManager.Instance = parentMenu;
+                parentMenu.setLoading();
+            }
+            if (scene == "menu")
+            {
+                GameLog.Info("Menu Profile UnHidden");
+                GameObject.SetActive(true);
+                MenuManager.Instance?.userProfileDialog?.SetActive(true);
+            }
+        }
+        if (NetworkScript.me is not null && type == 0)
+        {
+            UiKit.SetText(cashText, NetworkScript.myCash.ToString(CultureInfo.InvariantCulture));
+            UiKit.SetText(gemsText, NetworkScript.gems.ToString(CultureInfo.InvariantCulture));
+        }
+        if (GameObject.ActiveSelf && scene == "map" && type == 1)
+        {
+            GameLog.Info("Menu Profile Hidden");
+            GameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using Zorbleton.Engine;
+using Zorbleton.Engine.Automation;
+using Zorbleton.Game.Gameplay;
+
+namespace Zorbleton.Game.Tests.Ui;
+
+/// <summary>The whole offline path driven by an automation script, as the command line runs it, checked through the log.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class DoneWhenRunTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "zorbleton-donewhen-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        GameEvent.ResetListeners();
+        Directory.Delete(dataDir, recursive: true);
+    }
+
+    // The built-in player shoots level 1 (pressing its menus through the same bound buttons); the rest is the script.
+    private const string Script = """
+        frames 2
+        expect-log No Internet
+        press setLanguage:english
+        expect-log englishSet
+        expect-log tutorial commenced
+        press switchPanel
+        press switchPanel
+        press switchPanel
+        press switchPanel
+        press switchPanel
+        expect-log Switching to Panel 6
+        press switchPanel
+        expect-log Closing Tutorials
+        press closeLoginDialog
+        press Play
+        wait 1
+        expect-log Map
+        press OnLevelSelected:1
+        expect-log PlayMenu
+        press Play
+        wait 25
+        expect-log Game Tutorial Open
+        expect-log WinMenu
+        expect-log Test Stars Updated to
+        press Next
+        wait 1
+        press OnLevelSelected:2
+        press Play
+        wait 8
+        expect-log PrePlayBanner
+        press Play
+        press PlayTutorial
+        wait 1.5
+        press Pause
+        expect-log Pause
+        press CloseMenu
+        wait 1.5
+        press Pause
+        press LoseLifeAndGoMap
+        wait 1
+        expect-log Life spent, lives left: 4
+        press OnLevelSelected:2
+        press Play
+        wait 8
+        press openSettingsQuit
+        press Quit
+        wait 1
+        expect-log Life given back, lives: 5
+        """;
+
+    [Fact]
+    public void A_fresh_player_reaches_the_map_wins_level_one_loses_a_life_and_quits_a_level_for_one_back()
+    {
+        GameState.ResetProcessForTests();
+        GameEvent.ResetListeners();
+        using var runtime = GameApp.CreateRuntime(
+            new GameAppOptions { DataDir = dataDir, Offline = true, Gameplay = new GameplayOptions { Autoplay = true } },
+            new RuntimeOptions { EchoLog = false, Clock = new ManualClock(Fresh.Now), Seed = 5 });
+        GameApp.Start(runtime);
+        var runner = new ScriptRunner(ScriptParser.Parse(Script, "done-when"), runtime);
+        var frames = 0;
+        while (runner.BeforeFrame() && frames++ < 60 * 240)
+        {
+            runtime.Tick(1f / GameTime.TargetFrameRate);
+            // Once level 1 is won the script plays on by hand.
+            if (MenuManager.levels.TryGetValue(1, out var first) && first.stars > 0
+                && GameObject.Find("AutoPlayer") is { } player)
+            {
+                player.DestroyImmediate();
+            }
+        }
+        Assert.True(runner.Failure is null, runner.Failure + "\n" + string.Join("\n", runtime.Log.Snapshot().TakeLast(60)));
+        Assert.True(runner.Finished, "the script did not finish");
+        Assert.True(MenuManager.levels[1].stars > 0);
+        Assert.Equal("map", runtime.Scenes.ActiveScene.Name);
+    }
+}
