@@ -44,8 +44,10 @@ public static class Launcher
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine(e);
-            Console.Error.WriteLine($"Zorbleton: stopped by an unexpected fault: {e.GetType().Name}: {e.Message}");
+            // The trace goes with the log lines; standard error keeps its one-line reason.
+            Console.Out.WriteLine(e);
+            Console.Out.Flush();
+            Console.Error.WriteLine($"Zorbleton: stopped by an unexpected fault: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
             return ExitCodes.Crash;
         }
     }

@@ -43,14 +43,21 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--frames x", 2)]
-    [InlineData("--bogus", 2)]
-    [InlineData("--script /no/such/script.txt", 2)]
-    public void ABadCommandLineExitsNonZeroWithOneLine(string args, int code)
+    [InlineData("--frames x", "--frames needs a positive whole number")]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--script /no/such/script.txt", "cannot read script /no/such/script.txt")]
+    [InlineData("--data-dir /proc/zorbleton-cannot-live-here", "cannot use the data folder /proc/zorbleton-cannot-live-here")]
+    public void ABadCommandLineExitsTwoWithOneLine(string args, string reason)
     {
-        var r = GameProcess.Run([.. args.Split(' '), "--headless", "--data-dir", data]);
-        Assert.Equal(code, r.ExitCode);
-        Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var given = args.Split(' ').ToList();
+        if (!given.Contains("--data-dir"))
+        {
+            given.AddRange(["--data-dir", data]);
+        }
+        var r = GameProcess.Run([.. given, "--headless"]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(reason, Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)),
+            StringComparison.Ordinal);
     }
 
     [Fact]

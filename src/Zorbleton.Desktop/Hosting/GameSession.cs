@@ -31,6 +31,7 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>The runtime with the game installed.</summary>
     public GameRuntime Runtime { get; }
 
     /// <summary>Exit code once the run has stopped.</summary>
@@ -65,9 +66,19 @@ public sealed class GameSession : IDisposable
             }
             steps = ScriptParser.Parse(text, scriptPath);
         }
+        var dataDir = options.ResolveDataDir();
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+            or NotSupportedException)
+        {
+            throw new CommandLineException($"cannot use the data folder {dataDir}: {e.Message}");
+        }
         var gameOptions = new GameAppOptions
         {
-            DataDir = options.ResolveDataDir(),
+            DataDir = dataDir,
             Offline = options.Offline,
             BackendUrl = options.Backend,
             CommandLine = options.GameOptions,

@@ -93,21 +93,9 @@ public sealed partial class Ball
         targetBall = targetBall_;
         touchTheBorder = touchTheBorder_;
         OnThrow?.Invoke(this);
-        var board = creatorBall.Instance!;
-        if (powerUp == Powerups.TRIPLE && num == 0 && main.lauchingBall == this)
-        {
-            // The triple shot: two more balls follow the side guide lines.
-            for (var line = 1; line <= 2; line++)
-            {
-                var extra = board.createBall(Position, creatorBall.GetRandomColor(), true, 1);
-                extra.SetPower(Powerups.TRIPLE);
-                extra.num = line;
-                extra.newBall = true;
-                extra.StartBall(main.collidingPoints[line], main.BallOnLine[line], main.touchTheBorder[line], false);
-            }
-        }
         launched = true;
         SoundBase.PlayListEntry("swish", 0);
+        var board = creatorBall.Instance!;
         predictedTop = main.reverseMesh[num];
         flight = ShotFlight<Ball>.Launch(Position, worldPos, targetBall, touchTheBorder, predictedTop is not null, board.BoardOffset);
         speed = Vector2.Normalize(flight.Target - Position);

@@ -2,16 +2,6 @@ namespace Zorbleton.Game.Gameplay;
 
 public sealed partial class Ball
 {
-    /// <summary>Gives the ball a power: it takes the Extra kind of that power and its look.</summary>
-    public void SetPower(Powerups p)
-    {
-        powerUp = p;
-        if (p != Powerups.NONE && LevelEditorBase.THIS.GetPowerupKind(p) is { } kind)
-        {
-            ItemKind = kind;
-        }
-    }
-
     /// <summary>Sets off the power-ups of the landed ball and of the power-up balls next to a simple ball.</summary>
     public void ExecutPowerupsAround(Action callback)
     {

@@ -115,21 +115,6 @@ public class LauncherAndBoardSceneTests
     }
 
     [Fact]
-    public void A_triple_ball_fires_two_more_balls_along_the_side_lines_for_one_shot()
-    {
-        using var f = GameSceneFixture.Playing(Boards.Level(10, "10/20/30", "1 1 1 1 1 1 1 1 1 1 8", "2 2 2 2 2 2 2 2 2 2 2"));
-        var thrown = new List<Ball>();
-        Ball.OnThrow += thrown.Add;
-        f.Main.lauchingBall!.SetPower(Powerups.TRIPLE);
-        f.Tap(GameSceneFixture.Toward(f.Cell(1, 5)));
-        f.WaitForAftermath();
-        Assert.Equal([0, 1, 2], thrown.Select(b => b.num).Order());
-        Assert.All(thrown, b => Assert.Equal(Powerups.TRIPLE, b.powerUp));
-        Assert.Equal(9f, LevelData.LimitAmount);
-        Assert.Equal(Status.Playing, f.Status);
-    }
-
-    [Fact]
     public void A_ball_landing_next_to_a_light_ball_pops_the_light_ball_row()
     {
         using var f = GameSceneFixture.Playing(Boards.Level(10, "10/20/30", "1 1 1 1 1 1 1 1 1 1 8", "2 3 2 3 21 2 2 3 2 3 2", Rest));
