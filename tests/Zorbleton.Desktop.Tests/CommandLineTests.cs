@@ -59,7 +59,7 @@ public class CommandLineTests
     [Fact]
     public void DeclaredOptionsTheHostDoesNotOwnGoToTheGame()
     {
-        OptionSpec[] table = [.. OptionTable.All, new("--later", "URL", "a later option")];
+        DeclaredOption[] table = [.. OptionTable.All, new("--later", "URL", "a later option")];
         var o = CommandLineOptions.Parse(["--headless", "--level", "12", "--autoplay", "--later=http://x"], table);
         Assert.True(o.Headless);
         Assert.Equal("12", o.GameOptions["--level"]);
@@ -73,6 +73,6 @@ public class CommandLineTests
     public void UsageListsEveryOption()
     {
         var usage = OptionTable.Usage();
-        Assert.All(OptionTable.All, spec => Assert.Contains(spec.Name, usage, StringComparison.Ordinal));
+        Assert.All(OptionTable.All, option => Assert.Contains(option.Name, usage, StringComparison.Ordinal));
     }
 }

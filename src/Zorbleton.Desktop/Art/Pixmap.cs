@@ -5,6 +5,7 @@ public sealed class Pixmap
 {
     private readonly float[] data;
 
+    /// <summary>A transparent image of the given size.</summary>
     public Pixmap(int width, int height)
     {
         Width = width;

@@ -14,12 +14,14 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
     /// <summary>From 0xRRGGBB, opaque.</summary>
     public static Rgba Rgb(uint rgb) => Hex((rgb << 8) | 0xFF);
 
+    /// <summary>Blends from a to b by t (clamped to 0..1), alpha included.</summary>
     public static Rgba Lerp(Rgba a, Rgba b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
         return new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
     }
 
+    /// <summary>The same colour with another opacity.</summary>
     public Rgba WithAlpha(float a) => this with { A = a };
 
     /// <summary>Towards white by t, keeping alpha.</summary>

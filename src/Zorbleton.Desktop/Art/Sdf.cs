@@ -3,6 +3,7 @@ namespace Zorbleton.Desktop.Art;
 /// <summary>Signed distance shapes in pixels (negative inside), combined with min/max.</summary>
 public static class Sdf
 {
+    /// <summary>A disc of radius r around (cx, cy).</summary>
     public static Func<float, float, float> Circle(float cx, float cy, float r) =>
         (x, y) => MathF.Sqrt(((x - cx) * (x - cx)) + ((y - cy) * (y - cy))) - r;
 
@@ -86,6 +87,7 @@ public static class Sdf
         return Union(left, right, point);
     }
 
+    /// <summary>Inside any of the shapes.</summary>
     public static Func<float, float, float> Union(params Func<float, float, float>[] shapes) =>
         (x, y) =>
         {
@@ -97,9 +99,11 @@ public static class Sdf
             return d;
         };
 
+    /// <summary>Inside both shapes.</summary>
     public static Func<float, float, float> Intersect(Func<float, float, float> a, Func<float, float, float> b) =>
         (x, y) => MathF.Max(a(x, y), b(x, y));
 
+    /// <summary>Inside a but not b.</summary>
     public static Func<float, float, float> Subtract(Func<float, float, float> a, Func<float, float, float> b) =>
         (x, y) => MathF.Max(a(x, y), -b(x, y));
 

@@ -11,20 +11,25 @@ public sealed record CommandLineOptions
     /// <summary>The data folder as given, or null for the default.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>No window and no audio; frames of exactly 1/60 s.</summary>
     public bool Headless { get; init; }
 
     /// <summary>Frames to run before quitting, or null to run until the game or the window closes.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>PNG to write from the last drawn frame (window mode).</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>The connectivity probe fails as if there were no network.</summary>
     public bool Offline { get; init; }
 
     /// <summary>The cloud server (--backend), or null for the service inside the game.</summary>
     public Uri? Backend { get; init; }
 
+    /// <summary>Automation steps to run.</summary>
     public string? Script { get; init; }
 
+    /// <summary>Print the option list and exit.</summary>
     public bool ShowHelp { get; init; }
 
     /// <summary>Declared options the host does not act on, passed to the game by name (value null for switches).</summary>
@@ -34,9 +39,9 @@ public sealed record CommandLineOptions
     public static CommandLineOptions Parse(IReadOnlyList<string> args) => Parse(args, OptionTable.All);
 
     /// <summary>Reads the arguments against a given option table (tests declare options of their own).</summary>
-    public static CommandLineOptions Parse(IReadOnlyList<string> args, IReadOnlyList<OptionSpec> table)
+    public static CommandLineOptions Parse(IReadOnlyList<string> args, IReadOnlyList<DeclaredOption> table)
     {
-        var specs = table.ToDictionary(o => o.Name, StringComparer.Ordinal);
+        var declared = table.ToDictionary(o => o.Name, StringComparer.Ordinal);
         var given = new Dictionary<string, string?>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
@@ -48,7 +53,7 @@ public sealed record CommandLineOptions
                 inline = arg[(eq + 1)..];
                 arg = arg[..eq];
             }
-            if (!specs.TryGetValue(arg, out var spec))
+            if (!declared.TryGetValue(arg, out var option))
             {
                 throw new CommandLineException($"unknown option '{arg}' (try --help)");
             }
@@ -56,7 +61,7 @@ public sealed record CommandLineOptions
             {
                 throw new CommandLineException($"option {arg} is given twice");
             }
-            if (!spec.TakesValue)
+            if (!option.TakesValue)
             {
                 if (inline is not null)
                 {
@@ -68,7 +73,7 @@ public sealed record CommandLineOptions
             var value = inline ?? (i + 1 < args.Count ? args[++i] : null);
             if (string.IsNullOrEmpty(value))
             {
-                throw new CommandLineException($"option {arg} needs a value ({spec.ValueName})");
+                throw new CommandLineException($"option {arg} needs a value ({option.ValueName})");
             }
             given[arg] = value;
         }

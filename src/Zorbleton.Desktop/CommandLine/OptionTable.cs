@@ -1,7 +1,7 @@
 namespace Zorbleton.Desktop.CommandLine;
 
 /// <summary>One declared command-line option: its name, whether it takes a value, and its help line.</summary>
-public sealed record OptionSpec(string Name, string? ValueName, string Help)
+public sealed record DeclaredOption(string Name, string? ValueName, string Help)
 {
     /// <summary>Whether the option is followed by a value.</summary>
     public bool TakesValue => ValueName is not null;
@@ -28,7 +28,7 @@ public static class OptionTable
     public const string ClockOffset = "--clock-offset";
 
     /// <summary>The declared options, in the order the help text lists them.</summary>
-    public static readonly IReadOnlyList<OptionSpec> All =
+    public static readonly IReadOnlyList<DeclaredOption> All =
     [
         new(DataDir, "DIR", "preferences, saves, the log and screenshots live here (default: the user's application data folder)"),
         new(Headless, null, "no window, no audio; 60 frames per second of game time, as fast as the machine runs"),

@@ -31,6 +31,7 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>The runtime with the game installed.</summary>
     public GameRuntime Runtime { get; }
 
     /// <summary>Exit code once the run has stopped.</summary>

@@ -74,7 +74,5 @@ internal readonly record struct RectangleF(float X, float Y, float Width, float 
 
     public float Bottom => Y + Height;
 
-    public RectangleF Inset(float dx, float dy) => new(X + dx, Y + dy, Width - (2 * dx), Height - (2 * dy));
-
     public RectangleF Offset(float dx, float dy) => this with { X = X + dx, Y = Y + dy };
 }
