@@ -4,7 +4,6 @@ using Status = Zorbleton.Game.Gameplay.GameState;
 
 namespace Zorbleton.Game.Tests.Gameplay.Boosts;
 
-[Collection(GameplayCollection.Name)]
 public sealed class BoostShopTests : IDisposable
 {
     public BoostShopTests()

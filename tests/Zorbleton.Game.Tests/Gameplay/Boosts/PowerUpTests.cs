@@ -3,7 +3,6 @@ using Zorbleton.Game.Gameplay;
 
 namespace Zorbleton.Game.Tests.Gameplay.Boosts;
 
-[Collection(GameplayCollection.Name)]
 public class PowerUpTests
 {
     private const string Rest = "0 0 0 0 0 0 0 0 0 0 0";
