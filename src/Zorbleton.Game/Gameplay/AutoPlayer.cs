@@ -18,7 +18,8 @@ public sealed class AutoPlayer : Component
     public bool Won { get; private set; }
     public bool Lost { get; private set; }
     public bool Done => Won || Lost;
-    private int releaseAt = -1;
+    // Set from a tap until its release has been read, so one plan makes one shot.
+    private bool tapping;
 
     private static LevelMenus? Menus => GameObject.Find("Canvas")?.GetComponent<LevelMenus>();
     private bool finished;
@@ -117,7 +118,7 @@ public sealed class AutoPlayer : Component
         {
             return;
         }
-        if (releaseAt >= 0)
+        if (tapping)
         {
             return;
         }
@@ -135,7 +136,7 @@ public sealed class AutoPlayer : Component
         var screen = cam.WorldToScreen(best.Aim);
         Runtime.Input.QueuePress(screen);
         Runtime.Input.QueueRelease(screen);
-        releaseAt = 1;
+        tapping = true;
         StartCoroutine(ClearRelease());
     }
 
@@ -143,7 +144,7 @@ public sealed class AutoPlayer : Component
     {
         yield return null;
         yield return null;
-        releaseAt = -1;
+        tapping = false;
     }
 
     private void Finish(bool won, string how)

@@ -93,6 +93,7 @@ public sealed partial class Ball
         targetBall = targetBall_;
         touchTheBorder = touchTheBorder_;
         OnThrow?.Invoke(this);
+        OnLaunched(main);
         launched = true;
         SoundBase.PlayListEntry("swish", 0);
         var board = creatorBall.Instance!;

@@ -29,6 +29,8 @@ public sealed partial class Ball : Component, IBoardBall
         set
         {
             itemKind = value;
+            // The kind's power is the ball's: a layout power ball can then be disarmed like a shot one.
+            powerUp = value.powerUp;
             destroyEffect = value.onDestroyEffect;
             RefreshSprite();
             AddDecoration();

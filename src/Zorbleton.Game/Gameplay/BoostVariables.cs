@@ -6,10 +6,22 @@ public static class BoostVariables
     public static bool AimBoost;
     public static bool ExtraSwitchBallsBoost;
 
-    /// <summary>Clears both flags (on a loss and on a win).</summary>
+    /// <summary>A colour ball was bought while no ball was ready in the launcher (on the map, or between shots).</summary>
+    public static bool ColorBallBoost;
+
+    /// <summary>Clears the flags (on a loss and on a win).</summary>
     public static void ResetBoosts()
     {
         AimBoost = false;
         ExtraSwitchBallsBoost = false;
+        ColorBallBoost = false;
     }
+
+    /// <summary>Whether the flag of a boost type is set.</summary>
+    public static bool IsActive(BoostType type) => type switch
+    {
+        BoostType.ExtraSwitchBallsBoost => ExtraSwitchBallsBoost,
+        BoostType.AimBoost => AimBoost,
+        _ => false,
+    };
 }

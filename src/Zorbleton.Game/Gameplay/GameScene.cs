@@ -123,5 +123,6 @@ public static class GameScene
         {
             LevelMenus.Build(canvasObj);
         }
+        BoostHud.Build(canvasObj, main);
     }
 }

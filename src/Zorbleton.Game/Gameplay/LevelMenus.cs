@@ -15,7 +15,6 @@ public sealed class LevelMenus : Component
     public GameObject? failed;
     public GameObject? win;
     public Label? prePlayText;
-    public Label? winText;
     private int extraInterval;
 
     protected override void Awake() => GameEvent.OnStatus += OnStatusChanged;
@@ -167,7 +166,6 @@ public sealed class LevelMenus : Component
         GameUi.Button("Map", wonCard, center, new Vector2(0, 180), new Vector2(300, 64), "Map", "GoToMap", menus.GoToMap, 0x4070C0FF);
         won.SetActive(false);
         menus.win = won;
-        menus.winText = mc.scoreText;
 
         var cleared = GameUi.Text("LevelCleared", canvas, center, new Vector2(0, -120), new Vector2(500, 100), "Level cleared!", 56, 0xFFE070FF);
         cleared.GameObject.SetActive(false);

@@ -8,7 +8,7 @@ public static class SoundBase
     [
         "click", "combo1", "combo2", "combo3", "combo4", "combo5", "swish1", "swish2", "pops", "winSound", "gameOver",
         "OutOfMoves", "aplauds", "alert", "black_hole", "bubble_cannon", "coins", "baby1", "baby2", "baby3", "spark",
-        "hit", "powerup_fill", "wave",
+        "hit", "powerup_fill", "wave", "scoring", "leaf", "powerup_click1", "powerup_click2", "powerup_click3",
     ];
 
     /// <summary>Called for every sound played (the host's audio output, and tests).</summary>

@@ -36,6 +36,7 @@ public sealed partial class Square
                     {
                         next.newBall = true;
                         waitForAnim = false;
+                        OnLaunchReady(this, next);
                     });
                 }
                 break;

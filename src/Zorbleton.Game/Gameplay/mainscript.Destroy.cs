@@ -50,29 +50,39 @@ public sealed partial class mainscript
     {
         newBall2 = null;
         yield return Wait.Seconds(Math.Max(0.6f, countOfPreparedToDestroy / 50f));
-        var board = creatorBall.Instance;
-        if (board is not null)
-        {
-            connectNearBallsGlobal();
-            destringAloneBall = true;
-            controlArray.Clear();
-            var top = board.TopBorder.LocalPosition.Y;
-            arraycounter = BoardRules.DropLoose(board.space.All, b => b.nearBalls,
-                b => b.GameObject.Layer == GameLayers.Ball && !b.falling && !b.IsGone,
-                b => b.falling || b.Enabled || b.IsGone, top, FallBalls);
-            destringAloneBall = false;
-            board.ScanOccupancy();
-            dropingDown = false;
-            board.MoveLevelDown();
-        }
+        DropLooseBalls();
         yield return Wait.EndOfFrame;
-        yield return Wait.While(() => AnyMarker);
+        if (AnyMarker)
+        {
+            yield return Wait.While(() => AnyMarker);
+            // Power-up effects can outlast the first pass; what they cut loose falls now.
+            DropLooseBalls();
+        }
         newBall = null;
         if (GameEvent.Instance is { GameStatus: GameState.BlockedGame } ev)
         {
             ev.GameStatus = GameState.Playing;
         }
         SetColorsForNewBall();
+    }
+
+    private void DropLooseBalls()
+    {
+        if (creatorBall.Instance is not { } board)
+        {
+            return;
+        }
+        connectNearBallsGlobal();
+        destringAloneBall = true;
+        controlArray.Clear();
+        var top = board.TopBorder.LocalPosition.Y;
+        arraycounter = BoardRules.DropLoose(board.space.All, b => b.nearBalls,
+            b => b.GameObject.Layer == GameLayers.Ball && !b.falling && !b.IsGone,
+            b => b.falling || b.Enabled || b.IsGone, top, FallBalls);
+        destringAloneBall = false;
+        board.ScanOccupancy();
+        dropingDown = false;
+        board.MoveLevelDown();
     }
 
     /// <summary>Lets a list of balls fall.</summary>
@@ -144,58 +154,5 @@ public sealed partial class mainscript
         // Playing here would skip a start banner or a menu shown meanwhile.
         destroyingBalls.Clear();
         block = false;
-    }
-
-    /// <summary>Pops the balls on a cell's rings (fire and triple power-ups); Unbreakable balls stay.</summary>
-    public void DestroyAround(Ball center, int radius, Action callback)
-    {
-        if (creatorBall.Instance is not { } board || center.square is null)
-        {
-            callback();
-            return;
-        }
-        var list = new List<Ball>();
-        foreach (var sq in board.GetSquaresAround(center.square, radius))
-        {
-            if (sq.Busy is { } b && !list.Contains(b))
-            {
-                AddMarker(b);
-                list.Add(b);
-            }
-        }
-        SoundBase.PlayOneShot("pops");
-        StartCoroutine(DestroyCor(list, false, () =>
-        {
-            list.ForEach(RemoveMarker);
-            callback();
-        }));
-    }
-
-    /// <summary>Pops a ball's whole row (the "light" ball).</summary>
-    public void DestroyLine(Ball x, bool water, Action callback)
-    {
-        if (creatorBall.Instance is not { } board)
-        {
-            callback();
-            return;
-        }
-        var line = new List<Ball> { x };
-        var a = x.BoardPosition - new System.Numerics.Vector2(10, 0);
-        var b = x.BoardPosition + new System.Numerics.Vector2(10, 0);
-        foreach (var hit in board.space.Segment(a, b))
-        {
-            // Only the ball's own row: the boxes of the rows above and below do not reach its centre line.
-            if (!line.Contains(hit.ball) && MathF.Abs(hit.ball.BoardPosition.Y - x.BoardPosition.Y) < 0.1f)
-            {
-                line.Add(hit.ball);
-            }
-        }
-        ComboCount += 1;
-        line.ForEach(AddMarker);
-        StartCoroutine(DestroyCor(line, water, () =>
-        {
-            line.ForEach(RemoveMarker);
-            callback();
-        }));
     }
 }

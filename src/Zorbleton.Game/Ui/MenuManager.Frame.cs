@@ -55,15 +55,7 @@ public partial class MenuManager
     public void ShowLifeShop() => MenuLifeShop?.SetActive(true);
 
     /// <summary>Shows the boost received panel for a boost kind.</summary>
-    public void ShowPurchased(int kind)
-    {
-        if (MenuPurchased is null)
-        {
-            GameLog.Info("Not built yet: boost received panel for kind " + kind);
-            return;
-        }
-        MenuPurchased.SetActive(true);
-    }
+    public void ShowPurchased(int kind) => Gameplay.BoostPanels.ShowPurchased((Gameplay.BoostType)kind);
 
     private static void Clear(List<GameObject> rows)
     {

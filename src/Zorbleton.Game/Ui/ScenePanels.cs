@@ -40,6 +40,7 @@ internal static class ScenePanels
         {
             TutorialPanels.Help(canvas);
         }
+        Gameplay.BoostPanels.Install(canvas, menu, scene);
         CommonPanels.Build(canvas, menu);
         if (scene is "map" or "game" && GameObject.Find("Main Camera") is { } camera
             && camera.GetComponent<CameraSize>() is null)

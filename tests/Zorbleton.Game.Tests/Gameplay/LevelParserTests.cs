@@ -2,7 +2,6 @@ using Zorbleton.Game.Gameplay;
 
 namespace Zorbleton.Game.Tests.Gameplay;
 
-[Collection(GameplayCollection.Name)]
 public class LevelParserTests
 {
     private const string Empty = "0 0 0 0 0 0 0 0 0 0 0";

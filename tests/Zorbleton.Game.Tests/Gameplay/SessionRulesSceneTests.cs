@@ -4,7 +4,6 @@ using Status = Zorbleton.Game.Gameplay.GameState;
 
 namespace Zorbleton.Game.Tests.Gameplay;
 
-[Collection(GameplayCollection.Name)]
 public class SessionRulesSceneTests
 {
     private static (GameSceneFixture f, List<Status> seen) Playing(string level)

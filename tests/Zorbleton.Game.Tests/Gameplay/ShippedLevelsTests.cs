@@ -3,7 +3,6 @@ using Zorbleton.Game.Gameplay;
 
 namespace Zorbleton.Game.Tests.Gameplay;
 
-[Collection(GameplayCollection.Name)]
 public class ShippedLevelsTests
 {
     public static TheoryData<int> Levels => new(Enumerable.Range(1, 50));

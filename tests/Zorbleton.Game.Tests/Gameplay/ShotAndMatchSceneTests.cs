@@ -5,7 +5,6 @@ using Status = Zorbleton.Game.Gameplay.GameState;
 
 namespace Zorbleton.Game.Tests.Gameplay;
 
-[Collection(GameplayCollection.Name)]
 public class ShotAndMatchSceneTests
 {
     private const string Rest = "0 0 0 0 0 0 0 0 0 0 0";

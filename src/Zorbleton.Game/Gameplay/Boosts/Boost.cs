@@ -1,0 +1,128 @@
+using Zorbleton.Engine;
+
+namespace Zorbleton.Game.Gameplay;
+
+/// <summary>A boost button: opens the boost shop for its type and, once paid, activates the boost.</summary>
+public sealed class Boost : Component
+{
+    /// <summary>Gems one boost costs.</summary>
+    public const int Price = 20;
+
+    public BoostType boostType;
+    /// <summary>The mark shown while the boost is active.</summary>
+    public GameObject? check;
+
+    private bool listening;
+
+    protected override void OnEnable()
+    {
+        check?.SetActive(false);
+        StopListening();
+        CheckBoost();
+    }
+
+    protected override void OnDisable() => StopListening();
+
+    /// <summary>Shows the mark when the boost's flag is set.</summary>
+    public void CheckBoost()
+    {
+        if (BoostVariables.IsActive(boostType))
+        {
+            check?.SetActive(true);
+        }
+    }
+
+    /// <summary>The button: opens the shop for a type, in a level only while play is on and nothing is loaded.</summary>
+    public void SetBoost(int type)
+    {
+        if (Runtime.Scenes.ActiveScene.Name == "game")
+        {
+            var status = GameEvent.Instance?.GameStatus;
+            var launch = mainscript.Instance?.boxCatapult?.Busy;
+            if (status is not (GameState.Playing or GameState.PlayMenu) || check is { ActiveSelf: true }
+                || (launch is not null && launch.powerUp != Powerups.NONE))
+            {
+                return;
+            }
+        }
+        SoundBase.PlayOneShot("click");
+        if (BoostShop.Current is not { } shop)
+        {
+            GameLog.Error("The boost shop is missing from this scene");
+            return;
+        }
+        shop.SetBoost((BoostType)type, price =>
+        {
+            BuyBoost((BoostType)type, 1, price);
+            if (MenuManager.Instance is { IsDestroyed: false } menu)
+            {
+                menu.ShowPurchased(type);
+            }
+            else
+            {
+                BoostPanels.ShowPurchased((BoostType)type);
+            }
+            SpendBoost((BoostType)type);
+        });
+    }
+
+    /// <summary>Pays for boosts with gems of the balance.</summary>
+    public static void BuyBoost(BoostType type, int count, int price)
+    {
+        InitScript.Ensure().SpendGems(price);
+        GameLog.Info("Boost bought: " + count + " " + type + " for " + price + " gems");
+    }
+
+    /// <summary>Activates a paid boost and shows the mark.</summary>
+    public void SpendBoost(BoostType type)
+    {
+        InitScript.Ensure().BoostActivated = true;
+        var main = Runtime.Scenes.ActiveScene.Name == "game" ? mainscript.Instance : null;
+        switch (type)
+        {
+            case BoostType.ExtraSwitchBallsBoost:
+                BoostVariables.ExtraSwitchBallsBoost = true;
+                break;
+            case BoostType.ColorBallBoost:
+                if (main?.boxCatapult?.Busy is { newBall: true, launched: false } ball && ball.powerUp == Powerups.NONE)
+                {
+                    ball.SetBoost((int)BoostType.ColorBallBoost);
+                }
+                else
+                {
+                    // Bought on the map or between shots: the next ball that is ready to shoot gets it.
+                    BoostVariables.ColorBallBoost = true;
+                }
+                StopListening();
+                Ball.OnThrow += OnThrown;
+                listening = true;
+                break;
+            case BoostType.AimBoost:
+                BoostVariables.AimBoost = true;
+                main?.boxCatapult?.CheckAimBoost();
+                break;
+        }
+        check?.SetActive(true);
+    }
+
+    /// <summary>Hides the mark (the colour ball was thrown).</summary>
+    public void DisableCheck() => check?.SetActive(false);
+
+    private void OnThrown(Ball ball)
+    {
+        if (ball.colorBoost)
+        {
+            DisableCheck();
+            StopListening();
+        }
+    }
+
+    private void StopListening()
+    {
+        if (listening)
+        {
+            Ball.OnThrow -= OnThrown;
+            listening = false;
+        }
+    }
+}
