@@ -50,7 +50,7 @@ internal static class Economy
 
     public static (GameRuntime Runtime, ManualClock Clock, RecordingCloud Cloud) Start()
     {
-        GameState.ResetProcessForTests();
+        ProcessState.ResetProcessForTests();
         var clock = new ManualClock(UtcStart, TimeSpan.FromHours(-5));
         var runtime = new GameRuntime(new RuntimeOptions { Clock = clock, Seed = 3, EchoLog = false });
         var cloud = new RecordingCloud();

@@ -11,7 +11,7 @@ public sealed class GameAppTests : IDisposable
 
     private GameRuntime Run(int frames)
     {
-        GameState.ResetProcessForTests();
+        ProcessState.ResetProcessForTests();
         var runtime = GameApp.CreateRuntime(new GameAppOptions { DataDir = dataDir, Offline = true },
             new RuntimeOptions { EchoLog = false, Clock = new ManualClock(Fresh.Now), Seed = 3 });
         GameApp.Start(runtime);

@@ -193,7 +193,7 @@ public sealed class LivesTests : IDisposable
 
     private (GameRuntime, ManualClock) Start(DateTime? utc = null)
     {
-        GameState.ResetProcessForTests();
+        ProcessState.ResetProcessForTests();
         var c = new ManualClock(utc ?? Fresh.Now, TimeSpan.FromHours(1));
         var rt = new GameRuntime(new RuntimeOptions { DataDir = dataDir, Clock = c, Seed = 1, EchoLog = false });
         rt.Scenes.Register("map", _ => { });

@@ -17,7 +17,7 @@ internal static class Fresh
     /// <summary>A fresh process state and a fresh runtime with an in-memory log and store.</summary>
     public static GameRuntime Runtime(string? dataDir = null)
     {
-        GameState.ResetProcessForTests();
+        ProcessState.ResetProcessForTests();
         return new GameRuntime(new RuntimeOptions
         {
             DataDir = dataDir,

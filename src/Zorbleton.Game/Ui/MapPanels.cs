@@ -18,5 +18,6 @@ internal static class MapPanels
         panel.AddComponent(new BackButton { manager = manager });
         panel.SetActive(wasShown);
         menu.MenuPlay = panel;
+        menu.mnuPlayLabel = panel.FindPath("Card/Goal")?.GetComponent<Zorbleton.Engine.Ui.Label>();
     }
 }

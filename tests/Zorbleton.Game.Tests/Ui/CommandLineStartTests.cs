@@ -49,7 +49,7 @@ public sealed class CommandLineStartTests
     [Fact]
     public void Twenty_minutes_ahead_moves_the_runtimes_clock()
     {
-        GameState.ResetProcessForTests();
+        ProcessState.ResetProcessForTests();
         using var runtime = GameApp.CreateRuntime(With(("--clock-offset", "1200")) with { Offline = true },
             new RuntimeOptions { EchoLog = false });
         var ahead = runtime.Clock.UtcNow - new SystemClock().UtcNow;

@@ -71,7 +71,7 @@ public sealed class DoneWhenRunTests : IDisposable
     [Fact]
     public void A_fresh_player_reaches_the_map_wins_level_one_loses_a_life_and_quits_a_level_for_one_back()
     {
-        GameState.ResetProcessForTests();
+        ProcessState.ResetProcessForTests();
         GameEvent.ResetListeners();
         using var runtime = GameApp.CreateRuntime(
             new GameAppOptions { DataDir = dataDir, Offline = true, Gameplay = new GameplayOptions { Autoplay = true } },

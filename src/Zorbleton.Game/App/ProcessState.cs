@@ -1,7 +1,7 @@
 namespace Zorbleton.Game;
 
 /// <summary>The game's process-wide state in one place.</summary>
-public static class GameState
+public static class ProcessState
 {
     /// <summary>Starts a fresh process state: store, menu globals and text slots at their start values.</summary>
     /// <remarks>Tests that touch process state call this first and run one at a time.</remarks>
