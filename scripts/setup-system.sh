@@ -5,6 +5,8 @@ cd "$(dirname "$0")/.."
 
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+# The window test clicks with a real pointer.
+command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 if [ "${ZORBLETON_SKIP_PG:-0}" != 1 ] && [ -z "${ZORBLETON_TEST_PG:-}" ]; then
   ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || need+=(postgresql)
 fi

@@ -5,7 +5,8 @@ namespace Zorbleton.Desktop.Tests;
 /// <summary>Runs the built game executable as a separate process, as an automation user would.</summary>
 internal static class GameProcess
 {
-    private static readonly string Dll = Path.Combine(AppContext.BaseDirectory, "Zorbleton.dll");
+    /// <summary>The built game next to the tests.</summary>
+    public static readonly string Dll = Path.Combine(AppContext.BaseDirectory, "Zorbleton.dll");
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
@@ -14,27 +15,14 @@ internal static class GameProcess
         int timeoutSeconds = 120)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var start = new ProcessStartInfo(wrapper ?? dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (wrapper is not null)
-        {
-            foreach (var a in wrapperArgs ?? [])
-            {
-                start.ArgumentList.Add(a);
-            }
-            start.ArgumentList.Add(dotnet);
-        }
-        start.ArgumentList.Add(Dll);
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-        // No sound device is needed: OpenAL opens its null device.
-        start.Environment["ALSOFT_DRIVERS"] = "null";
+        string[] game = [Dll, .. args];
+        return wrapper is null
+            ? RunCommand(dotnet, game, timeoutSeconds)
+            : RunCommand(wrapper, [.. wrapperArgs ?? [], dotnet, .. game], timeoutSeconds);
+    }
+
+    private static Result Wait(ProcessStartInfo start, int timeoutSeconds)
+    {
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -44,6 +32,24 @@ internal static class GameProcess
             throw new TimeoutException($"the game did not exit within {timeoutSeconds} s");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Runs any command (the game inside it) and waits for it.</summary>
+    public static Result RunCommand(string file, IEnumerable<string> args, int timeoutSeconds = 120)
+    {
+        var start = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        // No sound device is needed: OpenAL opens its null device.
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        return Wait(start, timeoutSeconds);
     }
 
     /// <summary>A fresh, empty data folder under the temp folder.</summary>

@@ -47,6 +47,42 @@ public sealed class WindowRunTests(ITestOutputHelper output) : IDisposable
         Assert.NotEqual(panel.Data, menu.Data);
     }
 
+    [Fact]
+    public void ARealMouseClickInTheWindowPressesAButton()
+    {
+        if (!CanRun(out var wrapper, out var wrapperArgs))
+        {
+            return;
+        }
+        if (FindOnPath("xdotool") is null)
+        {
+            const string why = "no xdotool: the pointer cannot be driven (scripts/setup-system.sh installs it)";
+            Assert.False(Environment.GetEnvironmentVariable("ZORBLETON_REQUIRE_DISPLAY") == "1", why);
+            output.WriteLine("Skipped: " + why);
+            return;
+        }
+        // Press and release are apart, so they fall in separate frames; the game quits on its frame limit.
+        var driver = Path.Combine(data, "click.sh");
+        File.WriteAllText(driver, """
+            "$@" &
+            game=$!
+            wid=$(xdotool search --sync --onlyvisible --name '^Zorbleton$' | head -1)
+            sleep 0.5
+            xdotool mousemove --window "$wid" 270 334 mousedown 1
+            sleep 0.2
+            xdotool mouseup 1
+            wait "$game"
+            """.Replace("\r", "", StringComparison.Ordinal));
+        string[] game = [Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", GameProcess.Dll,
+            "--offline", "--frames", "480", "--data-dir", data];
+        var r = wrapper is null
+            ? GameProcess.RunCommand("bash", [driver, .. game])
+            : GameProcess.RunCommand(wrapper, [.. wrapperArgs, "bash", driver, .. game]);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        // The first start shows the language panel; its second button is French.
+        Assert.Contains("frenchSet", r.Stdout, StringComparison.Ordinal);
+    }
+
     private bool CanRun(out string? wrapper, out string[] wrapperArgs)
     {
         wrapper = null;

@@ -45,6 +45,20 @@ public static class ArtCatalog
             Add("power_" + power, () => IconPainter.PowerBall(power));
             Add("power_" + power + "_icon", () => IconPainter.PowerIcon(power));
         }
+        Add("ball_colorboost", () => BoostPainter.ColorBall());
+        Add("rainbow", () => BoostPainter.Halo());
+        Add("boost_extra_ball", () => BoostPainter.ExtraBallIcon());
+        Add("boost_color_ball", () => BoostPainter.ColorBall());
+        Add("boost_aim", () => BoostPainter.AimIcon());
+        Add("boost_check", () => BoostPainter.Check());
+        Add("lamp", () => BoostPainter.Lamp());
+        Add("lamp_light", () => BoostPainter.LampLight());
+        Add("lightning", () => BoostPainter.Lightning());
+        Add("aim_boost_effect", () => BoostPainter.AimGlow());
+        Add("ball_holder", () => BoostPainter.Holder());
+        Add("fire_effect", () => BoostPainter.Fire());
+        Add("water_effect", () => BoostPainter.Water());
+        Add("leaf", () => BoostPainter.Leaf());
         Add("ice", () => IconPainter.Ice());
         Add("kitten_icon", () => IconPainter.KittenIcon());
         Add("kitten", () => IconPainter.KittenIcon());

@@ -84,6 +84,7 @@ public sealed class GameSession : IDisposable
             CommandLine = options.GameOptions,
             Links = windowed ? new Zorbleton.Game.Platform.SystemBrowser() : null,
             ScreenCapture = screenshot is null ? null : new Zorbleton.Game.Platform.HostScreenCapture(screenshot),
+            Clipboard = windowed ? new Window.SdlClipboard() : null,
             Gameplay = GameplayOptions.Parse(GameArguments(options)),
         };
         var embedded = options.Offline || options.Backend is not null ? null : new EmbeddedBackend();

@@ -53,9 +53,10 @@ public static class FontLocator
         Assembly assembly;
         try
         {
-            assembly = typeof(Myra.MyraEnvironment).Assembly;
+            // Loaded by name, so a missing package costs the fallback, not the start.
+            assembly = Assembly.Load(new AssemblyName("Myra"));
         }
-        catch (Exception e) when (e is FileNotFoundException or FileLoadException or TypeLoadException)
+        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
         {
             return null;
         }

@@ -14,21 +14,33 @@ internal sealed class TextRenderer : IDisposable
     public TextRenderer(Log log)
     {
         var found = FontLocator.Find();
-        if (found is not { } font)
+        fonts = found is { } font ? Open(font.Data, font.Source, log) : null;
+        if (fonts is null && found?.Source != FontLocator.EmbeddedName && FontLocator.Embedded() is { } embedded)
         {
-            log.Error("No font found; text is not drawn");
-            return;
+            fonts = Open(embedded, FontLocator.EmbeddedName, log);
         }
+        if (fonts is null)
+        {
+            log.Error("No font could be read; text is not drawn");
+        }
+    }
+
+    private static FontSystem? Open(byte[] data, string source, Log log)
+    {
+        var system = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1 });
         try
         {
-            fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1 });
-            fonts.AddFont(font.Data);
-            log.Info("Font: " + font.Source);
+            system.AddFont(data);
+            // Rasterise a few glyphs now: a damaged file fails here rather than in the middle of a frame.
+            system.GetFont(20).MeasureString("Aé\u00A0ßñ");
+            log.Info("Font: " + source);
+            return system;
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        catch (Exception e)
         {
-            fonts = null;
-            log.Error($"Font {font.Source} could not be read ({e.Message}); text is not drawn");
+            system.Dispose();
+            log.Error($"Font {source} could not be read ({e.GetType().Name}: {e.Message})");
+            return null;
         }
     }
 

@@ -31,6 +31,12 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    /// <summary>The scene whose update lists hold this component, or null once removed.</summary>
+    internal Scene? RegisteredScene { get; set; }
+
+    /// <summary>A scene whose list still holds this component after its removal, until that list is compacted.</summary>
+    internal Scene? StaleIn { get; set; }
+
     /// <summary>Enabled components get per-frame and per-step calls while their object is shown.</summary>
     public bool Enabled
     {

@@ -8,6 +8,8 @@ public sealed class Scene
     private readonly List<GameObject> roots = [];
     private readonly List<Component> components = [];
     private readonly List<Component> pendingStart = [];
+    private readonly HashSet<Component> pendingSet = new(ReferenceEqualityComparer.Instance);
+    private int removed;
     private Component[] buffer = new Component[64];
 
     internal Scene(string name, GameRuntime runtime)
@@ -24,7 +26,7 @@ public sealed class Scene
     public IReadOnlyList<GameObject> RootObjects => roots;
 
     /// <summary>Number of live components (for diagnostics and benchmarks).</summary>
-    public int ComponentCount => components.Count;
+    public int ComponentCount => components.Count - removed;
 
     internal void AddRoot(GameObject obj) => roots.Add(obj);
 
@@ -38,17 +40,54 @@ public sealed class Scene
         roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
     }
 
-    internal void Register(Component c) => components.Add(c);
+    internal void Register(Component c)
+    {
+        if (c.StaleIn == this)
+        {
+            // Still listed here from before its last removal: mark it live again rather than list it twice.
+            c.StaleIn = null;
+            removed--;
+        }
+        else
+        {
+            c.StaleIn?.Compact();
+            components.Add(c);
+        }
+        c.RegisteredScene = this;
+    }
 
+    // Removal only unmarks; the list is compacted once per frame, so removing many objects stays linear.
     internal void Unregister(Component c)
     {
-        components.Remove(c);
-        pendingStart.Remove(c);
+        if (c.RegisteredScene == this)
+        {
+            c.RegisteredScene = null;
+            c.StaleIn = this;
+            removed++;
+        }
+        pendingSet.Remove(c);
+    }
+
+    internal void Compact()
+    {
+        if (removed == 0)
+        {
+            return;
+        }
+        foreach (var c in components)
+        {
+            if (c.StaleIn == this)
+            {
+                c.StaleIn = null;
+            }
+        }
+        components.RemoveAll(c => c.RegisteredScene != this);
+        removed = 0;
     }
 
     internal void MarkNeedsStart(Component c)
     {
-        if (!c.Started && !pendingStart.Contains(c))
+        if (!c.Started && pendingSet.Add(c))
         {
             pendingStart.Add(c);
         }
@@ -56,12 +95,17 @@ public sealed class Scene
 
     internal void RunStarts()
     {
+        Compact();
         while (pendingStart.Count > 0)
         {
             var batch = pendingStart.ToArray();
             pendingStart.Clear();
             foreach (var c in batch)
             {
+                if (!pendingSet.Remove(c))
+                {
+                    continue;
+                }
                 if (!c.Started && c.IsActiveAndEnabled)
                 {
                     c.Started = true;
@@ -84,7 +128,7 @@ public sealed class Scene
         {
             var c = buffer[i];
             buffer[i] = null!;
-            if (!c.Started || !c.IsActiveAndEnabled)
+            if (c.RegisteredScene != this || !c.Started || !c.IsActiveAndEnabled)
             {
                 continue;
             }

@@ -17,6 +17,7 @@ public static class ProcessState
         MenuManager.ResetMenuFlow();
         MenuManager.ResetAward();
         Gameplay.InitScript.ResetStatics();
+        Gameplay.BoostVariables.ResetBoosts();
         NetworkScript.startupPhase = StartupPhase.Starting;
     }
 }

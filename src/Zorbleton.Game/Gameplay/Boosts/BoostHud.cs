@@ -22,11 +22,11 @@ public static class BoostHud
     {
         for (var i = 0; i < 3; i++)
         {
-            BoostPanels.Button(canvas, (BoostType)i, BottomCentre, new Vector2(-234, -214 + (i * 66)), 58);
+            BoostPanels.Button(canvas, (BoostType)i, BottomCentre, new Vector2(-170 + (i * 58), -196), 52);
         }
         for (var i = 0; i < Lamps.Length; i++)
         {
-            Lamp(canvas, Lamps[i].power, Lamps[i].color, new Vector2(100 + (i * 52), -150));
+            Lamp(canvas, Lamps[i].power, Lamps[i].color, new Vector2(72 + (i * 50), -150));
         }
         if (main.boxCatapult is { } cat)
         {
@@ -54,13 +54,13 @@ public static class BoostHud
     private static Lamp Lamp(GameObject canvas, Powerups power, ItemColor color, Vector2 offset)
     {
         var name = power.ToString();
-        var holder = Node(canvas, "Lamp" + name, BottomCentre, offset, new Vector2(48, 48));
-        var body = Node(holder, "Body", new Vector2(0.5f), Vector2.Zero, new Vector2(48, 48));
+        var holder = Node(canvas, "Lamp" + name, BottomCentre, offset, new Vector2(44, 44));
+        var body = Node(holder, "Body", new Vector2(0.5f), Vector2.Zero, new Vector2(44, 44));
         body.AddComponent(new Image { Sprite = "lamp", Color = 0x6A6A80FF, PreserveAspect = true });
-        var fill = Node(body, "Fill", new Vector2(0.5f), Vector2.Zero, new Vector2(48, 48))
+        var fill = Node(body, "Fill", new Vector2(0.5f), Vector2.Zero, new Vector2(44, 44))
             .AddComponent(new Image { Sprite = "lamp", Color = Ball.TintOf(color), PreserveAspect = true, RaycastTarget = false, FillAmount = 0 });
-        var light = Picture(body, "Light", "lamp_light", new Vector2(0.5f), Vector2.Zero, new Vector2(70, 70));
-        Picture(body, "Icon", "power_" + name.ToLowerInvariant() + "_icon", new Vector2(0.5f), Vector2.Zero, new Vector2(30, 30));
+        var light = Picture(body, "Light", "lamp_light", new Vector2(0.5f), Vector2.Zero, new Vector2(66, 66));
+        Picture(body, "Icon", "power_" + name.ToLowerInvariant() + "_icon", new Vector2(0.5f), Vector2.Zero, new Vector2(28, 28));
         var lightning = new GameObject("Lightning" + name);
         var sr = lightning.AddComponent<SpriteRenderer>();
         sr.Sprite = "lightning";
