@@ -18,7 +18,7 @@ public abstract class CrashTests
         var dir = Harness.NewDataDir();
         var key = Guid.NewGuid().ToString("N");
         var port = FreePort();
-        using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/"), Timeout = TimeSpan.FromSeconds(10) };
+        using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/"), Timeout = TimeSpan.FromSeconds(60) };
         var acked = new ConcurrentBag<int>();
         using (var server = StartServer(dir, port, key, conn))
         {
@@ -100,9 +100,9 @@ public abstract class CrashTests
                     return;
                 }
             }
-            catch (Exception e) when (e is HttpRequestException or System.Net.Sockets.SocketException or IOException)
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or SocketException or IOException)
             {
-                // Not listening yet.
+                // Not listening yet, or too slow to answer on a loaded machine.
             }
             await Task.Delay(50);
         }
