@@ -34,6 +34,22 @@ public class PowerUpTests
     }
 
     [Fact]
+    public void Stone_and_ice_in_the_last_shots_blast_stay_and_the_level_still_runs_out_of_shots()
+    {
+        // Ice counts as stone for a blast that does not force: it only cracks next to a placed ball.
+        using var f = GameSceneFixture.Playing(BoostBoards.Level(1,
+            "1 2 3 1 19 20 1 2 3 1 8", "2 3 1 2 3 1 2 3 1 2 3", "3 1 2 3 1 15 3 1 2 3 1", Rest));
+        var (stone, ice) = (f.At(0, 4)!, f.At(0, 5)!);
+        f.LaunchBall(ItemColor.VIOLET);
+        f.Tap(GameSceneFixture.Toward(f.Cell(3, 5)));
+        f.RunUntil(() => f.Status == Zorbleton.Game.Gameplay.GameState.OutOfMoves, 20f);
+        Assert.Null(f.At(2, 5));
+        Assert.Same(stone, f.At(0, 4));
+        Assert.Same(ice, f.At(0, 5));
+        Assert.Equal(ItemTypes.Breakable, ice.Kind.itemType);
+    }
+
+    [Fact]
     public void A_water_row_washes_away_another_water_ball_without_setting_it_off()
     {
         using var f = GameSceneFixture.Playing(BoostBoards.Level(10,
