@@ -120,8 +120,10 @@ public static class BoostPanels
 
     private static void Shop(GameObject canvas)
     {
-        var (panel, card, _, _) = Dialog(canvas, BoostShop.PanelName, new Vector2(440, 500), "BOOST", Palette.Dusk,
+        var (panel, card, manager, _) = Dialog(canvas, BoostShop.PanelName, new Vector2(440, 500), "BOOST", Palette.Dusk,
             "closeBoostShop", () => Close(BoostShop.PanelName));
+        // The back key closes it, and the level does not also take the key.
+        panel.AddComponent(new BackButton { manager = manager });
         var shop = panel.AddComponent<BoostShop>();
         shop.icon = Icon(card, "Icon", Icons[0], Top, new Vector2(0, 180), 130);
         shop.title = Text(card, "BoostTitle", "", Top, new Vector2(0, 280), new Vector2(400, 50), 32, Palette.Ink);
@@ -135,7 +137,8 @@ public static class BoostPanels
 
     private static void Purchased(GameObject canvas)
     {
-        var (panel, card, _, _) = Dialog(canvas, PurchasedName, new Vector2(420, 420), "BOOST READY!", Palette.Green);
+        var (panel, card, manager, _) = Dialog(canvas, PurchasedName, new Vector2(420, 420), "BOOST READY!", Palette.Green);
+        panel.AddComponent(new BackButton { manager = manager });
         var received = panel.AddComponent<BoostReceived>();
         received.icon = Icon(card, "Icon", Icons[0], Top, new Vector2(0, 180), 130);
         received.text = Body(card, "Text", "", 280, 380, 60, 28);

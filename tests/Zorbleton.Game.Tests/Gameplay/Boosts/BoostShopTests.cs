@@ -90,8 +90,11 @@ public sealed class BoostShopTests : IDisposable
         Assert.True(Shown(BoostShop.PanelName));
         Assert.False(BoostVariables.AimBoost);
         Assert.False(Checked(BoostType.AimBoost));
-        BoostBoards.Press(f.Runtime, "closeBoostShop");
+        f.Runtime.Input.QueueBack();
+        f.Runtime.RunFrames(2);
         Assert.False(Shown(BoostShop.PanelName));
+        Assert.Equal("game", f.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(Status.Playing, f.Status);
     }
 
     [Fact]
