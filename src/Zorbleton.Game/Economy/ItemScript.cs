@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorbleton.Engine;
+using Zorbleton.Engine.Physics;
 
 namespace Zorbleton.Game.Gameplay;
 
@@ -13,6 +14,7 @@ public sealed class ItemScript : Component
     public const float CollectHeight = -2f;
 
     private bool collected;
+    private Rigidbody2D? body;
 
     /// <summary>Drops a gem item at a position under "ItemPanel"; it falls from a small upward push.</summary>
     public static ItemScript Spawn(Vector2 at)
@@ -20,8 +22,11 @@ public sealed class ItemScript : Component
         var parent = GameObject.FindWithTag("ItemPanel");
         var obj = new GameObject("Gem", parent) { Position = at, Tag = GemTag };
         obj.AddComponent(new SpriteRenderer { Sprite = "gem", Size = new Vector2(0.6f), SortingOrder = 120 });
+        var body = obj.AddComponent<Rigidbody2D>();
+        body.FreezeRotation = true;
+        body.Velocity = new Vector2(0, 2f);
         var item = obj.AddComponent<ItemScript>();
-        obj.AddComponent<FallingBody>().velocity = new Vector2(0, 2f);
+        item.body = body;
         return item;
     }
 
@@ -29,7 +34,7 @@ public sealed class ItemScript : Component
 
     protected override void Update()
     {
-        if (!collected && Position.Y < CollectHeight)
+        if (!collected && (body?.BodyPosition ?? Position).Y < CollectHeight)
         {
             collect();
         }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zorbleton.Engine;
+using Zorbleton.Engine.Physics;
 
 namespace Zorbleton.Game.Gameplay;
 
@@ -8,6 +9,9 @@ public sealed partial class Ball
 {
     /// <summary>Seconds a kitten takes to reach the counter.</summary>
     public const float KittenFlight = 1.2f;
+
+    /// <summary>Radius of a falling ball's round shape.</summary>
+    public const float FallRadius = 0.3f;
 
     /// <summary>Lets the ball fall off the board towards the catcher.</summary>
     public void StartFall()
@@ -32,8 +36,17 @@ public sealed partial class Ball
             StartCoroutine(FlyToTarget());
             return;
         }
-        var body = GameObject.GetComponent<FallingBody>() ?? GameObject.AddComponent<FallingBody>();
-        body.velocity = new Vector2(GameplayRandom.Range(-2, 2), 0);
+        // Only the fall runs on the engine's physics; shot flight and board contacts stay on ShotFlight and
+        // BallSpace, the deterministic code the headless player simulates its shots with.
+        if (GameObject.GetComponent<Rigidbody2D>() is null)
+        {
+            var body = GameObject.AddComponent<Rigidbody2D>();
+            body.GravityScale = 1f;
+            body.FreezeRotation = true;
+            body.Velocity += new Vector2(GameplayRandom.Range(-2, 2), 0);
+            GameObject.AddComponent<CircleCollider2D>().Radius = FallRadius;
+            GameObject.AddComponent<FallCleanup>();
+        }
     }
 
     /// <summary>The kitten flies to "Target_Icon" and counts once towards the target.</summary>
@@ -79,41 +92,5 @@ public sealed partial class Ball
             y = (from.Y - 1f) + ((to.Y - (from.Y - 1f)) * v);
         }
         return new Vector2(x, y);
-    }
-}
-
-/// <summary>A falling ball or item: gravity, the side walls, the catcher and the clean-up below the field.</summary>
-public sealed class FallingBody : Component
-{
-    public const float Gravity = 9.81f;
-    public Vector2 velocity;
-    public float gravityScale = 1f;
-    /// <summary>Stopped by the catcher.</summary>
-    public bool kinematic;
-
-    protected override void FixedUpdate()
-    {
-        if (kinematic)
-        {
-            return;
-        }
-        var dt = Time.fixedDeltaTime;
-        velocity.Y -= Gravity * gravityScale * dt;
-        var p = Position + (velocity * dt);
-        if (MathF.Abs(p.X) > PlayField.BorderX)
-        {
-            p.X = Math.Clamp(p.X, -PlayField.BorderX, PlayField.BorderX);
-            velocity.X = -velocity.X * 0.5f;
-        }
-        Position = p;
-        var ball = GameObject.GetComponent<Ball>();
-        if (ball is not null && ball.falling && p.Y - PlayField.FlightRadius <= PlayField.PotY && GameObject.Name.Contains("ball", StringComparison.Ordinal))
-        {
-            Pot.Instance?.Catch(ball, this);
-        }
-        if (p.Y < -16f && GameObject.Parent is null)
-        {
-            GameObject.Destroy(GameObject);
-        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorbleton.Engine;
+using Zorbleton.Engine.Physics;
 
 namespace Zorbleton.Game.Gameplay;
 
@@ -118,6 +119,11 @@ public sealed partial class Ball
             StartCoroutine(FlyToTarget());
             callback?.Invoke();
             return;
+        }
+        // A fallen ball leaves the physics world here, so later balls never rest on it in the catcher.
+        if (GameObject.GetComponent<Collider2D>() is { } shape)
+        {
+            shape.Enabled = false;
         }
         GameObject.Layer = GameLayers.Default;
         OnDestroy?.Invoke(color);

@@ -1,3 +1,5 @@
+using Zorbleton.Engine.Physics;
+
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>Layer numbers of the game scene.</summary>
@@ -12,4 +14,18 @@ public static class GameLayers
     public const int Falling = 13;
     /// <summary>"NewBall": launcher and flying balls.</summary>
     public const int NewBall = 17;
+
+    /// <summary>Names the layers and sets what falling balls meet: the walls and the catcher only.</summary>
+    public static void Configure(PhysicsSettings settings)
+    {
+        settings.Define(Ball, "Ball");
+        settings.Define(Border, "Border");
+        settings.Define(Falling, "Falling");
+        settings.Define(NewBall, "NewBall");
+        // A drop falls as one loose cloud: balls pass through the board, the launcher and each other, so every
+        // one of them reaches the catcher and a big drop costs no more than its bodies.
+        settings.Ignore(Falling, Ball);
+        settings.Ignore(Falling, NewBall);
+        settings.Ignore(Falling, Falling);
+    }
 }

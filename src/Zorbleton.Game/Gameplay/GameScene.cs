@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorbleton.Engine;
+using Zorbleton.Engine.Physics;
 using Zorbleton.Engine.Ui;
 
 namespace Zorbleton.Game.Gameplay;
@@ -38,8 +39,9 @@ public static class GameScene
         cam.AddComponent<Camera>().OrthographicSize = PlayField.CameraSize;
         cam.GetComponent<Camera>()!.BackgroundColor = 0x1B2448FF;
         GameUi.Sprite("Background", null, "background", Vector2.Zero, new Vector2(9.4f, 16.8f), -100);
-        GameUi.Sprite("WallLeft", null, "wall", new Vector2(-PlayField.WallX - 0.3f, 0), new Vector2(0.6f, 16.8f), -50).GameObject.Layer = GameLayers.Border;
-        GameUi.Sprite("WallRight", null, "wall", new Vector2(PlayField.WallX + 0.3f, 0), new Vector2(0.6f, 16.8f), -50).GameObject.Layer = GameLayers.Border;
+        GameLayers.Configure(runtime.PhysicsSettings);
+        Wall("WallLeft", -1);
+        Wall("WallRight", 1);
 
         new GameObject("GameEvent").AddComponent<GameEvent>();
         var mainObj = new GameObject("mainscript");
@@ -67,7 +69,7 @@ public static class GameScene
         main.boxSecond = second;
 
         new GameObject("DrawLine").AddComponent<DrawLine>();
-        GameUi.Sprite("Pot", null, "pot", new Vector2(0, PlayField.PotY - 0.3f), new Vector2(8f, 0.8f), 40).GameObject.AddComponent<Pot>();
+        Pot.Create();
         GameUi.Sprite("Target_Icon", null, "kitten_icon", PlayField.TargetIcon, new Vector2(0.8f), 300);
 
         BuildHud(main);
@@ -75,6 +77,19 @@ public static class GameScene
         {
             new GameObject("AutoPlayer").AddComponent<AutoPlayer>().quitWhenDone = options.QuitWhenDone;
         }
+    }
+
+    /// <summary>A side wall; its solid shape reaches far above the screen so balls dropped from a tall board stay in.</summary>
+    private static void Wall(string name, int side)
+    {
+        var wall = GameUi.Sprite(name, null, "wall", new Vector2(side * (PlayField.WallX + 0.3f), 0), new Vector2(0.6f, 16.8f), -50).GameObject;
+        wall.Layer = GameLayers.Border;
+        var shape = wall.AddComponent<BoxCollider2D>();
+        shape.Size = new Vector2(0.6f, 200f);
+        shape.Offset = new Vector2(0, 90f);
+        // Half the sideways speed is kept on a bounce; no friction, so a ball grazing the wall falls on freely.
+        shape.Bounciness = 0.5f;
+        shape.Friction = 0f;
     }
 
     private static Square Launcher(string name, Vector2 at)

@@ -1,25 +1,37 @@
+using System.Numerics;
 using Zorbleton.Engine;
+using Zorbleton.Engine.Physics;
 
 namespace Zorbleton.Game.Gameplay;
 
-/// <summary>The catcher at the bottom: falling balls that reach it are removed and score.</summary>
+/// <summary>The catcher at the bottom: falling balls that enter its trigger are removed and score.</summary>
 public sealed class Pot : Component
 {
-    public static Pot? Instance;
+    /// <summary>Depth of the trigger below the catcher's top; deep enough that no falling ball steps over it.</summary>
+    public const float CatchDepth = 2f;
+
     private float lastSound = -1f;
 
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
+    /// <summary>Adds the catcher's sprite and its trigger, whose top is <see cref="PlayField.PotY"/>.</summary>
+    public static Pot Create()
     {
-        if (Instance == this)
+        var obj = GameUi.Sprite("Pot", null, "pot", new Vector2(0, PlayField.PotY - 0.3f), new Vector2(8f, 0.8f), 40).GameObject;
+        var trigger = obj.AddComponent<BoxCollider2D>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector2(8f, CatchDepth);
+        trigger.Offset = new Vector2(0, 0.3f - (CatchDepth / 2f));
+        return obj.AddComponent<Pot>();
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.GameObject.GetComponent<Ball>() is { falling: true } ball && other.GameObject.Name.Contains("ball", StringComparison.Ordinal))
         {
-            Instance = null;
+            Catch(ball, other.AttachedRigidbody);
         }
     }
 
-    /// <summary>A falling ball touched the catcher.</summary>
-    public void Catch(Ball ball, FallingBody body)
+    private void Catch(Ball ball, Rigidbody2D? body)
     {
         // The limited sound player: at most one catch sound per physics step.
         if (Time.time > lastSound)
@@ -29,7 +41,10 @@ public sealed class Pot : Component
         }
         ball.powerUp = Powerups.NONE;
         ball.destroy(true);
-        body.kinematic = true;
-        body.velocity = default;
+        if (body is not null)
+        {
+            body.IsKinematic = true;
+            body.Velocity = Vector2.Zero;
+        }
     }
 }

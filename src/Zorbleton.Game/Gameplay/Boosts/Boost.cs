@@ -23,12 +23,19 @@ public sealed class Boost : Component
 
     protected override void OnDisable() => StopListening();
 
-    /// <summary>Shows the mark when the boost's flag is set.</summary>
+    /// <summary>Shows the mark when the boost's flag is set, or while a colour ball waits to be thrown.</summary>
     public void CheckBoost()
     {
-        if (BoostVariables.IsActive(boostType))
+        var colourWaiting = boostType == BoostType.ColorBallBoost
+            && (BoostVariables.ColorBallBoost || mainscript.Instance?.boxCatapult?.Busy is { colorBoost: true });
+        if (BoostVariables.IsActive(boostType) || colourWaiting)
         {
             check?.SetActive(true);
+        }
+        if (colourWaiting)
+        {
+            // A second colour ball would be paid for and lost: the mark stays until this one is thrown.
+            ListenForThrow();
         }
     }
 
@@ -93,9 +100,7 @@ public sealed class Boost : Component
                     // Bought on the map or between shots: the next ball that is ready to shoot gets it.
                     BoostVariables.ColorBallBoost = true;
                 }
-                StopListening();
-                Ball.OnThrow += OnThrown;
-                listening = true;
+                ListenForThrow();
                 break;
             case BoostType.AimBoost:
                 BoostVariables.AimBoost = true;
@@ -115,6 +120,13 @@ public sealed class Boost : Component
             DisableCheck();
             StopListening();
         }
+    }
+
+    private void ListenForThrow()
+    {
+        StopListening();
+        Ball.OnThrow += OnThrown;
+        listening = true;
     }
 
     private void StopListening()

@@ -71,5 +71,15 @@ public sealed class MapBoostTests : IDisposable
         Assert.True(mainscript.Instance.boxCatapult!.aim_boost_effect!.ActiveSelf);
         Assert.Equal(25, DrawLine.GetAimPoints());
         Assert.Same(GameObject.FindIncludingInactive(BoostShop.PanelName), MenuManager.Instance!.MenuBoostShop);
+
+        // The colour ball is marked on the level's button, so a second one is not sold until it is thrown.
+        var colourCheck = GameObject.Find("Canvas")!.FindChild("Boost1")!.FindChild("Check")!;
+        Assert.True(colourCheck.ActiveSelf);
+        NetworkScript.gems = 20;
+        BoostBoards.Press(runtime, "SetBoost:1");
+        Assert.False(MenuManager.Instance.MenuBoostShop!.ActiveSelf);
+        Assert.True(launch.TryShoot(new Vector2(0, 2)));
+        Assert.False(colourCheck.ActiveSelf);
+        Assert.Equal(20, NetworkScript.gems);
     }
 }

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Physics;
+using Zorbleton.Game.Gameplay;
+
+namespace Zorbleton.Game.Tests.Gameplay;
+
+public class FallingBallsSceneTests
+{
+    private const string Row = "0 0 0 0 0 1 0 0 0 1 8";
+
+    [Fact]
+    public void A_falling_ball_is_a_physics_body_that_bounces_off_the_wall_passes_the_board_and_scores_at_the_catcher()
+    {
+        using var f = GameSceneFixture.Playing(Boards.Level(10, "10/20/30", Row, "0 0 0 0 0 1 0 0 0 0 0"));
+        var ball = f.At(1, 5)!;
+        f.Main.FallBalls([ball]);
+        var body = ball.GameObject.GetComponent<Rigidbody2D>()!;
+        var shape = ball.GameObject.GetComponent<CircleCollider2D>()!;
+        Assert.Equal((RigidbodyType2D.Dynamic, 1f, true), (body.BodyType, body.GravityScale, body.FreezeRotation));
+        Assert.Equal((Ball.FallRadius, false, GameLayers.Falling), (shape.Radius, shape.IsTrigger, shape.Layer));
+
+        // Thrown hard at the left wall: it must come back off it and still land in the catcher.
+        body.Velocity = new Vector2(-40f, 0f);
+        var leftmost = float.MaxValue;
+        f.RunUntil(() =>
+        {
+            leftmost = MathF.Min(leftmost, ball.Position.X);
+            return ball.GameObject.IsDestroyed;
+        }, 5);
+        Assert.InRange(leftmost, -PlayField.WallX, -PlayField.BorderX + 0.05f);
+        Assert.Equal(10, mainscript.score);
+        Assert.NotNull(f.At(0, 5));
+    }
+
+    [Theory]
+    [InlineData("ball99", 10, false)]
+    // Only objects named like balls are caught; anything else falls on and is cleared away below the field.
+    [InlineData("stone", 0, true)]
+    public void The_catcher_takes_falling_balls_by_name(string name, int score, bool fellPast)
+    {
+        using var f = GameSceneFixture.Playing(Boards.Level(10, "10/20/30", Row, "0 0 0 0 0 1 0 0 0 0 0"));
+        var ball = f.At(1, 5)!;
+        ball.GameObject.Name = name;
+        f.Main.FallBalls([ball]);
+        var lowest = float.MaxValue;
+        f.RunUntil(() =>
+        {
+            lowest = MathF.Min(lowest, ball.Position.Y);
+            return ball.GameObject.IsDestroyed;
+        }, 5);
+        Assert.Equal(score, mainscript.score);
+        Assert.Equal(fellPast, lowest < FallCleanup.LostHeight);
+    }
+
+    [Fact]
+    public void A_seeded_headless_level_plays_out_the_same_every_time()
+    {
+        static (int score, int shots, long steps) Play()
+        {
+            using var f = new GameSceneFixture(3, autoplay: true, seed: 11);
+            var auto = GameObject.Find("AutoPlayer")!.GetComponent<AutoPlayer>()!;
+            for (var frame = 0; frame < 6000 && !auto.Done; frame++)
+            {
+                f.Runtime.Tick(0.1f);
+            }
+            Assert.True(auto.Won);
+            return (mainscript.score, auto.shots, f.Runtime.Time.fixedStepCount);
+        }
+
+        Assert.Equal(Play(), Play());
+    }
+}
