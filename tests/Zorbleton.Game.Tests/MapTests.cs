@@ -219,6 +219,20 @@ public sealed class MapTests : IDisposable
         Assert.Equal(!shown, runtime.Log.Contains("Test Open Level: "));
     }
 
+    [Fact]
+    public void Opening_the_map_saves_every_level_locally_even_offline()
+    {
+        MenuManager.levels[3] = new LevelItem("3", 4350, 2);
+        OpenMap();
+
+        for (var n = 1; n <= 500; n++)
+        {
+            Assert.NotEqual("", runtime.Prefs.GetString("level" + n));
+        }
+        Assert.Equal("{\"id\":\"3\",\"score\":4350,\"stars\":2}", runtime.Prefs.GetString("level3"));
+        Assert.True(runtime.Log.Contains("No Internet"));
+    }
+
     private LevelsMap OpenMap()
     {
         runtime.Scenes.LoadSceneNow("map");

@@ -134,7 +134,8 @@ public sealed class NetworkLoopTests : IDisposable
     [Fact]
     public void Toast_stays_up_across_a_scene_change()
     {
-        Scenes.Menu();
+        // Online, so the map's own probe has no toast of its own to show.
+        Scenes.Menu(new ScriptedProbe(true));
         runtime.RunFrames(1);
         AnimationManager.showMessage("Saved");
         runtime.Scenes.LoadScene("map");

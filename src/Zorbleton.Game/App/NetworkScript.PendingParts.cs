@@ -67,7 +67,4 @@ public partial class NetworkScript
 
     /// <summary>Subscribes to the notification topic.</summary>
     public static void addTopic() => Pending("notification topic subscription");
-
-    /// <summary>Sums the best scores of all levels into the high score.</summary>
-    public static void calculateHighScore() => Pending("high score calculation");
 }

@@ -7,16 +7,23 @@ namespace Zorbleton.Game;
 public partial class NetworkScript
 {
     /// <summary>Blocking probe of the network; shows "No Internet" on failure. num 1 also hides the overlays 4 s later.</summary>
-    public bool CheckForInternetConnection(int num)
+    public bool CheckForInternetConnection(int num) => CheckForInternetConnection(this, num);
+
+    /// <summary>The probe run from a scene without a network controller (the map); the owner runs its timers.</summary>
+    public static bool CheckForInternetConnection(Zorbleton.Engine.Component owner, int num)
     {
         if (num == 1)
         {
-            Invoke(closeLoad, 4f);
+            owner.Invoke(() => doneLoading = true, 4f);
         }
         if (GameServices.Probe.Probe())
         {
             GameLog.Info("Internet Connection Available");
-            StartCoroutine(setupNetwork());
+            // Without a network controller in the scene the set-up waits for the next scene that holds one.
+            if (owner is NetworkScript network)
+            {
+                network.StartCoroutine(network.setupNetwork());
+            }
             return true;
         }
         AnimationManager.showMessage("No Internet");

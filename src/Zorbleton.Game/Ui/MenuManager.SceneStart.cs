@@ -22,7 +22,7 @@ public partial class MenuManager
         ScenePanels.Install(this, scene);
         if (scene == "map")
         {
-            GameLog.Info("Not built yet: score upload on opening the map");
+            StartCoroutine(NetworkScript.uploadScores(this));
         }
         isMenu = scene == "menu";
         if (isMenu)
