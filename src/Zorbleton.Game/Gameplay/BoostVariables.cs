@@ -3,7 +3,10 @@ namespace Zorbleton.Game.Gameplay;
 /// <summary>Boost flags of one level play.</summary>
 public static class BoostVariables
 {
+    /// <summary>The aim guide shows 25 dots after the wall.</summary>
     public static bool AimBoost;
+
+    /// <summary>The launcher keeps a third waiting ball.</summary>
     public static bool ExtraSwitchBallsBoost;
 
     /// <summary>A colour ball was bought while no ball was ready in the launcher (on the map, or between shots).</summary>

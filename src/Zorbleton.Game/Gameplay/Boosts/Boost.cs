@@ -8,6 +8,7 @@ public sealed class Boost : Component
     /// <summary>Gems one boost costs.</summary>
     public const int Price = 20;
 
+    /// <summary>The boost this button sells.</summary>
     public BoostType boostType;
     /// <summary>The mark shown while the boost is active.</summary>
     public GameObject? check;

@@ -159,6 +159,7 @@ public sealed class BoostReceived : Component
     /// <summary>Messages used until the text table has been applied (colour ball, aim, extra ball).</summary>
     public static readonly string[] Fallback = ["You got the mega ball!", "You got the super aim!", "You can see extra ball!"];
 
+    /// <summary>The boost's picture and the received message.</summary>
     public Image? icon;
     public Label? text;
 }

@@ -21,10 +21,9 @@ public sealed class BoostShop : Component
         "The aim line reaches much farther after it bounces off a wall.",
     ];
 
+    /// <summary>The panel's picture and texts, filled when it opens.</summary>
     public Image? icon;
-    public Label? title;
-    public Label? description;
-    public Label? price;
+    public Label? title, description, price;
     /// <summary>The boost on offer.</summary>
     public BoostType boostType;
     /// <summary>Runs with the price when the boost has been paid for.</summary>

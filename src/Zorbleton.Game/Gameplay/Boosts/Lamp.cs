@@ -11,8 +11,9 @@ public sealed class Lamp : Component
     /// <summary>Balls of the lamp's colour that fill it.</summary>
     public const int BallsToFill = 15;
 
-    /// <summary>Seconds the lightning takes to the launcher, and until it is put back.</summary>
+    /// <summary>Seconds the lightning takes to reach the launcher.</summary>
     public const float FlightToLauncher = 0.5f;
+    /// <summary>Seconds until the lightning is put back at its lamp.</summary>
     public const float FlightReset = 1.5f;
 
     /// <summary>The fill picture (fill amount 0 to 1).</summary>
@@ -21,6 +22,7 @@ public sealed class Lamp : Component
     public ItemColor colorLamp = ItemColor.random;
     /// <summary>Shown while the lamp is full.</summary>
     public GameObject? light;
+    /// <summary>The power the lamp gives.</summary>
     public Powerups powerup;
     /// <summary>The lamp's visible part; its "Play" animation is a short pulse of it.</summary>
     public GameObject? anim;
@@ -28,6 +30,7 @@ public sealed class Lamp : Component
     public GameObject? lightningEffect;
     /// <summary>The launch ball when the lamp was tapped.</summary>
     public Ball? ball;
+    /// <summary>The lamp colour at the tap; the power is applied only while it still matches.</summary>
     public ItemColor clickedLampColor = ItemColor.random;
 
     private int filled;
