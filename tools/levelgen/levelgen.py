@@ -73,9 +73,14 @@ def level(n, cal):
     else:
         s1, s2, s3 = 100 + 20 * n, 200 + 40 * n, 300 + 60 * n
     lines = ['MODE 2', f'SIZE {COLS}/70', f'LIMIT 0/{limit}', f'COLOR LIMIT {min(ncol, 5)}', f'STARS {s1}/{s2}/{s3}',
-             'POWERUPS 0/0/0/0']
+             'POWERUPS ' + lamps(n)]
     lines += [' '.join(str(v) for v in row) for row in grid]
     return '\n'.join(lines) + '\n'
+
+
+def lamps(n):
+    # The power-up lamps open one by one as the levels go on: fire, then water, grow and triple (f/g/w/t order).
+    return '/'.join('1' if n >= first else '0' for first in (4, 12, 8, 16))
 
 
 def read_runs(path):
