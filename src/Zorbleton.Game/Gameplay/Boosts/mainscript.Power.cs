@@ -189,7 +189,11 @@ public sealed partial class mainscript
         var balls = new List<Ball>();
         foreach (var cell in cells)
         {
-            Effects.Spawn("leaf", cell.GameObject.Position, LeafTime);
+            if (Effects.Spawn("leaf", cell.GameObject.Position, LeafTime + GrowStep) is { } leaf
+                && leaf.GetComponent<SpriteRenderer>() is { } sprite)
+            {
+                Tween.Value(this, 0.2f, 0.9f, LeafTime, v => sprite.Size = new Vector2(v));
+            }
             if (cell.Busy is { } on && !balls.Contains(on))
             {
                 AddMarker(on);
