@@ -23,19 +23,25 @@ public static class Effects
         return obj;
     }
 
-    /// <summary>A floating text (score popups) under "CanvasScore" when present.</summary>
+    /// <summary>A floating text (score popups) under "CanvasScore" when present: it rises and fades, and stands clear
+    /// of the other popups still showing.</summary>
     public static GameObject? Text(string text, Vector2 position, uint color, float seconds)
     {
-        if (GameRuntime.Current is null)
+        if (GameRuntime.Current is not { } runtime)
         {
             return null;
         }
         var parent = GameObject.Find("CanvasScore");
-        var obj = new GameObject("popupScore", parent) { Position = position, LocalScale = Vector2.One };
+        var at = ScorePopup.FreeSpot(text, position, runtime);
+        var obj = new GameObject("popupScore", parent) { Position = at, LocalScale = Vector2.One };
         var t = obj.AddComponent<WorldText>();
         t.Text = text;
         t.Color = color;
-        t.Size = 0.45f;
+        t.OutlineColor = 0x1A1030FF;
+        t.Size = ScorePopup.LineHeight;
+        // Above the balls, the bursts and the aim line.
+        t.SortingOrder = 200;
+        obj.AddComponent<ScorePopup>().Begin(t, seconds);
         GameObject.Destroy(obj, seconds);
         return obj;
     }

@@ -70,9 +70,9 @@ public static class GameScene
 
         new GameObject("DrawLine").AddComponent<DrawLine>();
         Pot.Create();
-        GameUi.Sprite("Target_Icon", null, "kitten_icon", PlayField.TargetIcon, new Vector2(0.8f), 300);
+        var targetIcon = GameUi.Sprite("Target_Icon", null, "kitten_icon", PlayField.TargetIcon, new Vector2(0.8f), 300);
 
-        BuildHud(main);
+        BuildHud(main, targetIcon);
         if (options.Autoplay)
         {
             new GameObject("AutoPlayer").AddComponent<AutoPlayer>().quitWhenDone = options.QuitWhenDone;
@@ -98,11 +98,13 @@ public static class GameScene
         return obj.AddComponent<Square>();
     }
 
-    private static void BuildHud(mainscript main)
+    private static void BuildHud(mainscript main, SpriteRenderer targetIcon)
     {
         var canvasObj = new GameObject("Canvas");
         canvasObj.AddComponent<Canvas>();
-        var bar = GameUi.Panel("TopBar", canvasObj, new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(540, 96), 0x0E1430D0, "topbar");
+        // Opaque enough that the walls do not show through at its ends.
+        var bar = GameUi.Panel("TopBar", canvasObj, new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(540, 96), 0x0E1430FF, "topbar");
+        HudTargetIcon.Attach(canvasObj, targetIcon);
         var tl = new Vector2(0.5f);
         GameUi.Text("MovesTitle", bar, tl, new Vector2(-210, -26), new Vector2(110, 30), "Shots", 20, 0xB0C0FFFF);
         GameUi.Text("Moves", bar, tl, new Vector2(-210, 10), new Vector2(110, 50), "", 40).GameObject.AddComponent<Counter>();

@@ -22,9 +22,11 @@ internal static class DialogKit
         var manager = panel.AddComponent<AnimationManager>();
         var card = Box(panel, "Card", Centre, Vector2.Zero, size, Palette.Card, 36);
         Box(card, "Header", Top, new Vector2(0, 46), new Vector2(size.X, 92), header, 36, false);
-        Box(card, "HeaderBase", Top, new Vector2(0, 80), new Vector2(size.X, 24), header, 0, false);
+        // Squares off the header's lower half, so its rounded bottom corners leave no notch of card showing.
+        Box(card, "HeaderBase", Top, new Vector2(0, 69), new Vector2(size.X, 46), header, 0, false);
+        // A gold title would vanish on a gold header; there it is white.
         var label = Text(card, "Title", title, Top, new Vector2(0, 46), new Vector2(size.X - 100, 70), 36,
-            Palette.Gold, Palette.Ink);
+            header == Palette.Gold ? Palette.White : Palette.Gold, Palette.Ink);
         if (closeOp is not null)
         {
             var close = Button(card, "Close", closeOp, null, "X", new Vector2(1f, 0f), new Vector2(-16, 16),
@@ -57,7 +59,10 @@ internal static class DialogKit
             0x00000066);
         Text(row, "Caption", caption, new Vector2(0f, 0.5f), new Vector2(120, 0), new Vector2(200, 56), 30, Palette.White,
             0x00000066);
+        var on = Text(row, "OnText", "ON", new Vector2(1f, 0.5f), new Vector2(-56, 0), new Vector2(90, 56), 26,
+            Palette.White, 0x00000066).GameObject;
         off.SetActive(false);
+        row.AddComponent(new ToggleOnLabel { off = off, on = on });
         row.AddComponent(new Zorbleton.Engine.Ui.Button { Operation = operation }).OnClick(() => onClick(off));
         return row;
     }

@@ -55,9 +55,11 @@ public sealed class Toast : Component
     {
         var canvas = UiKit.Canvas("Toast", 1000);
         GameObject.DontDestroyOnLoad(canvas);
-        var pill = UiKit.Box(canvas, "Pill", new Vector2(0.5f, 0.93f), Vector2.Zero, new Vector2(440, 74),
-            0x1A1433E6, 37, false);
-        var label = UiKit.Text(pill, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(410, 64), 24);
+        // Just below the top bars of every scene: over the menu's title, the map's path or the board's top rows,
+        // never over a button.
+        var pill = UiKit.Box(canvas, "Pill", new Vector2(0.5f, 0.155f), Vector2.Zero, new Vector2(440, 64),
+            0x1A1433E6, 32, false);
+        var label = UiKit.Text(pill, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(410, 56), 24);
         var toast = canvas.AddComponent(new Toast());
         toast.pill = pill;
         toast.label = label;

@@ -40,7 +40,7 @@ internal static class TutorialPanels
         {
             var page = Box(panel, "p" + (i + 1), Centre, Vector2.Zero, new Vector2(460, 620), Palette.Card, 40);
             Box(page, "Header", Top, new Vector2(0, 50), new Vector2(460, 100), Palette.Dusk, 40, false);
-            Box(page, "HeaderBase", Top, new Vector2(0, 88), new Vector2(460, 24), Palette.Dusk, 0, false);
+            Box(page, "HeaderBase", Top, new Vector2(0, 75), new Vector2(460, 50), Palette.Dusk, 0, false);
             var title = Text(page, "Title", i == 0 ? "WELCOME" : (i + 1) + " / 6", Top, new Vector2(0, 50),
                 new Vector2(400, 70), 38, Palette.Gold, Palette.Ink);
             if (i == 0)
