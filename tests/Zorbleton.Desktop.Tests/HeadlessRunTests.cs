@@ -42,6 +42,22 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
     }
 
+    [Fact]
+    public void WithAScriptTheBuiltInPlayerPlaysOneLevelAndTheScriptEndsTheRun()
+    {
+        var script = Path.Combine(data, "autoplay.txt");
+        File.WriteAllText(script, string.Join('\n',
+            "wait 20", "expect-log Autoplay: level 1 won", "press Next", "wait 1", "expect-log Map",
+            "press OnLevelSelected:2", "press Play", "wait 8", "expect-log PrePlayBanner",
+            // The banner of level 2 waits for the script: nobody else pressed it.
+            "press Play", "wait 1", "quit"));
+        var r = GameProcess.Run(["--headless", "--offline", "--level", "1", "--autoplay", "--data-dir", data, "--script", script]);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        // Both presses of Play ran: the level's end did not end the run.
+        Assert.Equal(2, r.Stdout.Split('\n').Count(l => l.Trim() == "Script: press Play"));
+        Assert.DoesNotContain("Autoplay: level 2", r.Stdout, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--frames x", "--frames needs a positive whole number")]
     [InlineData("--bogus", "unknown option '--bogus'")]

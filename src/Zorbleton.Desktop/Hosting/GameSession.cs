@@ -85,7 +85,10 @@ public sealed class GameSession : IDisposable
             Links = windowed ? new Zorbleton.Game.Platform.SystemBrowser() : null,
             ScreenCapture = screenshot is null ? null : new Zorbleton.Game.Platform.HostScreenCapture(screenshot),
             Clipboard = windowed ? new Window.SdlClipboard() : null,
-            Gameplay = GameplayOptions.Parse(GameArguments(options)),
+            Gameplay = GameplayOptions.Parse(GameArguments(options)) is var play && steps is not null
+                // With a script the built-in player plays one level and the script, not the level, ends the run.
+                ? play with { QuitWhenDone = false, AutoplayOneLevel = true }
+                : play,
         };
         var embedded = options.Offline || options.Backend is not null ? null : new EmbeddedBackend();
         // Before the first frame and on no game loop: the start-up probe needs the service already listening.

@@ -17,9 +17,11 @@ public static class GameScene
         runtime.Resources.AddAssembly(typeof(GameScene).Assembly);
         options ??= new GameplayOptions();
         options.Apply();
+        var autoplayed = false;
         runtime.Scenes.Register("game", scene =>
         {
-            Build(runtime, options);
+            Build(runtime, autoplayed ? options with { Autoplay = false } : options);
+            autoplayed = options.AutoplayOneLevel;
             addControllers?.Invoke();
         });
     }

@@ -11,6 +11,8 @@ public sealed record GameplayOptions
     public bool Autoplay { get; init; }
     /// <summary>Quit when the autoplayed level ends (headless runs).</summary>
     public bool QuitWhenDone { get; init; }
+    /// <summary>The built-in player plays only the first level the run opens; a script drives the rest.</summary>
+    public bool AutoplayOneLevel { get; init; }
 
     /// <summary>Reads the options this scene understands; other arguments are left to the host.</summary>
     public static GameplayOptions Parse(IReadOnlyList<string> args)

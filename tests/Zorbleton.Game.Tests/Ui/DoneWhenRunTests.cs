@@ -16,7 +16,8 @@ public sealed class DoneWhenRunTests : IDisposable
         Directory.Delete(dataDir, recursive: true);
     }
 
-    // The built-in player shoots level 1 (pressing its menus through the same bound buttons); the rest is the script.
+    // The built-in player shoots level 1 (pressing its menus through the same bound buttons); the rest is the script,
+    // as a command-line run with --autoplay and --script plays it.
     private const string Script = """
         frames 2
         expect-log No Internet
@@ -83,7 +84,7 @@ public sealed class DoneWhenRunTests : IDisposable
         ProcessState.ResetProcessForTests();
         GameEvent.ResetListeners();
         using var runtime = GameApp.CreateRuntime(
-            new GameAppOptions { DataDir = dataDir, Offline = true, Gameplay = new GameplayOptions { Autoplay = true } },
+            new GameAppOptions { DataDir = dataDir, Offline = true, Gameplay = new GameplayOptions { Autoplay = true, AutoplayOneLevel = true } },
             new RuntimeOptions { EchoLog = false, Clock = new ManualClock(Fresh.Now), Seed = 5 });
         GameApp.Start(runtime);
         // Gems for one boost (a fresh player's cloud balance is 0 until it earns some).
@@ -94,12 +95,6 @@ public sealed class DoneWhenRunTests : IDisposable
         while (runner.BeforeFrame() && frames++ < 60 * 240)
         {
             runtime.Tick(1f / GameTime.TargetFrameRate);
-            // Once level 1 is won the script plays on by hand.
-            if (MenuManager.levels.TryGetValue(1, out var first) && first.stars > 0
-                && GameObject.Find("AutoPlayer") is { } player)
-            {
-                player.DestroyImmediate();
-            }
             if (runtime.Scenes.ActiveScene.Name == "map" && InitScript.Lifes < InitScript.CapOfLife
                 && GameObject.Find("LifeTimer")?.GetComponent<Zorbleton.Engine.Ui.Label>() is { } timer)
             {
