@@ -51,6 +51,14 @@ public sealed class DoneWhenRunTests : IDisposable
         press Play
         press PlayTutorial
         wait 1.5
+        press SetBoost:1
+        press BuyBoost
+        expect-log Boost bought: 1 ColorBallBoost for 20 gems
+        press ClosePurchased
+        press SetBoost:2
+        press BuyBoost
+        expect-log Not Enough Gems
+        press closeBoostShop
         press Pause
         expect-log Pause
         press CloseMenu
@@ -59,6 +67,7 @@ public sealed class DoneWhenRunTests : IDisposable
         press LoseLifeAndGoMap
         wait 1
         expect-log Life spent, lives left: 4
+        wait 2
         press OnLevelSelected:2
         press Play
         wait 8
@@ -69,7 +78,7 @@ public sealed class DoneWhenRunTests : IDisposable
         """;
 
     [Fact]
-    public void A_fresh_player_reaches_the_map_wins_level_one_loses_a_life_and_quits_a_level_for_one_back()
+    public void A_fresh_player_reaches_the_map_wins_level_one_buys_a_boost_loses_a_life_and_quits_a_level_for_one_back()
     {
         ProcessState.ResetProcessForTests();
         GameEvent.ResetListeners();
@@ -77,6 +86,9 @@ public sealed class DoneWhenRunTests : IDisposable
             new GameAppOptions { DataDir = dataDir, Offline = true, Gameplay = new GameplayOptions { Autoplay = true } },
             new RuntimeOptions { EchoLog = false, Clock = new ManualClock(Fresh.Now), Seed = 5 });
         GameApp.Start(runtime);
+        // Gems for one boost (a fresh player's cloud balance is 0 until it earns some).
+        NetworkScript.gems = 20;
+        var timerTexts = new HashSet<string>();
         var runner = new ScriptRunner(ScriptParser.Parse(Script, "done-when"), runtime);
         var frames = 0;
         while (runner.BeforeFrame() && frames++ < 60 * 240)
@@ -88,10 +100,18 @@ public sealed class DoneWhenRunTests : IDisposable
             {
                 player.DestroyImmediate();
             }
+            if (runtime.Scenes.ActiveScene.Name == "map" && InitScript.Lifes < InitScript.CapOfLife
+                && GameObject.Find("LifeTimer")?.GetComponent<Zorbleton.Engine.Ui.Label>() is { } timer)
+            {
+                timerTexts.Add(timer.Text);
+            }
         }
         Assert.True(runner.Failure is null, runner.Failure + "\n" + string.Join("\n", runtime.Log.Snapshot().TakeLast(60)));
         Assert.True(runner.Finished, "the script did not finish");
         Assert.True(MenuManager.levels[1].stars > 0);
         Assert.Equal("map", runtime.Scenes.ActiveScene.Name);
+        // With a life spent the map's timer counts down from the 16 minutes a life takes.
+        Assert.Contains("15:59", timerTexts);
+        Assert.Contains("15:58", timerTexts);
     }
 }
