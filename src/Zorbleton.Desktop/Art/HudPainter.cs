@@ -3,12 +3,13 @@ namespace Zorbleton.Desktop.Art;
 /// <summary>Interface pieces: bars, pills, badges, cards, banners and glossy buttons.</summary>
 public static class HudPainter
 {
-    /// <summary>A translucent dark band with a soft lower shadow (top bars).</summary>
+    /// <summary>A dark band with a soft lower shadow (the level's top bar).</summary>
     public static Pixmap Bar()
     {
         const int w = 128, h = 128;
         var p = new Pixmap(w, h);
-        p.Fill(Sdf.RoundedBox(64, 60, 64, 60, 0), (_, y) => Rgba.Lerp(Rgba.Rgb(0x2A1F5C).WithAlpha(0.92f), Rgba.Rgb(0x1A1340).WithAlpha(0.92f), y / h));
+        // Opaque: the board scrolls up under the bar and must not show through its numbers.
+        p.Fill(Sdf.RoundedBox(64, 60, 64, 60, 0), (_, y) => Rgba.Lerp(Rgba.Rgb(0x2A1F5C), Rgba.Rgb(0x1A1340), y / h));
         p.Fill(Sdf.RoundedBox(64, 124, 64, 4, 0), (_, y) => Rgba.Black.WithAlpha(0.35f * (1 - ((y - 120) / 8f))), 3f);
         p.Fill(Sdf.RoundedBox(64, 118, 64, 1.5f, 0), Rgba.Rgb(0x8F7BFF).WithAlpha(0.6f));
         return p;

@@ -59,8 +59,7 @@ internal sealed class TextRenderer : IDisposable
         {
             return empty;
         }
-        var font = fonts.GetFont(MathF.Round(pixelSize));
-        IReadOnlyList<string> lines = wrap ? Wrap(font, text, rect.Width) : text.Split('\n');
+        var (font, lines, _) = Fit(text, rect, pixelSize, wrap);
         var lineHeight = font.LineHeight;
         var total = lineHeight * lines.Count;
         var (h, v) = Split(align);
@@ -97,6 +96,27 @@ internal sealed class TextRenderer : IDisposable
             y += lineHeight;
         }
         return last;
+    }
+
+    // A text too long for its box (a longer language, a long name) is drawn smaller, down to 60 %, rather than
+    // running over its panel or into the next line of text.
+    internal (SpriteFontBase Font, IReadOnlyList<string> Lines, float Size) Fit(string text, RectangleF rect, float pixelSize,
+        bool wrap)
+    {
+        var size = pixelSize;
+        while (true)
+        {
+            var font = fonts!.GetFont(MathF.Round(size));
+            IReadOnlyList<string> lines = wrap ? Wrap(font, text, rect.Width) : text.Split('\n');
+            var tooTall = lines.Count > 1 && font.LineHeight * lines.Count > rect.Height + 1f;
+            var tooWide = lines.Any(l => font.MeasureString(l).X > rect.Width + 1f);
+            var smaller = size * 0.92f;
+            if ((!tooTall && !tooWide) || smaller < pixelSize * 0.6f || smaller < 1f)
+            {
+                return (font, lines, size);
+            }
+            size = smaller;
+        }
     }
 
     /// <summary>Size in pixels of one line of text.</summary>

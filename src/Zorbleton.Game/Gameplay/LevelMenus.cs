@@ -167,9 +167,10 @@ public sealed class LevelMenus : Component
         won.SetActive(false);
         menus.win = won;
 
-        var cleared = GameUi.Text("LevelCleared", canvas, center, new Vector2(0, -120), new Vector2(500, 100), "Level cleared!", 56, 0xFFE070FF);
+        // Below the "Perfect" banner (centred 180 above the middle), which often shows at the same moment.
+        var cleared = GameUi.Text("LevelCleared", canvas, center, new Vector2(0, -60), new Vector2(500, 100), "Level cleared!", 56, 0xFFE070FF);
         cleared.GameObject.SetActive(false);
-        var oom = GameUi.Text("OutOfMoves", canvas, center, new Vector2(0, -120), new Vector2(500, 100), "Out of shots", 56, 0xFF6060FF);
+        var oom = GameUi.Text("OutOfMoves", canvas, center, new Vector2(0, -60), new Vector2(500, 100), "Out of shots", 56, 0xFF6060FF);
         oom.GameObject.SetActive(false);
         return menus;
     }
