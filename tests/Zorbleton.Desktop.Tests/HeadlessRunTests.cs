@@ -11,7 +11,10 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var r = GameProcess.Run(["--headless", "--offline", "--frames", "120", "--data-dir", data]);
         Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
-        Assert.Contains("No Internet", r.Stdout, StringComparison.Ordinal);
+        foreach (var line in new[] { "No Internet", "Menu Manager Awake Now", "Setting Up for first use", "Retreived Offline Database Total: 500" })
+        {
+            Assert.Contains(line, r.Stdout, StringComparison.Ordinal);
+        }
         Assert.True(File.Exists(Path.Combine(data, "zorbleton.log")));
         Assert.Contains("No Internet", File.ReadAllText(Path.Combine(data, "zorbleton.log")), StringComparison.Ordinal);
     }
@@ -40,6 +43,12 @@ public sealed class HeadlessRunTests : IDisposable
         File.WriteAllText(script, "frames 10\npress setLanguage:german\nexpect-log germanSet\n");
         var r = GameProcess.Run(["--headless", "--offline", "--data-dir", data, "--script", script]);
         Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+
+        // The choice is kept: the next start does not open the language panel again.
+        r = GameProcess.Run(["--headless", "--offline", "--data-dir", data, "--script", script]);
+        Assert.Equal(3, r.ExitCode);
+        Assert.Contains("no shown, enabled button is bound to 'setLanguage:german'", r.Stderr, StringComparison.Ordinal);
+        Assert.Contains("germanSet", r.Stdout, StringComparison.Ordinal);
     }
 
     [Fact]
