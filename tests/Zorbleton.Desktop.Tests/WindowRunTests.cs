@@ -68,7 +68,7 @@ public sealed class WindowRunTests(ITestOutputHelper output) : IDisposable
             game=$!
             wid=$(xdotool search --sync --onlyvisible --name '^Zorbleton$' | head -1)
             sleep 0.5
-            xdotool mousemove --window "$wid" 270 334 mousedown 1
+            xdotool mousemove --window "$wid" 270 410 mousedown 1
             sleep 0.2
             xdotool mouseup 1
             wait "$game"
