@@ -92,7 +92,8 @@ public sealed class MapStartMenu : Component
         play.AddComponent(new Button { Operation = "Play" }).OnClick(menu.Play);
         MapHud.Label(play, "Caption", "Play", new Vector2(0.5f, 0.5f), new Vector2(260, 90), 40);
         var close = UiKit.Node(card, "CloseButton", new Vector2(1f, 0f), new Vector2(-18, 18), new Vector2(72, 72));
-        close.AddComponent(new Image { Sprite = "hud_pill" });
+        // Pink like every dialog's close button; a dark one was lost on the purple card.
+        close.AddComponent(new Image { Color = UiKit.Palette.Pink, CornerRadius = 30 });
         close.AddComponent(new Button { Operation = "CloseMenu" }).OnClick(menu.Close);
         MapHud.Label(close, "Caption", "X", new Vector2(0.5f, 0.5f), new Vector2(72, 72), 36);
         panel.SetActive(false);
