@@ -233,6 +233,22 @@ public sealed class MapTests : IDisposable
         Assert.True(runtime.Log.Contains("No Internet"));
     }
 
+    [Fact]
+    public void The_plus_beside_the_lives_opens_the_life_shop_only_below_the_cap()
+    {
+        OpenMap();
+        var plus = runtime.Ui.FindButton("BuyLifeShop")!;
+
+        plus.Click();
+        runtime.RunFrames(1);
+        Assert.False(MenuManager.Instance!.MenuLifeShop!.ActiveSelf);
+
+        InitScript.Instance!.SpendLife(1);
+        plus.Click();
+        runtime.RunFrames(1);
+        Assert.True(MenuManager.Instance!.MenuLifeShop!.ActiveSelf);
+    }
+
     private LevelsMap OpenMap()
     {
         runtime.Scenes.LoadSceneNow("map");

@@ -45,7 +45,8 @@ public sealed class MapHud : Component
         timer.Align = TextAlign.Center;
         timer.GameObject.AddComponent(new LIFESAddCounter { text = timer });
         var buyLife = UiKit.Node(lives, "AddLife", new Vector2(1f, 0.5f), new Vector2(0, 0), new Vector2(40, 40));
-        buyLife.AddComponent(new Image { Sprite = "hud_plus", RaycastTarget = false });
+        buyLife.AddComponent(new Image { Sprite = "hud_plus" });
+        buyLife.AddComponent(new Button { Operation = "BuyLifeShop" }).OnClick(AnimationManager.BuyLifeShop);
 
         var gems = UiKit.Node(bar, "GemsBox", new Vector2(0.5f, 0.5f), new Vector2(54, 0), new Vector2(180, 76));
         gems.AddComponent(new Image { Sprite = "hud_pill" });
