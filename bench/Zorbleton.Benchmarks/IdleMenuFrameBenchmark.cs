@@ -14,13 +14,7 @@ public class IdleMenuFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        ProcessState.ResetProcessForTests();
-        runtime = GameApp.CreateRuntime(new GameAppOptions { Offline = true },
-            new RuntimeOptions { EchoLog = false, Clock = new ManualClock(new DateTime(2026, 12, 22)), Seed = 1 });
-        runtime.Prefs.SetString("language", "english");
-        GameApp.Start(runtime);
-        // Past the start-up work and the "No Internet" toast.
-        runtime.RunSeconds(3);
+        runtime = OfflineGame.StartInMenu();
     }
 
     [GlobalCleanup]

@@ -14,12 +14,7 @@ public class MapSceneBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        ProcessState.ResetProcessForTests();
-        runtime = GameApp.CreateRuntime(new GameAppOptions { Offline = true },
-            new RuntimeOptions { EchoLog = false, Clock = new ManualClock(new DateTime(2026, 12, 22)), Seed = 1 });
-        runtime.Prefs.SetString("language", "english");
-        GameApp.Start(runtime);
-        runtime.RunSeconds(3);
+        runtime = OfflineGame.StartInMenu();
         runtime.Scenes.LoadSceneNow("map");
         runtime.RunFrames(2);
     }
