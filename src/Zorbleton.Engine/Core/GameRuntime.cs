@@ -57,6 +57,9 @@ public sealed class GameRuntime : IDisposable
 
     public RuntimeOptions Options { get; }
 
+    /// <summary>The run's long-lived state owners (the player store, the outside services).</summary>
+    public ServiceRegistry Services { get; } = new();
+
     public IClock Clock { get; }
 
     public IRandomSource Random { get; }

@@ -20,6 +20,9 @@ public sealed class Scene
 
     public string Name { get; }
 
+    /// <summary>State owned by this scene for its life (for example the level being played).</summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>The scene's 2D physics world.</summary>
     public PhysicsWorld Physics { get; }
 
