@@ -58,6 +58,7 @@ public static class GameApp
         var wallet = new StaticGemWallet();
         runtime.Services.Set<Gameplay.IGemWallet>(wallet);
         runtime.Services.Set<Gameplay.ICurrentLevel>(wallet);
+        runtime.Services.Set<IToast>(new ToastService());
 
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);

@@ -1,0 +1,9 @@
+using Zorbleton.Game.Platform;
+
+namespace Zorbleton.Game;
+
+/// <summary>The toast drawn in the game window, as the layers below the interface reach it.</summary>
+internal sealed class ToastService : IToast
+{
+    public void Show(string text) => AnimationManager.showMessage(text);
+}
