@@ -55,9 +55,7 @@ public static class GameApp
         firstScene = CommandLineStart.Scene(options)
             ?? (options.Gameplay.Level is not null || options.Gameplay.LevelFile is not null ? "game" : FirstScene);
         GameSounds.Install(runtime);
-        var wallet = new StaticGemWallet();
-        runtime.Services.Set<Gameplay.IGemWallet>(wallet);
-        runtime.Services.Set<Gameplay.ICurrentLevel>(wallet);
+        PlayerStore.Current.Register(runtime);
         runtime.Services.Set<IToast>(new ToastService());
 
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");

@@ -69,6 +69,7 @@ public partial class NetworkScript
     {
         GameLog.Info("Calling Function - Update Data");
         var payload = BuildUploadPayload(childDate, info);
+        Store.uploadDue = false;
         // The payload keeps the 0 of a prize just paid; later uploads carry the "nothing waiting" value.
         if (pend == 0)
         {

@@ -9,14 +9,6 @@ public static class LivesHooks
         GameEvent.AddLife = n => InitScript.Ensure().AddLife(n);
         Counter.Lives = () => InitScript.Ensure().GetLife();
         Counter.Gems = () => InitScript.Gems;
-        LevelMenus.SpendGems = price =>
-        {
-            if (NetworkScript.gems < price)
-            {
-                return false;
-            }
-            InitScript.Ensure().SpendGems(price);
-            return true;
-        };
+        LevelMenus.SpendGems = price => InitScript.Ensure().SpendGems(price);
     }
 }

@@ -24,7 +24,7 @@ public sealed class MapStartMenu : Component
         {
             return;
         }
-        var count = MenuManager.levels.TryGetValue(level, out var entry) ? entry.stars : 0;
+        var count = PlayerPorts.State.Progress.LoadLevelStarsCount(level);
         if (menu.title is not null)
         {
             menu.title.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
@@ -36,7 +36,7 @@ public sealed class MapStartMenu : Component
                 star.Sprite = i < count ? "map_star_on" : "map_star_off";
             }
         }
-        GameLog.Info("Test StarCount M -" + count);
+        menu.Runtime.Log.Info("Test StarCount M -" + count);
         menu.GameObject.SetActive(true);
     }
 
@@ -51,8 +51,7 @@ public sealed class MapStartMenu : Component
         }
         GameObject.SetActive(false);
         MenuManager.Instance?.Loading?.SetActive(true);
-        MenuManager.isLevel1 = MenuManager.currentLevel == 1;
-        MenuManager.gamesPlayed++;
+        PlayerPorts.State.CountGame(PlayerPorts.State.CurrentLevel);
         Runtime.Scenes.LoadScene("game");
     }
 
