@@ -16,7 +16,7 @@ public static class GameApp
         var baseOptions = runtimeOptions ?? new RuntimeOptions();
         if (CommandLineStart.ClockOffset(options) is { } offset)
         {
-            baseOptions = baseOptions with { Clock = new SystemClock(offset) };
+            baseOptions = baseOptions with { Clock = new ShiftedClock(TimeProvider.System, offset) };
         }
         var runtime = new GameRuntime(baseOptions with
         {

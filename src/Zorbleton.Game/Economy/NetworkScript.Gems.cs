@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zorbleton.Engine;
 
 namespace Zorbleton.Game;
 
