@@ -30,26 +30,12 @@ public static class GameApp
     /// <summary>Registers the game's scenes and embedded resources with a runtime and picks the services.</summary>
     public static void Install(GameRuntime runtime, GameAppOptions options)
     {
-        var settings = GameServices.Settings;
-        settings = settings with
-        {
-            ProbeAddress = options.ProbeAddress ?? settings.ProbeAddress,
-            ProbeTimeout = options.ProbeTimeout ?? settings.ProbeTimeout,
-        };
-        GameServices.Settings = settings;
-        GameServices.Probe = options.Offline
-            ? new OfflineProbe()
-            : options.Probe ?? new HttpConnectivityProbe(settings.ProbeAddress, settings.ProbeTimeout);
-        GameServices.Cloud = options.Cloud ?? new UnavailableCloud();
-        GameServices.Identity = options.Identity ?? new UnavailableIdentityProvider();
+        GameServices.Register(runtime.Services, options);
         if (options.MainLoop is { } mainLoop)
         {
             runtime.FrameEnded += mainLoop.Drain;
         }
 
-        GameServices.Links = options.Links ?? GameServices.Links;
-        GameServices.ScreenCapture = options.ScreenCapture ?? GameServices.ScreenCapture;
-        GameServices.Clipboard = options.Clipboard ?? GameServices.Clipboard;
         options = CommandLineStart.WithLevel(options);
         // A level named on the command line starts in its game scene unless --scene says otherwise.
         firstScene = CommandLineStart.Scene(options)
@@ -58,7 +44,6 @@ public static class GameApp
         var wallet = new StaticGemWallet();
         runtime.Services.Set<Gameplay.IGemWallet>(wallet);
         runtime.Services.Set<Gameplay.ICurrentLevel>(wallet);
-        runtime.Services.Set<IToast>(new ToastService());
 
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);

@@ -12,7 +12,6 @@ public static class ProcessState
         Strings.Reset();
         SpinScript.ResetCounters();
         ListViewScript.ResetPrizes();
-        GameServices.Reset();
         Toast.Reset();
         MenuManager.ResetMenuFlow();
         MenuManager.ResetAward();
