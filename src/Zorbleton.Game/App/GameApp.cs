@@ -47,15 +47,28 @@ public static class GameApp
 
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);
-        runtime.Scenes.Register("map", Gameplay.MapScene.Build);
+        runtime.Scenes.Register("map", scene => Gameplay.MapScene.Build(scene, BuildMapInterface));
         Gameplay.LivesHooks.Install();
-        Gameplay.GameScene.Register(runtime, options.Gameplay, () =>
-        {
-            LoadingCanvasBuilder.Build(withStartupScreen: false);
-            var controllers = new GameObject("Controllers");
-            controllers.AddComponent<MenuManager>();
-            controllers.AddComponent<NetworkScript>();
-        });
+        Gameplay.GameScene.Register(runtime, options.Gameplay, BuildLevelInterface);
+    }
+
+    /// <summary>Draws a level's interface as players see it: the HUD, then the controllers whose start builds the
+    /// level menus, the shops and the tutorials.</summary>
+    public static void BuildLevelInterface(Gameplay.LevelScreen screen)
+    {
+        LevelHud.Build(screen);
+        LoadingCanvasBuilder.Build(withStartupScreen: false);
+        var controllers = new GameObject("Controllers");
+        controllers.AddComponent<MenuManager>();
+        controllers.AddComponent<NetworkScript>();
+    }
+
+    // The map's top bar and panels, then its menu controller.
+    private static void BuildMapInterface(Scene scene)
+    {
+        Gameplay.MapHud.Build();
+        LoadingCanvasBuilder.Build(withStartupScreen: false);
+        new GameObject("Controllers").AddComponent<MenuManager>();
     }
 
     /// <summary>Opens the first scene: the game scene when a level was named on the command line, else the menu.</summary>
