@@ -134,7 +134,7 @@ public sealed class LivesTests : IDisposable
     public void Spending_gems_takes_them_from_the_balance_and_uploads_it()
     {
         var cloud = new RecordingCloud();
-        GameServices.Cloud = cloud;
+        runtime.Services.Set<Zorbleton.Game.Platform.Cloud.ICloudServices>(cloud);
         Economy.SignIn();
         NetworkScript.gems = 30;
         var keeper = Keeper();

@@ -50,7 +50,7 @@ public partial class MenuManager
         }
         if (rewardType == RewardGems)
         {
-            store.ClaimGems(rewardAmount, gemEarned, GameContext.Runtime.Clock.UtcNow);
+            store.ClaimGems(rewardAmount, gemEarned, GameContext.Runtime.Clock.GetUtcNow().UtcDateTime);
             AnimationManager.showMessage("+" + rewardAmount + " Gems");
         }
         NetworkScript.updateDatabase();

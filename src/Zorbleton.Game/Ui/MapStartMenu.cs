@@ -6,7 +6,7 @@ using Zorbleton.Engine.Ui;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>The map's level start panel ("MenuPlay"): the level's number and stars, Play and close.</summary>
-public sealed class MapStartMenu : Component
+public sealed class MapStartMenu : Component, ILevelStartMenu
 {
     /// <summary>Name of the panel object.</summary>
     public const string PanelName = "MenuPlay";
@@ -39,6 +39,8 @@ public sealed class MapStartMenu : Component
         menu.Runtime.Log.Info("Test StarCount M -" + count);
         menu.GameObject.SetActive(true);
     }
+
+    void ILevelStartMenu.Show(int level) => Show(level);
 
     /// <summary>Starts the chosen level: one game counted, the game scene loaded behind the loading overlay.</summary>
     public void Play()
@@ -73,6 +75,7 @@ public sealed class MapStartMenu : Component
         panel.AddComponent<UiRect>().Fill();
         panel.AddComponent(new Image { Color = 0x0B0820A0 });
         var menu = panel.AddComponent<MapStartMenu>();
+        canvas.Scene.Services.Set<ILevelStartMenu>(menu);
         var card = UiKit.Node(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 480));
         card.AddComponent(new Image { Sprite = "award_card" });
         menu.title = MapHud.Label(card, "Title", "Level 1", new Vector2(0.5f, 0.1f), new Vector2(400, 64), 44);
