@@ -57,6 +57,21 @@ public sealed partial class UiSystem
     public IEnumerable<string> ShownBindings() =>
         buttons.Where(IsPressable).Select(b => b.Binding).Distinct();
 
+    /// <summary>The name of the widget drawn over a shown button bound to the binding, or null when none is covered
+    /// (for error messages: the button is there, but a pointer cannot reach it).</summary>
+    public string? CoveringWidget(string binding)
+    {
+        foreach (var b in buttons)
+        {
+            if (b.Binding == binding && b.Interactable && b.IsActiveAndEnabled && !IsReachable(b)
+                && b.GameObject.GetComponent<UiRect>() is { } rect && HitTest(rect.ScreenRect.Center) is { } hit)
+            {
+                return PathOf(hit.GameObject);
+            }
+        }
+        return null;
+    }
+
     private bool IsPressable(Button b) => b.Interactable && b.IsActiveAndEnabled && IsReachable(b);
 
     // A pointer at the button's centre would press this very button. A button scrolled out of its view counts as
@@ -78,6 +93,8 @@ public sealed partial class UiSystem
         var hit = HitTest(centre);
         return hit is null || ControlOver(hit) == b || IsAncestorOf(hit.GameObject, b.GameObject);
     }
+
+    private static string PathOf(GameObject obj) => obj.Parent is { } p ? PathOf(p) + "/" + obj.Name : obj.Name;
 
     private static bool IsAncestorOf(GameObject maybeAncestor, GameObject obj)
     {
