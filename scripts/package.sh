@@ -45,8 +45,9 @@ publish src/Zorbleton.Server "$server/usr/lib/zorbleton-server"
 # The operator's settings live in /etc: the shipped defaults with the packaged data folder and journal-style log lines.
 jq '.Zorbleton.DataDir = "/var/lib/zorbleton" | .Logging.Console.FormatterName = "systemd"' \
   "$server/usr/lib/zorbleton-server/appsettings.json" > "$server/etc/zorbleton/appsettings.json"
+chmod 640 "$server/etc/zorbleton/appsettings.json"
 ln -sf /etc/zorbleton/appsettings.json "$server/usr/lib/zorbleton-server/appsettings.json"
-install -m 644 packaging/server/zorbleton-server.env "$server/etc/zorbleton/zorbleton-server.env"
+install -m 640 packaging/server/zorbleton-server.env "$server/etc/zorbleton/zorbleton-server.env"
 install -m 755 packaging/server/zorbleton-server "$server/usr/bin/zorbleton-server"
 install -m 644 packaging/server/zorbleton-server.service "$server/usr/lib/systemd/system/zorbleton-server.service"
 install -m 644 README.md "$server/usr/share/doc/zorbleton-server/README.md"
