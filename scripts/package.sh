@@ -14,6 +14,8 @@ version=$(dotnet msbuild src/Zorbleton.Desktop/Zorbleton.Desktop.csproj -getProp
 publish() {
   dotnet publish "$1" -c Release -r linux-x64 --self-contained -p:PublishTrimmed=false -p:Version="$version" \
     -nologo -v q -o "$2"
+  # The build leaves some native libraries owner-only executable; everyone may read and run the program.
+  chmod -R u=rwX,go=rX "$2"
 }
 
 # Installed-Size is in KiB.
