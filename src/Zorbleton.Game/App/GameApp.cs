@@ -30,6 +30,8 @@ public static class GameApp
     /// <summary>Registers the game's scenes and embedded resources with a runtime and picks the services.</summary>
     public static void Install(GameRuntime runtime, GameAppOptions options)
     {
+        // A faulty shipped table stops here, naming its file and line, before any price is shown.
+        Gameplay.GameTables.Check();
         GameServices.Register(runtime.Services, options);
         if (options.MainLoop is { } mainLoop)
         {

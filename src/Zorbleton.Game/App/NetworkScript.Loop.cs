@@ -50,7 +50,7 @@ public partial class NetworkScript
             GameLog.Info("Closing Invite Code Panel");
             MenuManager.Instance?.inviteCodePanel?.SetActive(false);
             doneLoading = true;
-            MenuManager.giveCash(300, " for  registeration bonus");
+            MenuManager.giveCash(Gameplay.GameTables.Economy.RegistrationCash, " for  registeration bonus");
         }
         var toast = TakeMessageToast();
         if (toast.Length > 0)

@@ -9,7 +9,7 @@ public sealed partial class PlayerStore
     public int Lifes { get; set; }
 
     /// <inheritdoc/>
-    public int CapOfLife { get; set; } = 5;
+    public int CapOfLife { get; set; } = GameTables.Economy.LivesCap;
 
     /// <inheritdoc/>
     public float RestLifeTimer { get; set; }

@@ -4,7 +4,7 @@ namespace Zorbleton.Game;
 public partial class MenuManager
 {
     /// <summary>Gems given for rating the game.</summary>
-    public const int RatingReward = 150;
+    public static int RatingReward => Gameplay.GameTables.Economy.RatingGems;
 
     /// <summary>Pending rating outcome: 0 none, 1 grant the reward, 2 tell that it was already collected.</summary>
     public static int bonus;
