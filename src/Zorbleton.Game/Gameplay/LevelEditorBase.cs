@@ -1,6 +1,6 @@
 namespace Zorbleton.Game.Gameplay;
 
-/// <summary>The game settings object: the kind table, lives and prices, as the shipped tables give them.</summary>
+/// <summary>The game settings object: the kind table, lives and prices. One instance for the whole run.</summary>
 public sealed class LevelEditorBase
 {
     private static LevelEditorBase? instance;
@@ -13,8 +13,9 @@ public sealed class LevelEditorBase
     }
 
     /// <summary>The kind table: a level's cell code is an index into it; entry 0 is the empty cell.</summary>
-    public List<ItemKind> items = GameTables.NewItemKinds();
+    public List<ItemKind> items = ItemKindTable.CreateDefault();
 
+    // The values come from the shipped economy table (Resources/Tables/economy.txt).
     /// <summary>Most lives held.</summary>
     public int CapOfLife = GameTables.Economy.LivesCap;
     /// <summary>Hours part of the time one life takes.</summary>
