@@ -40,8 +40,8 @@ public static class GameApp
 
         options = CommandLineStart.WithLevel(options);
         // A level named on the command line starts in its game scene unless --scene says otherwise.
-        firstScene = CommandLineStart.Scene(options)
-            ?? (options.Gameplay.Level is not null || options.Gameplay.LevelFile is not null ? "game" : FirstScene);
+        runtime.Services.Set(new StartScene(CommandLineStart.Scene(options)
+            ?? (options.Gameplay.Level is not null || options.Gameplay.LevelFile is not null ? "game" : FirstScene)));
         GameSounds.Install(runtime);
         PlayerStore.Current.Register(runtime);
 
@@ -72,7 +72,6 @@ public static class GameApp
     }
 
     /// <summary>Opens the first scene: the game scene when a level was named on the command line, else the menu.</summary>
-    public static void Start(GameRuntime runtime) => runtime.Scenes.LoadSceneNow(firstScene);
-
-    private static string firstScene = FirstScene;
+    public static void Start(GameRuntime runtime) =>
+        runtime.Scenes.LoadSceneNow(runtime.Services.TryGet<StartScene>()?.Name ?? FirstScene);
 }

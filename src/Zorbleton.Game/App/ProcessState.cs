@@ -11,7 +11,6 @@ public static class ProcessState
         MenuManager.Instance = null;
         MenuManager.gameItems.Clear();
         Strings.Reset();
-        Toast.Reset();
         MenuManager.ResetMenuFlow();
         Gameplay.InitScript.Instance = null;
         Gameplay.BoostVariables.ResetBoosts();
