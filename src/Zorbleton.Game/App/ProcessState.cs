@@ -8,7 +8,6 @@ public static class ProcessState
     public static void ResetProcessForTests()
     {
         PlayerStore.StartFresh();
-        MenuManager.Instance = null;
         MenuManager.gameItems.Clear();
         Strings.Reset();
         MenuManager.ResetMenuFlow();

@@ -57,7 +57,7 @@ public sealed class CharScript : Component
         MenuManager.selectedChar = id;
         GameLog.Info("Selected Char " + id);
         UiKit.SetText(nameText, id.ToUpperInvariant());
-        var button = MenuManager.Instance?.charSelectButton;
+        var button = MenuManager.Of(GameObject.Scene)?.charSelectButton;
         if (id == MenuManager.equippedChar)
         {
             button?.SetActive(false);

@@ -52,7 +52,7 @@ public sealed class MapStartMenu : Component, ILevelStartMenu
             return;
         }
         GameObject.SetActive(false);
-        MenuManager.Instance?.Loading?.SetActive(true);
+        MenuManager.Of(GameObject.Scene)?.Loading?.SetActive(true);
         PlayerPorts.State.CountGame(PlayerPorts.State.CurrentLevel);
         Runtime.Scenes.LoadScene("game");
     }
