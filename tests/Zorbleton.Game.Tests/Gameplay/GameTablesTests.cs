@@ -42,6 +42,8 @@ public class GameTablesTests
         Assert.Equal((e.LivesCap, e.RefillPrice, e.FirstGems, e.ContinuePrice, e.ContinueShots),
             (settings.CapOfLife, settings.CostIfRefill, settings.FirstGems, settings.FailedCost, settings.ExtraFailedMoves));
         Assert.Equal(e.BoostPrice, Boost.Price);
+        // Every character of the shop has its price.
+        Assert.Equal(CharScript.names.Length, e.CharacterPrices.Count);
         Assert.Equal(23, settings.items.Count);
         Assert.Equal(Powerups.FIRE, settings.items[ItemKindTable.Fire].powerUp);
         // Each settings object owns its kinds: changing one leaves the next copy as shipped.
