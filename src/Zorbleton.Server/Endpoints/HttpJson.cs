@@ -102,6 +102,15 @@ internal static class HttpJson
         return caller;
     }
 
+    /// <summary>Ends with the request or when the server stops, so open streams never hold up a shutdown.</summary>
+    public static CancellationToken StreamToken(HttpContext ctx)
+    {
+        var stopping = ctx.RequestServices.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
+        var linked = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted, stopping);
+        ctx.Response.RegisterForDispose(linked);
+        return linked.Token;
+    }
+
     public static bool IsLoopback(HttpContext ctx) => ctx.Connection.RemoteIpAddress is { } ip && System.Net.IPAddress.IsLoopback(ip);
 }
 

@@ -5,12 +5,11 @@ using Zorbleton.Backend.Jobs;
 
 namespace Zorbleton.Server.Endpoints;
 
-/// <summary>The survey service's callback, the health probe, and the operator's views of withdrawals and accounts.</summary>
+/// <summary>The survey service's callback and the operator's views of withdrawals and accounts.</summary>
 internal static class OperatorEndpoints
 {
     public static void MapOperator(this WebApplication app)
     {
-        app.MapGet("/health", () => Results.NoContent());
         app.MapPost("/survey/v1/callback", SurveyAsync);
         app.MapGet("/admin/v1/withdrawals", WithdrawalsAsync);
         app.MapPost("/admin/v1/withdrawals/{uid}/{key}/paid", PaidAsync);
