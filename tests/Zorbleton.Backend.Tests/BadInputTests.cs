@@ -7,7 +7,8 @@ namespace Zorbleton.Backend.Tests;
 /// <summary>Malformed, oversized and out-of-range requests get a JSON 400 or 413, and nothing of them is stored.</summary>
 public sealed class BadInputTests
 {
-    private static readonly string Big = new('a', 9 * 1024 * 1024);
+    // Over every one of these endpoints' own limits, yet small enough for the client to finish sending.
+    private static readonly string Big = new('a', 256 * 1024);
 
     private static string Nested(int depth) => string.Concat(Enumerable.Repeat("{\"a\":", depth)) + "1" + new string('}', depth);
 
@@ -68,5 +69,29 @@ public sealed class BadInputTests
         using var res = await h.CallAsync("uploadData", p.IdToken, new Raw(body));
         Assert.Equal(HttpStatusCode.BadRequest, res.StatusCode);
         Assert.Equal("INVALID_ARGUMENT", (await Harness.ReadAsync(res))!["error"]!["status"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task A_body_over_the_server_limit_is_refused_before_it_is_read()
+    {
+        await using var h = await Harness.StartAsync(Engine.Sqlite);
+        // Raw socket: the answer comes while the client would still be sending, which HttpClient reports as a broken pipe.
+        var uri = new Uri(h.Server.BaseUrl);
+        using var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync(uri.Host, uri.Port);
+        var stream = tcp.GetStream();
+        var head = $"PUT /db/primary/bad/v.json?auth={h.OperatorKey} HTTP/1.1\r\nHost: {uri.Authority}\r\nContent-Type: application/json\r\nContent-Length: {64L * 1024 * 1024}\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head + "\"" + new string('a', 1000)));
+        using var reader = new StreamReader(stream, Encoding.UTF8);
+        var status = await reader.ReadLineAsync();
+        Assert.StartsWith("HTTP/1.1 413", status);
+        string? line;
+        while ((line = await reader.ReadLineAsync()) is { Length: > 0 })
+        {
+        }
+        var first = await reader.ReadLineAsync();
+        // The JSON error, possibly after a chunk-size line.
+        Assert.Contains("\"error\"", first!.StartsWith('{') ? first : await reader.ReadLineAsync());
+        Assert.Null(await h.ValueAsync("db/primary/bad.json"));
     }
 }

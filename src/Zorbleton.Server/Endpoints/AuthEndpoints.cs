@@ -61,6 +61,8 @@ internal static class AuthEndpoints
         }
     }
 
+    private const long TokenBodyBytes = 16 * 1024;
+
     private static async Task RefreshAsync(HttpContext ctx, CloudService cloud)
     {
         string? grant;
@@ -70,9 +72,9 @@ internal static class AuthEndpoints
             IFormCollection f;
             try
             {
-                f = await ctx.Request.ReadFormAsync();
+                f = await HttpJson.ReadFormAsync(ctx.Request, TokenBodyBytes);
             }
-            catch (InvalidDataException) when (ctx.Request.ContentLength is null or <= 16 * 1024)
+            catch (InvalidDataException)
             {
                 // A damaged session file sends a token with a NUL in it: an unknown token, not a server fault.
                 await HttpJson.ErrorAsync(ctx.Response, 400, "INVALID_REFRESH_TOKEN");
@@ -83,7 +85,7 @@ internal static class AuthEndpoints
         }
         else
         {
-            using var doc = await HttpJson.ReadJsonAsync(ctx.Request, 16 * 1024);
+            using var doc = await HttpJson.ReadJsonAsync(ctx.Request, TokenBodyBytes);
             grant = doc is null ? null : JsonText.Property(doc.RootElement, "grant_type");
             token = doc is null ? null : JsonText.Property(doc.RootElement, "refresh_token");
         }

@@ -18,7 +18,7 @@ internal static class OperatorEndpoints
 
     private static async Task SurveyAsync(HttpContext ctx, CloudService cloud, ILogger<SurveyCallbacks> log)
     {
-        var form = ctx.Request.HasFormContentType ? await ctx.Request.ReadFormAsync() : null;
+        var form = ctx.Request.HasFormContentType ? await HttpJson.ReadFormAsync(ctx.Request, 16 * 1024) : null;
         string Get(string k) => form?[k].ToString() is { Length: > 0 } f ? f : ctx.Request.Query[k].ToString();
         try
         {
