@@ -8,8 +8,8 @@ namespace Zorbleton.Backend.Data;
 /// </summary>
 internal sealed class PostgresChangeRelay : IAsyncDisposable
 {
-    /// <summary>The notification channel.</summary>
-    public const string Channel = "zorbleton_changes";
+    // Notifications reach the whole database, so each schema (one service's tables) has a channel of its own.
+    private string _channel = "zorbleton_changes";
 
     /// <summary>PostgreSQL refuses payloads of 8000 bytes or more.</summary>
     public const int MaxPayloadBytes = 7900;
@@ -25,13 +25,20 @@ internal sealed class PostgresChangeRelay : IAsyncDisposable
         _source = source;
     }
 
+    /// <summary>Uses the channel of the schema the store's tables live in; called before <see cref="Start"/>.</summary>
+    public void UseSchema(string schema)
+    {
+        var name = "zorbleton_changes_" + schema;
+        _channel = name.Length <= 63 ? name : "zorbleton_changes_" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(schema)))[..32];
+    }
+
     /// <summary>Queues the notification of one write inside its transaction.</summary>
     public async Task AnnounceAsync(NpgsqlConnection conn, NpgsqlTransaction tx, string payload)
     {
         // The sequence number keeps two identical writes of one batch from being folded into one notification.
         var text = _origin + ":" + Interlocked.Increment(ref _sequence).ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + payload;
         await using var cmd = new NpgsqlCommand("SELECT pg_notify(@c, @p)", conn, tx);
-        cmd.Parameters.AddWithValue("c", Channel);
+        cmd.Parameters.AddWithValue("c", _channel);
         cmd.Parameters.AddWithValue("p", text);
         await cmd.ExecuteNonQueryAsync().ConfigureAwait(false);
     }
@@ -51,7 +58,7 @@ internal sealed class PostgresChangeRelay : IAsyncDisposable
             {
                 await using var conn = await _source.OpenConnectionAsync(ct).ConfigureAwait(false);
                 conn.Notification += (_, e) => Deliver(e.Payload, onRemote);
-                await using (var cmd = new NpgsqlCommand("LISTEN " + Channel, conn))
+                await using (var cmd = new NpgsqlCommand("LISTEN \"" + _channel.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"", conn))
                 {
                     await cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
                 }

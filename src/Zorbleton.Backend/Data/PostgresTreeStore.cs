@@ -40,9 +40,12 @@ public sealed class PostgresTreeStore : ITreeStore
         try
         {
             await using var conn = await _source.OpenConnectionAsync(ct).ConfigureAwait(false);
-            await using (var probe = new NpgsqlCommand("SELECT to_regclass('tree_leaves') IS NULL", conn))
+            await using (var probe = new NpgsqlCommand("SELECT to_regclass('tree_leaves') IS NULL, current_schema()", conn))
+            await using (var r = await probe.ExecuteReaderAsync(ct).ConfigureAwait(false))
             {
-                FoundEmpty = await probe.ExecuteScalarAsync(ct).ConfigureAwait(false) is true;
+                await r.ReadAsync(ct).ConfigureAwait(false);
+                FoundEmpty = r.GetBoolean(0);
+                _relay.UseSchema(r.IsDBNull(1) ? "public" : r.GetString(1));
             }
             if (FoundEmpty && !createIfMissing)
             {
