@@ -88,7 +88,7 @@ public sealed class CloudService : IAsyncDisposable
         try
         {
             // The token key is made with the first data, so its file says whether an empty store is new or lost.
-            var heldData = File.Exists(KeyRing.TokenKeyFile(options.DataDir));
+            var heldData = Path.Exists(KeyRing.TokenKeyFile(options.DataDir));
             await store.InitializeAsync(!heldData || options.StartFresh, ct).ConfigureAwait(false);
             if (store.FoundEmpty && heldData && !options.StartFresh)
             {

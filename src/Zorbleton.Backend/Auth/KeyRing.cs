@@ -77,7 +77,8 @@ public sealed class KeyRing
     // The operator key travels in auth= parameters, so it is made of hex digits only.
     private static string Text(string file, bool urlSafe = false)
     {
-        if (File.Exists(file))
+        // Anything already at the path (even a folder) is read, never replaced by a new key.
+        if (Path.Exists(file))
         {
             return Read(file);
         }
