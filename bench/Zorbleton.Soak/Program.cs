@@ -41,10 +41,12 @@ foreach (var p in players)
 }
 
 // One server against three, through the same balancer: the other two are taken out of its rotation.
-var perSecond = new Dictionary<int, List<double>> { [1] = [], [3] = [] };
+// The game's mix, where every player's transaction meets the others' on one top list; the same without that list; reads only.
+string[] mixes = ["game mix", "no shared list", "reads only"];
+var perSecond = mixes.ToDictionary(m => m, _ => new Dictionary<int, List<double>> { [1] = [], [3] = [] });
 for (var r = 0; r < rounds; r++)
 {
-    foreach (var servers in new[] { 1, 3 })
+    foreach (var (mix, servers) in mixes.SelectMany(m => new[] { 1, 3 }.Select(n => (m, n))))
     {
         for (var n = 2; n <= 3; n++)
         {
@@ -59,11 +61,11 @@ for (var r = 0; r < rounds; r++)
             var random = new Random(w);
             while (clock.Elapsed < end)
             {
-                await OneAsync(client, players[w % players.Count], random);
+                await OneAsync(client, players[w % players.Count], random, Array.IndexOf(mixes, mix));
             }
         })));
-        perSecond[servers].Add(phase.Count / clock.Elapsed.TotalSeconds);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  round {r + 1}, {servers} server(s): {phase.Count / clock.Elapsed.TotalSeconds:F0} requests/s ({phase.Errors} failed)"));
+        perSecond[mix][servers].Add(phase.Count / clock.Elapsed.TotalSeconds);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  round {r + 1}, {mix}, {servers} server(s): {phase.Count / clock.Elapsed.TotalSeconds:F0} requests/s ({phase.Errors} failed)"));
     }
 }
 for (var n = 2; n <= 3; n++)
@@ -124,7 +126,7 @@ for (long i = 0; soakClock.Elapsed < duration; i++)
     }
     var p = players[random.Next(players.Count)];
     var seed = random.Next();
-    inFlight.Add(Task.Run(() => OneAsync(soak, p, new Random(seed))));
+    inFlight.Add(Task.Run(() => OneAsync(soak, p, new Random(seed), 0)));
 }
 await Task.WhenAll(inFlight);
 await Task.WhenAll(beating, faulting);
@@ -157,19 +159,28 @@ var (p50, p99) = stats.Percentiles();
 double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
 Console.WriteLine();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak: {elapsed:F0} s at {rate:F0} requests/s target, {playerCount} players, {listenerCount} listeners"));
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"requests served           {stats.Count} ({stats.Count / elapsed:F0}/s)"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"requests served           {stats.Count} ({stats.Count / seconds:F0}/s over the {seconds:F0} s of load)"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"latency p50 / p99         {p50:F1} ms / {p99:F1} ms (retries included)"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"client-seen errors        {stats.Errors} (after retrying; {stats.Retries} retries)"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"acknowledged writes lost  {lostWrites + lostUploads} (of {soak.AckedWrites.Count + setupClient.AckedWrites.Count} writes and {players.Count} players' last uploads)"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"listeners at last value   {caughtUp}/{listeners.Count} ({listeners.Sum(l => l.Events)} events, {listeners.Sum(l => l.Reconnects)} reconnects)"));
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"throughput 3 vs 1 server  {Median(perSecond[3]) / Median(perSecond[1]):F2}x (medians of {rounds} rounds: {Median(perSecond[3]):F0} vs {Median(perSecond[1]):F0} requests/s, {concurrency} clients)"));
+foreach (var mix in mixes)
+{
+    var (three, one) = (Median(perSecond[mix][3]), Median(perSecond[mix][1]));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"throughput 3 vs 1 server  {three / one:F2}x, {mix} (medians of {rounds} rounds: {three:F0} vs {one:F0} requests/s, {concurrency} clients)"));
+}
 Console.WriteLine("The cluster is still up; scripts/cluster.sh down stops it.");
 return lostWrites + lostUploads == 0 && caughtUp == listeners.Count ? 0 : 1;
 
-// One player action, picked as the game's traffic is made: uploads, top-list transactions, reads, writes, sign-ins.
-static async Task OneAsync(Players client, Player p, Random random)
+// One player action, picked as the game's traffic is made: uploads, top-list transactions, reads, writes, sign-ins
+// (mix 1 turns the transactions into uploads, mix 2 makes every action a read).
+static async Task OneAsync(Players client, Player p, Random random, int mix)
 {
-    var pick = random.Next(100);
+    var pick = mix == 2 ? 60 : random.Next(100);
+    if (mix == 1 && pick is >= 30 and < 50)
+    {
+        pick -= 20;
+    }
     if (pick >= 80)
     {
         await client.WriteAsync();
