@@ -19,6 +19,9 @@ public interface ITreeStore : IAsyncDisposable
     /// <summary>A real read of the store, as a health probe; throws when the store cannot be read.</summary>
     Task CheckAsync(CancellationToken ct);
 
+    /// <summary>True when <paramref name="e"/> means the store is out of reach for now (restarting, connection lost), not that the request was wrong.</summary>
+    bool IsUnavailable(Exception e) => false;
+
     /// <summary>Leaves at or under a path, ordered by path.</summary>
     Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path, CancellationToken ct);
 

@@ -71,6 +71,21 @@ public sealed class PostgresTreeStore : ITreeStore
     }
 
     /// <inheritdoc/>
+    public bool IsUnavailable(Exception e)
+    {
+        for (Exception? x = e; x is not null; x = x.InnerException)
+        {
+            // Connection faults (08), a server shutting down or starting up (57P), too many connections (53300).
+            if (x is PostgresException p ? p.SqlState.StartsWith("08", StringComparison.Ordinal) || p.SqlState.StartsWith("57P", StringComparison.Ordinal) || p.SqlState == "53300" || p.IsTransient
+                : x is NpgsqlException n && (n.IsTransient || n.InnerException is System.Net.Sockets.SocketException or IOException or TimeoutException))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <inheritdoc/>
     public void StartRelay(Action<string> onRemote, Action onGap) => _relay.Start(onRemote, onGap);
 
     /// <inheritdoc/>

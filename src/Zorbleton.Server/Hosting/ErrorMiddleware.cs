@@ -4,12 +4,13 @@ using Zorbleton.Server.Endpoints;
 namespace Zorbleton.Server.Hosting;
 
 /// <summary>
-/// Bad input anywhere becomes a 400 or 413 with a JSON error and one log line; any other fault a handler did not
-/// expect becomes a logged 500 with a JSON error, never a bare crash page.
+/// Bad input anywhere becomes a 400 or 413 with a JSON error and one log line; a database out of reach a 503 the
+/// client may retry; any other fault a handler did not expect becomes a logged 500 with a JSON error, never a bare
+/// crash page.
 /// </summary>
 internal sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddleware> log)
 {
-    public async Task InvokeAsync(HttpContext ctx)
+    public async Task InvokeAsync(HttpContext ctx, Zorbleton.Backend.CloudService cloud)
     {
         try
         {
@@ -28,6 +29,17 @@ internal sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlew
         catch (Exception e) when (ctx.RequestAborted.IsCancellationRequested && e is OperationCanceledException or IOException)
         {
             log.LogDebug("Request {Method} {Path} ended: the client went away", ctx.Request.Method, ctx.Request.Path.Value);
+        }
+        catch (Exception e) when (!ctx.RequestAborted.IsCancellationRequested && cloud.Databases.Store.IsUnavailable(e))
+        {
+            // A database restart is expected operation: one line, and an answer that tells the client to come back.
+            log.LogWarning("Request {Method} {Path} answered 503: the database is out of reach ({Reason})", ctx.Request.Method, ctx.Request.Path.Value, e.Message);
+            if (!ctx.Response.HasStarted)
+            {
+                ctx.Response.Clear();
+                ctx.Response.Headers.RetryAfter = "1";
+                await HttpJson.ErrorAsync(ctx.Response, 503, "The database is out of reach; try again shortly.");
+            }
         }
         catch (Exception e) when (!ctx.RequestAborted.IsCancellationRequested)
         {
