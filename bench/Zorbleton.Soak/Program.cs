@@ -6,7 +6,7 @@ using Zorbleton.Soak;
 // players at a steady rate while a server is killed and restarted and PostgreSQL is restarted; then every
 // acknowledged write is looked for.
 var seconds = Arg("--seconds", 60);
-var rate = Arg("--rate", 200);
+var rate = Arg("--rate", 100);
 var playerCount = (int)Arg("--players", 40);
 var listenerCount = (int)Arg("--listeners", 20);
 var phaseSeconds = Arg("--phase-seconds", 5);
