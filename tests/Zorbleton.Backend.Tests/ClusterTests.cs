@@ -24,11 +24,12 @@ public sealed class ClusterTests
         var heard = await sse.NextChangeAsync();
         Assert.Equal("{\"path\":\"/id\",\"data\":\"log_from_b\"}", heard.Data!.ToJsonString());
 
-        // A change too large for one notification arrives as its path, read back by the listening server.
-        var big = new string('x', 9000);
-        await b.SendAsync(HttpMethod.Patch, $"db/primary/users/{p.Uid}/login_id.json", b.OperatorKey, new { note = big });
-        var read = await sse.NextChangeAsync();
-        Assert.Equal(big, read.Data!["data"]!["note"]?.GetValue<string>() ?? read.Data!["data"]!.GetValue<string>());
+        // A write touching too many paths for one notification makes the listener read its whole value again.
+        var many = Enumerable.Range(0, 300).ToDictionary(i => $"k{i:D3}_" + new string('k', 40), i => i);
+        await b.SendAsync(HttpMethod.Patch, $"db/primary/users/{p.Uid}/login_id.json", b.OperatorKey, many);
+        var whole = await sse.NextChangeAsync();
+        Assert.Equal(("put", "/"), (whole.Kind, whole.Data!["path"]!.GetValue<string>()));
+        Assert.Equal(301, whole.Data!["data"]!.AsObject().Count);
     }
 
     [SkippableFact]

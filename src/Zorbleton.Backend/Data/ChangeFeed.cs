@@ -3,9 +3,6 @@ namespace Zorbleton.Backend.Data;
 /// <summary>One committed write: a set (one entry at the root of <see cref="Path"/>) or an update of several children.</summary>
 public sealed record ChangeEvent(string Db, DbPath Path, bool IsPatch, IReadOnlyList<KeyValuePair<DbPath, TreeNode?>> Entries)
 {
-    /// <summary>A change heard of without its value: the value at <see cref="Path"/> must be read from the store.</summary>
-    public bool NeedsRead { get; init; }
-
     /// <summary>Not a change: changes may have been missed, so a listener reads its whole value again.</summary>
     public bool IsResync { get; init; }
 }

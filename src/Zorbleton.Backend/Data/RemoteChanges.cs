@@ -2,7 +2,11 @@ using System.Threading.Channels;
 
 namespace Zorbleton.Backend.Data;
 
-/// <summary>Publishes other servers' changes to the local listeners in the order they arrive, reading back those sent as paths only.</summary>
+/// <summary>
+/// Publishes other servers' changes to the local listeners. Each changed path is read back inside a write batch of
+/// this server (under the lock every server's writes take), and published when that batch ends: so a listener never
+/// hears an older remote value after a newer local one.
+/// </summary>
 internal sealed class RemoteChanges
 {
     private readonly Channel<string> _queue = Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true });
@@ -22,16 +26,37 @@ internal sealed class RemoteChanges
 
     private async Task LoopAsync()
     {
-        await foreach (var payload in _queue.Reader.ReadAllAsync().ConfigureAwait(false))
+        while (await _queue.Reader.WaitToReadAsync().ConfigureAwait(false))
         {
+            // Everything that arrived meanwhile is read back in one batch.
+            var paths = new HashSet<(string Db, DbPath Path)>();
+            var everything = false;
+            while (_queue.Reader.TryRead(out var payload))
+            {
+                var decoded = ChangeCodec.Decode(payload);
+                everything |= decoded is null;
+                paths.UnionWith(decoded ?? []);
+            }
             try
             {
-                var changes = new List<ChangeEvent>();
-                foreach (var c in ChangeCodec.Decode(payload))
+                if (everything)
                 {
-                    changes.Add(c.NeedsRead ? c with { Entries = [new(DbPath.Root, await _db.ReadAsync(c.Db, c.Path).ConfigureAwait(false))], NeedsRead = false } : c);
+                    _db.Feed.Resync();
+                    continue;
                 }
-                _db.Feed.Publish(changes);
+                var changes = new List<ChangeEvent>(paths.Count);
+                await _db.Store.WriteAsync(
+                    async tx =>
+                    {
+                        foreach (var (db, path) in paths)
+                        {
+                            var value = TreeNode.FromLeaves(path, await tx.ReadAsync(db, path).ConfigureAwait(false));
+                            changes.Add(new ChangeEvent(db, path, false, [new(DbPath.Root, value)]));
+                        }
+                        return true;
+                    },
+                    () => _db.Feed.Publish(changes),
+                    CancellationToken.None).ConfigureAwait(false);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
