@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -33,12 +34,14 @@ internal sealed class Player(string name)
 internal sealed class Players(HttpClient http, string operatorKey, string run, Stats stats)
 {
     private static readonly TimeSpan[] Backoff = [.. new[] { 100, 200, 400, 800, 1600, 3200, 3200 }.Select(ms => TimeSpan.FromMilliseconds(ms))];
+    // The last answer of the operation in progress; a holder, since what an awaited method sets does not flow back.
+    private readonly AsyncLocal<StrongBox<string>> _last = new();
     private long _writes;
 
     /// <summary>Operator writes the service acknowledged: each must be found at the end.</summary>
     public ConcurrentBag<long> AckedWrites { get; } = [];
 
-    public async Task<bool> SignInAsync(Player p) => await TimedAsync(async () =>
+    public async Task<bool> SignInAsync(Player p) => await TimedAsync("SignIn", async () =>
     {
         using var cred = await SendAsync(() => Post("idp/google.com/credential", JsonSerializer.Serialize(new { name = p.Name, email = p.Name.Replace(' ', '.') + "@soak.example", photoUrl = "" })));
         if (cred?.StatusCode != HttpStatusCode.OK)
@@ -56,7 +59,7 @@ internal sealed class Players(HttpClient http, string operatorKey, string run, S
         return true;
     });
 
-    public Task<bool> RefreshAsync(Player p) => TimedAsync(async () =>
+    public Task<bool> RefreshAsync(Player p) => TimedAsync("Refresh", async () =>
     {
         using var res = await SendAsync(() => new HttpRequestMessage(HttpMethod.Post, "auth/v1/token")
         {
@@ -72,7 +75,7 @@ internal sealed class Players(HttpClient http, string operatorKey, string run, S
     });
 
     /// <summary>The account upload; its login id carries a counter, so the stored record shows the last one that landed.</summary>
-    public Task<bool> UploadAsync(Player p) => TimedAsync(async () =>
+    public Task<bool> UploadAsync(Player p) => TimedAsync("Upload", async () =>
     {
         var seq = ++p.Sent;
         var body = JsonSerializer.Serialize(new { data = Record(p, seq) });
@@ -90,14 +93,14 @@ internal sealed class Players(HttpClient http, string operatorKey, string run, S
         return true;
     });
 
-    public Task<bool> ReadOwnAsync(Player p) => TimedAsync(async () =>
+    public Task<bool> ReadOwnAsync(Player p) => TimedAsync("ReadOwn", async () =>
     {
         using var res = await SendAsync(() => new HttpRequestMessage(HttpMethod.Get, $"db/primary/users/{p.Uid}.json?auth={p.IdToken}"));
         return res?.StatusCode == HttpStatusCode.OK;
     });
 
     /// <summary>The top-list transaction: read with a tag, replace the own entry, write if unchanged, run again on 412.</summary>
-    public Task<bool> TopListAsync(Player p) => TimedAsync(async () =>
+    public Task<bool> TopListAsync(Player p) => TimedAsync("TopList", async () =>
     {
         var url = $"db/leaderboard/leaderboard.json?auth={p.IdToken}";
         p.Score++;
@@ -141,7 +144,7 @@ internal sealed class Players(HttpClient http, string operatorKey, string run, S
     });
 
     /// <summary>A durable write at a path of its own (the operator's), which must be found at the end once acknowledged.</summary>
-    public Task<bool> WriteAsync() => TimedAsync(async () =>
+    public Task<bool> WriteAsync() => TimedAsync("Write", async () =>
     {
         var i = Interlocked.Increment(ref _writes);
         using var res = await SendAsync(() => new HttpRequestMessage(HttpMethod.Put, $"db/primary/soak/{run}/w{i}.json?auth={operatorKey}")
@@ -157,7 +160,7 @@ internal sealed class Players(HttpClient http, string operatorKey, string run, S
     });
 
     /// <summary>The value the listeners follow.</summary>
-    public Task<bool> BeatAsync(long n) => TimedAsync(async () =>
+    public Task<bool> BeatAsync(long n) => TimedAsync("Beat", async () =>
     {
         using var res = await SendAsync(() => new HttpRequestMessage(HttpMethod.Put, $"db/primary/soak/{run}/beat.json?auth={operatorKey}")
         {
@@ -173,17 +176,23 @@ internal sealed class Players(HttpClient http, string operatorKey, string run, S
         return res?.StatusCode == HttpStatusCode.OK ? JsonNode.Parse(await res.Content.ReadAsStringAsync()) : throw new InvalidOperationException($"cannot read {path}: {res?.StatusCode}");
     }
 
-    private async Task<bool> TimedAsync(Func<Task<bool>> op)
+    private async Task<bool> TimedAsync(string name, Func<Task<bool>> op)
     {
         var t0 = Stopwatch.GetTimestamp();
+        _last.Value = new StrongBox<string>("");
         bool ok;
         try
         {
             ok = await op();
+            if (!ok)
+            {
+                stats.Failed($"{name}: {_last.Value.Value}");
+            }
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or JsonException or InvalidOperationException)
         {
             ok = false;
+            stats.Failed($"{name}: {e.GetType().Name}");
         }
         stats.Done(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, ok);
         return ok;
@@ -199,6 +208,7 @@ internal sealed class Players(HttpClient http, string operatorKey, string run, S
             {
                 using var req = make();
                 res = await http.SendAsync(req);
+                _last.Value?.Value = ((int)res.StatusCode).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 if ((int)res.StatusCode < 500)
                 {
                     return res;
@@ -206,6 +216,7 @@ internal sealed class Players(HttpClient http, string operatorKey, string run, S
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
             {
+                _last.Value?.Value = e.GetType().Name;
                 // The server went away mid-request: the same request again, as the protocol allows for these writes.
             }
             if (attempt == Backoff.Length)

@@ -161,7 +161,7 @@ Console.WriteLine();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak: {elapsed:F0} s at {rate:F0} requests/s target, {playerCount} players, {listenerCount} listeners"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"requests served           {stats.Count} ({stats.Count / seconds:F0}/s over the {seconds:F0} s of load)"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"latency p50 / p99         {p50:F1} ms / {p99:F1} ms (retries included)"));
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"client-seen errors        {stats.Errors} (after retrying; {stats.Retries} retries)"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"client-seen errors        {stats.Errors} (after retrying; {stats.Retries} retries){(stats.Errors > 0 ? ": " + string.Join(", ", stats.Failures.Select(f => $"{f.Key} ×{f.Value}")) : "")}"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"acknowledged writes lost  {lostWrites + lostUploads} (of {soak.AckedWrites.Count + setupClient.AckedWrites.Count} writes and {players.Count} players' last uploads)"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"listeners at last value   {caughtUp}/{listeners.Count} ({listeners.Sum(l => l.Events)} events, {listeners.Sum(l => l.Reconnects)} reconnects)"));
 foreach (var mix in mixes)
@@ -177,9 +177,9 @@ return lostWrites + lostUploads == 0 && caughtUp == listeners.Count ? 0 : 1;
 static async Task OneAsync(Players client, Player p, Random random, int mix)
 {
     var pick = mix == 2 ? 60 : random.Next(100);
-    if (mix == 1 && pick is >= 30 and < 50)
+    if (mix == 1 && pick is >= 40 and < 50)
     {
-        pick -= 20;
+        pick -= 10;
     }
     if (pick >= 80)
     {
@@ -191,7 +191,7 @@ static async Task OneAsync(Players client, Player p, Random random, int mix)
     {
         _ = pick switch
         {
-            < 30 => await client.UploadAsync(p),
+            < 40 => await client.UploadAsync(p),
             < 50 => await client.TopListAsync(p),
             < 75 => await client.ReadOwnAsync(p),
             < 78 => await client.RefreshAsync(p),

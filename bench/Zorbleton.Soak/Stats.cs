@@ -6,6 +6,7 @@ namespace Zorbleton.Soak;
 internal sealed class Stats
 {
     private readonly ConcurrentBag<double> _ms = [];
+    private readonly ConcurrentDictionary<string, int> _failures = new(StringComparer.Ordinal);
     private long _errors;
     private long _retries;
 
@@ -23,6 +24,11 @@ internal sealed class Stats
             Interlocked.Increment(ref _errors);
         }
     }
+
+    /// <summary>Failed requests by operation and last answer.</summary>
+    public IReadOnlyDictionary<string, int> Failures => _failures;
+
+    public void Failed(string why) => _failures.AddOrUpdate(why, 1, (_, n) => n + 1);
 
     public void Retried() => Interlocked.Increment(ref _retries);
 

@@ -10,7 +10,7 @@ namespace Zorbleton.Backend;
 /// <summary>The whole cloud service over one store: databases, sign-in, functions, rules, topics and jobs.</summary>
 public sealed class CloudService : IAsyncDisposable
 {
-    private CloudService(BackendOptions options, IClock clock, ITreeStore store, KeyRing keys)
+    private CloudService(BackendOptions options, TimeProvider clock, ITreeStore store, KeyRing keys)
     {
         Options = options;
         Clock = clock;
@@ -32,7 +32,7 @@ public sealed class CloudService : IAsyncDisposable
     public BackendOptions Options { get; }
 
     /// <summary>The service's clock.</summary>
-    public IClock Clock { get; }
+    public TimeProvider Clock { get; }
 
     /// <summary>The trees.</summary>
     public Databases Databases { get; }
@@ -74,7 +74,7 @@ public sealed class CloudService : IAsyncDisposable
     public const string SqliteFileName = "zorbleton.db";
 
     /// <summary>Opens the store (SQLite in the data folder unless a PostgreSQL connection is set) and the keys.</summary>
-    public static async Task<CloudService> OpenAsync(BackendOptions options, IClock clock, CancellationToken ct = default)
+    public static async Task<CloudService> OpenAsync(BackendOptions options, TimeProvider clock, CancellationToken ct = default)
     {
         var created = !Directory.Exists(options.DataDir);
         Directory.CreateDirectory(options.DataDir);

@@ -44,7 +44,7 @@ public sealed class ClusterTests
         var row = new JsonArray(new JsonObject { ["userName"] = p.Name, ["id"] = p.Uid, ["photo"] = "", ["score"] = 1000 });
         await a.PutAsync("db/leaderboard/leaderboards/gem_leaderboard_day_22.json", a.OperatorKey, row);
 
-        a.Clock.Set(new DateTimeOffset(2026, 12, 23, 0, 0, 1, TimeSpan.Zero));
+        a.Clock.SetUtcNow(new DateTimeOffset(2026, 12, 23, 0, 0, 1, TimeSpan.Zero));
         var runs = Enumerable.Range(0, 8).Select(i => (i % 2 == 0 ? a : b).Cloud.Jobs.RunOnceAsync()).ToArray();
         var reports = await Task.WhenAll(runs);
         Assert.Single(reports, r => r.PaidDays.Count > 0);

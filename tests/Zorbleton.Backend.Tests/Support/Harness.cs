@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Microsoft.Extensions.Time.Testing;
 using Npgsql;
 using Zorbleton.Backend;
 using Zorbleton.Backend.Jobs;
@@ -31,7 +32,7 @@ public sealed class Harness : IAsyncDisposable
     private readonly string? _connection;
     private readonly bool _ownsDataDir = true;
 
-    private Harness(EmbeddedServer server, string dataDir, ManualClock clock, string? schema, string? pgAdmin, string? connection = null, bool ownsDataDir = true)
+    private Harness(EmbeddedServer server, string dataDir, FakeTimeProvider clock, string? schema, string? pgAdmin, string? connection = null, bool ownsDataDir = true)
     {
         _connection = connection;
         _ownsDataDir = ownsDataDir;
@@ -47,7 +48,7 @@ public sealed class Harness : IAsyncDisposable
 
     public string DataDir { get; }
 
-    public ManualClock Clock { get; }
+    public FakeTimeProvider Clock { get; }
 
     public HttpClient Http { get; }
 
@@ -92,10 +93,10 @@ public sealed class Harness : IAsyncDisposable
 
     public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "zorbleton-test-" + Guid.NewGuid().ToString("N"));
 
-    public static async Task<Harness> StartAsync(Engine engine, Action<BackendOptions>? configure = null, ManualClock? clock = null)
+    public static async Task<Harness> StartAsync(Engine engine, Action<BackendOptions>? configure = null, FakeTimeProvider? clock = null)
     {
         var (conn, schema) = await FreshStoreAsync(engine);
-        clock ??= new ManualClock(new DateTimeOffset(2026, 12, 22, 10, 0, 0, TimeSpan.Zero));
+        clock ??= new FakeTimeProvider(new DateTimeOffset(2026, 12, 22, 10, 0, 0, TimeSpan.Zero));
         var dir = NewDataDir();
         var server = await EmbeddedServer.StartAsync(dir, o =>
         {
