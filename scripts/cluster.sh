@@ -27,6 +27,7 @@ install_missing() {
   local need=()
   ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || need+=(postgresql)
   command -v haproxy >/dev/null 2>&1 || need+=(haproxy)
+  command -v curl >/dev/null 2>&1 || need+=(curl)
   [ ${#need[@]} -eq 0 ] && return
   [ "$(id -u)" -eq 0 ] || die "missing ${need[*]}; run as root or install them"
   export DEBIAN_FRONTEND=noninteractive
