@@ -33,6 +33,29 @@ public sealed class ClusterTests
     }
 
     [SkippableFact]
+    public async Task A_listener_ends_on_the_stored_value_while_both_servers_write_it_at_once()
+    {
+        await using var a = await Harness.StartAsync(Engine.Postgres);
+        await using var b = await a.StartPeerAsync();
+        using var sse = await SseReader.OpenAsync(a.Http, $"db/primary/turns/x.json?auth={a.OperatorKey}");
+        Assert.Equal("put", (await sse.NextChangeAsync()).Kind);
+        // A remote change heard after a newer local one must not leave the listener on the older value.
+        await Task.WhenAll(new[] { a, b }.Select(h => Task.Run(async () =>
+        {
+            for (var i = 0; i < 150; i++)
+            {
+                Assert.Equal(HttpStatusCode.OK, (await h.PutAsync("db/primary/turns/x.json", a.OperatorKey, $"{h.Server.BaseUrl} {i}")).StatusCode);
+            }
+        })));
+        var stored = (await a.ValueAsync("db/primary/turns/x.json"))!.GetValue<string>();
+        var heard = "";
+        while (heard != stored)
+        {
+            heard = (await sse.NextChangeAsync()).Data!["data"]!.GetValue<string>();
+        }
+    }
+
+    [SkippableFact]
     public async Task The_day_job_pays_the_gem_race_once_when_every_server_runs_it_at_the_day_change()
     {
         await using var a = await Harness.StartAsync(Engine.Postgres);
