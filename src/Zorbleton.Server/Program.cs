@@ -6,6 +6,10 @@ if (args.Length > 0 && args[0] == "admin")
 {
     return await AdminCommand.RunAsync(args[1..]);
 }
+if (args.Length > 0 && args[0] == "health")
+{
+    return await HealthCommand.RunAsync(args[1..]);
+}
 try
 {
     var app = await ServerApp.BuildAsync(args);
