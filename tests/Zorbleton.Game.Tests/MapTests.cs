@@ -247,7 +247,16 @@ public sealed class MapTests : IDisposable
         plus.Click();
         runtime.RunFrames(1);
         Assert.True(MenuManager.Instance!.MenuLifeShop!.ActiveSelf);
+        // With lives left it offers a top-up; only at none does it ask whether the player is out.
+        Assert.Equal(AnimationManager.LifeShopTopUp, LifeShopText());
+        InitScript.Instance.SpendLife(InitScript.Lifes);
+        plus.Click();
+        runtime.RunFrames(1);
+        Assert.Equal(AnimationManager.LifeShopEmpty, LifeShopText());
     }
+
+    private static string? LifeShopText() =>
+        MenuManager.Instance!.MenuLifeShop!.FindPath("Card/Text")?.GetComponent<Zorbleton.Engine.Ui.Label>()?.Text;
 
     private LevelsMap OpenMap()
     {

@@ -71,7 +71,7 @@ internal static class CommonPanels
         var (panel, card, manager, _) = Dialog(canvas, "MenuLifeShop", new Vector2(420, 430), "LIVES", Palette.Pink,
             "CloseMenu");
         Icon(card, "Heart", "heart", Top, new Vector2(0, 170), 120);
-        Body(card, "Text", "Out of lives? Fill them all up now!", 250, 360, 60);
+        Body(card, "Text", AnimationManager.LifeShopEmpty, 250, 360, 60);
         var refill = Button(card, "Refill", "BuyLife", null, "", Top, new Vector2(0, 346), new Vector2(300, 84),
             Palette.Green, () => { }, 34);
         var caption = refill.GameObject.FindChild("Caption")!;

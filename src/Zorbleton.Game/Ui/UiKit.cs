@@ -66,7 +66,9 @@ public static partial class UiKit
         float fontSize, uint color = Palette.White, uint outline = 0)
     {
         var obj = Node(parent, name, anchor, offset, size);
-        return obj.AddComponent(new Label { Text = text, FontSize = fontSize, Color = color, OutlineColor = outline });
+        var label = obj.AddComponent(new Label { Text = text, FontSize = fontSize, Color = color, OutlineColor = outline });
+        obj.AddComponent(new Translated());
+        return label;
     }
 
     /// <summary>A rounded button with a drop shadow and a centred caption, bound to an operation by name.</summary>
