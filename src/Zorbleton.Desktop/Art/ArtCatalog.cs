@@ -33,6 +33,8 @@ public static class ArtCatalog
         {
             Add("ball_" + name, () => BallPainter.Ball(color));
             Add("ball_kitten_" + name, () => BallPainter.Kitten(color));
+            Add("ball_" + name + SymbolPainter.MarkedSuffix, () => SymbolPainter.MarkedBall(name, color));
+            Add("ball_kitten_" + name + SymbolPainter.MarkedSuffix, () => SymbolPainter.MarkedKitten(name, color));
         }
         Add("ball_random", () => BallPainter.Rainbow());
         sprites.Add(() => new ArtSprite("bubble", BallPainter.TintableBody(), Overlay: BallPainter.Shine()));

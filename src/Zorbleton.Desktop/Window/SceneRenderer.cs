@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Zorbleton.Desktop.Window;
@@ -38,6 +39,7 @@ internal sealed class SceneRenderer : IDisposable
         var camera = runtime.MainCamera;
         device.Clear(camera is null ? DefaultClear : ToColor(camera.BackgroundColor));
         drawing = runtime;
+        art.Marked = ColourBlindMode.IsOn(runtime.Prefs);
         clip = null;
         Begin();
         try

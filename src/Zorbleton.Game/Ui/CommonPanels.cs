@@ -47,7 +47,7 @@ internal static class CommonPanels
 
     private static (GameObject, Zorbleton.Engine.Ui.Label) Settings(GameObject canvas, string name, bool quit)
     {
-        var (panel, card, _, title) = Dialog(canvas, name, new Vector2(420, quit ? 520 : 440), "SETTINGS", Palette.Dusk,
+        var (panel, card, _, title) = Dialog(canvas, name, new Vector2(420, quit ? 616 : 536), "SETTINGS", Palette.Dusk,
             "ShowSettings", null);
         // The close button toggles the panel shut through ShowSettings, as the menu's gear button opens it.
         var close = card.FindChild("CloseButton")!.GetComponent<Zorbleton.Engine.Ui.Button>()!;
@@ -55,12 +55,13 @@ internal static class CommonPanels
         close.OnClick(() => AnimationManager.ShowSettings(panel));
         Toggle(card, AnimationManager.SoundToggle, "SoundOff", "SOUND", 150, AnimationManager.SoundOff);
         Toggle(card, AnimationManager.MusicToggle, "MusicOff", "MUSIC", 246, AnimationManager.MusicOff);
-        Button(card, "Menu", "GoToMenu", null, "Main menu", Top, new Vector2(0, 346), new Vector2(320, 74),
+        Toggle(card, ColourBlindMode.ToggleName, ColourBlindMode.Operation, "SYMBOLS", 342, ColourBlindMode.Toggle);
+        Button(card, "Menu", "GoToMenu", null, "Main menu", Top, new Vector2(0, 442), new Vector2(320, 74),
             Palette.Orange, AnimationManager.GoToMenu, 28);
         if (quit)
         {
             // In a level this leaves for the map with a life back; elsewhere it closes the game.
-            Button(card, "Quit", "Quit", null, "Quit", Top, new Vector2(0, 440), new Vector2(320, 74),
+            Button(card, "Quit", "Quit", null, "Quit", Top, new Vector2(0, 536), new Vector2(320, 74),
                 Palette.Pink, AnimationManager.Quit, 28);
         }
         return (panel, title);
