@@ -20,6 +20,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private SceneRenderer renderer = null!;
     private WindowInput input = null!;
     private DesktopAudio? audio;
+    private WindowPlacement placement = null!;
     private bool resizing;
     private bool finished;
 
@@ -56,10 +57,12 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         session = GameSession.Start(options, new System.Numerics.Vector2(DefaultWidth, DefaultHeight), Capture,
             windowed: true, beforeFirstScene: runtime => audio = DesktopAudio.Attach(runtime));
         input = new WindowInput(session.Runtime, Window);
+        placement = new WindowPlacement(graphics, Window, session.Runtime);
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) => session.Runtime.NotifyFocus(true);
         Deactivated += (_, _) => session.Runtime.NotifyFocus(false);
         base.Initialize();
+        placement.Restore();
     }
 
     protected override void LoadContent()
@@ -75,6 +78,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             return;
         }
         input.Poll(IsActive);
+        placement.Poll(IsActive);
         SyncScreenSize();
         if (!session.BeforeFrame())
         {
@@ -100,6 +104,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             CaptureRequested();
             finished = true;
         }
+        placement?.Remember();
         base.OnExiting(sender, args);
     }
 
@@ -117,6 +122,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private void Finish()
     {
         finished = true;
+        placement.Remember();
         CaptureRequested();
         Exit();
     }

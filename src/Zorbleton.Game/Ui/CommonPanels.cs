@@ -30,6 +30,7 @@ internal static class CommonPanels
         var source = obj.AddComponent(new AudioSource { Loop = true, MixerValue = null });
         source.Clip = runtime.Audio.Bank.Get(GameSounds.MusicId);
         source.Volume = runtime.Prefs.GetFloat("Music", 1f);
+        obj.AddComponent<MusicFocus>();
         source.Play();
     }
 
