@@ -126,6 +126,10 @@ public static class ArtCatalog
         Add("map_sign", () => MapPainter.Sign());
         Add("map_character", () => MapPainter.Character());
         Add("map_character_shadow", () => MapPainter.Shadow());
+        foreach (var glyph in GlyphPainter.Names)
+        {
+            Add("icon_" + glyph, () => GlyphPainter.Paint(glyph));
+        }
         Add(PlaceholderName, () => IconPainter.Placeholder());
         return sprites;
     }

@@ -13,10 +13,10 @@ internal static class LevelMenuPanels
     /// <summary>Builds the level menus under the game scene's "Canvas".</summary>
     public static void Build(GameObject canvas, MenuManager menu)
     {
-        Button(canvas, "PauseButton", "Pause", null, "II", new Vector2(0f, 1f), new Vector2(56, -64),
-            new Vector2(76, 76), Palette.Dusk, AnimationManager.Pause, 30);
-        Button(canvas, "SettingsButton", "openSettingsQuit", null, "...", new Vector2(0f, 1f), new Vector2(56, -150),
-            new Vector2(76, 64), Palette.Dusk, AnimationManager.openSettingsQuit, 30);
+        IconButton(canvas, "PauseButton", "Pause", null, "pause", new Vector2(0f, 1f), new Vector2(56, -64),
+            new Vector2(76, 76), Palette.Dusk, AnimationManager.Pause);
+        IconButton(canvas, "SettingsButton", "openSettingsQuit", null, "gear", new Vector2(0f, 1f), new Vector2(56, -152),
+            new Vector2(76, 76), Palette.Dusk, AnimationManager.openSettingsQuit);
         menu.PrePlayBanner = PrePlay(canvas);
         (menu.PreFailedBanner, menu.preFailLabel) = PreFailed(canvas);
         (menu.MenuFailed, menu.mnuFailLabel) = Failed(canvas);

@@ -84,6 +84,16 @@ public static partial class UiKit
         return button;
     }
 
+    /// <summary>A rounded button showing a glyph of the icon set ("icon_" + icon) instead of a caption.</summary>
+    public static Button IconButton(GameObject parent, string name, string operation, string? argument, string icon,
+        Vector2 anchor, Vector2 offset, Vector2 size, uint color, Action onClick)
+    {
+        var button = Button(parent, name, operation, argument, "", anchor, offset, size, color, onClick);
+        var side = MathF.Min(size.X, size.Y) * 0.68f;
+        Picture(button.GameObject, "Icon", "icon_" + icon, Centre, Vector2.Zero, new Vector2(side, side));
+        return button;
+    }
+
     /// <summary>Copies a text slot into a label; an empty slot shows nothing.</summary>
     public static void SetText(Label? label, string? text)
     {
