@@ -20,6 +20,15 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void AFreshStartWithTheEmbeddedServiceRunsItsFramesAndExitsZero()
+    {
+        var r = GameProcess.Run(["--headless", "--frames", "120", "--data-dir", data]);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        Assert.Contains("Embedded cloud service on ", r.Stdout, StringComparison.Ordinal);
+        Assert.Contains("Menu Manager Awake Now", r.Stdout, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AScriptDrivesTheGameAndAFailedStepExitsThreeWithOneLine()
     {
         var ok = Path.Combine(data, "ok.txt");
