@@ -84,6 +84,20 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"Preferences could not be saved to {path}: {e.Message}");
+            RemoveTemp(temp);
+        }
+    }
+
+    // A half-written copy on a full disk is of no use; the last good file stays as it was.
+    private static void RemoveTemp(string temp)
+    {
+        try
+        {
+            File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Replaced by the next save that succeeds.
         }
     }
 
