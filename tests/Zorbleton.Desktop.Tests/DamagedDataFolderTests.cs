@@ -68,4 +68,29 @@ public sealed class DamagedDataFolderTests : IDisposable
         Assert.Contains("cannot read script " + script + ": " + script + " " + reason,
             Assert.Single(r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("fifo", "cannot be read: {0} is not a regular file (a FIFO)")]
+    [InlineData("zero", "cannot be read: {0} is not a regular file (a device)")]
+    [InlineData("MODE 2\nSIZE 11/70\nLIMIT 0/2147483647\nSTARS 1/2/3\n8 0 0 0 0 0 0 0 0 0 0\n",
+        "Level refused: {0}: Level 1, line 3: LIMIT gives at most 300 shots, not 2147483647")]
+    public void A_level_file_that_cannot_be_played_is_refused_naming_the_file(string content, string error)
+    {
+        var level = Path.Combine(data, "level.txt");
+        if (content is "fifo" or "zero")
+        {
+            SpecialFiles.Make(content, level);
+        }
+        else
+        {
+            File.WriteAllText(level, content);
+        }
+
+        var r = GameProcess.Run(["--headless", "--offline", "--frames", "120", "--data-dir", data, "--level-file", level],
+            timeoutSeconds: 60);
+
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, error, level), r.Stdout,
+            StringComparison.Ordinal);
+    }
 }

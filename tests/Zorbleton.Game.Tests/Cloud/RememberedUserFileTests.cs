@@ -54,6 +54,20 @@ public sealed class RememberedUserFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("\u0000")]
+    [InlineData("abc\ndef")]
+    [InlineData("ab cd")]
+    [InlineData("jeton-abîmé")]
+    [InlineData("")]
+    public void A_damaged_refresh_token_is_never_sent_and_its_file_is_removed(string token)
+    {
+        (Jane with { RefreshToken = token }).Save(File);
+
+        Assert.Null(RememberedUser.Load(File, "embedded"));
+        Assert.False(System.IO.File.Exists(File.Path));
+    }
+
+    [Theory]
     [InlineData("fifo")]
     [InlineData("zero")]
     [InlineData("huge")]
