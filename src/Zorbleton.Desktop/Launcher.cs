@@ -26,6 +26,11 @@ public static class Launcher
             Console.Out.WriteLine(OptionTable.Usage());
             return ExitCodes.Ok;
         }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine(OptionTable.VersionLine());
+            return ExitCodes.Ok;
+        }
         // Before the game starts, so a signal during start-up is not lost: the first frame acts on it.
         using var signals = new QuitSignals();
         try
@@ -34,7 +39,7 @@ public static class Launcher
             Console.Out.Flush();
             return code;
         }
-        catch (CommandLineException e)
+        catch (Exception e) when (e is CommandLineException or Game.StartOptionException)
         {
             Console.Error.WriteLine("Zorbleton: " + e.Message);
             return ExitCodes.BadCommandLine;
