@@ -8,6 +8,7 @@ using Zorbleton.Engine;
 namespace Zorbleton.Desktop.Tests;
 
 /// <summary>SIGTERM and SIGINT save and end the game with exit code 0, however it was started.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class QuitSignalTests(ITestOutputHelper output) : IDisposable
 {
     private const int SigInt = 2;
