@@ -12,12 +12,19 @@ public static class DataFile
     /// <summary>What a path names, after following links.</summary>
     public enum Kind
     {
+        /// <summary>Nothing by that name.</summary>
         Missing,
+        /// <summary>A plain file, the only kind read.</summary>
         Regular,
+        /// <summary>A directory.</summary>
         Directory,
+        /// <summary>A named pipe: opening it waits for a writer.</summary>
         Fifo,
+        /// <summary>A character or block device such as /dev/zero.</summary>
         Device,
+        /// <summary>A socket.</summary>
         Socket,
+        /// <summary>Anything else, or a kind this system cannot tell.</summary>
         Other,
     }
 
