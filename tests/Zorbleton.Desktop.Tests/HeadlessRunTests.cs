@@ -67,8 +67,34 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.DoesNotContain("Autoplay: level 2", r.Stdout, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void OneSeedPlaysTheSameLevelTheSameWayAndTheSeedIsLogged()
+    {
+        string[] Args(string dir, string seed) => ["--headless", "--offline", "--level", "50", "--autoplay", "--seed", seed, "--data-dir", dir];
+        var second = GameProcess.FreshDataDir();
+        try
+        {
+            var a = GameProcess.Run(Args(data, "7"));
+            var b = GameProcess.Run(Args(second, "7"));
+            Assert.True(a.ExitCode == 0 && b.ExitCode == 0, a.Stdout + a.Stderr + b.Stderr);
+            Assert.StartsWith("Random seed: 7\n", a.Stdout, StringComparison.Ordinal);
+            Assert.Contains("Autoplay: level 50 won", a.Stdout, StringComparison.Ordinal);
+            // Every line, the per-shot status lines and the final score included.
+            Assert.Equal(a.Stdout, b.Stdout);
+
+            Directory.Delete(second, recursive: true);
+            var fresh = GameProcess.Run(["--headless", "--offline", "--frames", "2", "--data-dir", second]);
+            Assert.Matches(@"^Random seed: \d+\n", fresh.Stdout);
+        }
+        finally
+        {
+            Directory.Delete(second, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--frames x", "--frames needs a positive whole number")]
+    [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("--script /no/such/script.txt", "cannot read script /no/such/script.txt")]
     [InlineData("--data-dir /proc/zorbleton-cannot-live-here", "cannot use the data folder /proc/zorbleton-cannot-live-here")]

@@ -8,7 +8,8 @@ public sealed record RuntimeOptions
 
     public IClock Clock { get; init; } = new SystemClock();
 
-    public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>Seed of the run's one random source; hosts draw a fresh one and log it.</summary>
+    public int Seed { get; init; } = 1;
 
     /// <summary>Screen size in pixels.</summary>
     public System.Numerics.Vector2 ScreenSize { get; init; } = new(540, 960);
