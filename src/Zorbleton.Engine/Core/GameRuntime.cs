@@ -16,6 +16,7 @@ public sealed class GameRuntime : IDisposable
     private readonly List<Component> componentDestroyQueue = [];
     private readonly int maxSteps;
     private float accumulator;
+    private int objectNumbers;
 
     public GameRuntime(RuntimeOptions options)
     {
@@ -56,6 +57,9 @@ public sealed class GameRuntime : IDisposable
     public static GameRuntime? Current { get; private set; }
 
     public RuntimeOptions Options { get; }
+
+    /// <summary>The next number in the order objects and components are made (their hash codes).</summary>
+    internal int NextObjectNumber() => ++objectNumbers;
 
     /// <summary>The run's long-lived state owners (the player store, the outside services).</summary>
     public ServiceRegistry Services { get; } = new();
