@@ -11,6 +11,12 @@ public interface IRandomSource
 
     /// <summary>Float in [0, 1).</summary>
     float Value { get; }
+
+    /// <summary>
+    /// A source of its own, fixed by this source's seed and the stream number alone: draws elsewhere (on a
+    /// network reply, whenever it comes) do not shift it.
+    /// </summary>
+    IRandomSource Stream(int number);
 }
 
 /// <summary>Deterministic random source over <see cref="System.Random"/> with a fixed seed.</summary>
@@ -27,4 +33,6 @@ public sealed class SeededRandom(int seed) : IRandomSource
         minInclusive + ((float)random.NextDouble() * (maxInclusive - minInclusive));
 
     public float Value => (float)random.NextDouble();
+
+    public IRandomSource Stream(int number) => new SeededRandom(unchecked((Seed * 486187739) + (number * 16777619) + 1));
 }

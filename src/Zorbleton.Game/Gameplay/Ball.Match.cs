@@ -37,7 +37,7 @@ public sealed partial class Ball
     /// <summary>The matching step of a ball that has just been placed.</summary>
     public void DestroyMatchColors()
     {
-        var main = mainscript.Instance!;
+        var main = Session!.Main;
         checkNearestColor(() => main.StartCoroutine(main.SeekAndDestroyAloneBall()));
         main.checkBall = null;
     }
@@ -45,8 +45,8 @@ public sealed partial class Ball
     /// <summary>Finds and pops the group; the callback runs when the step is over.</summary>
     public void checkNearestColor(Action callback)
     {
-        var main = mainscript.Instance!;
-        if (Destroyed || creatorBall.Instance is not { } board)
+        var main = Session!.Main;
+        if (Destroyed || Session?.Board is not { } board)
         {
             callback();
             return;
@@ -77,7 +77,7 @@ public sealed partial class Ball
         }
         give = false;
         lastUpdate = Time.time;
-        var r = GameplayRandom.Range(0, 5);
+        var r = Session!.Random.Range(0, 5);
         GameLog.Info("Give me something " + r);
         if (r <= 2)
         {
@@ -92,7 +92,7 @@ public sealed partial class Ball
         {
             return;
         }
-        var main = mainscript.Instance;
+        var main = Session?.Main;
         if (color == ItemColor.Unbreakable && !destroyAnyway)
         {
             main?.RemoveMarker(this);
@@ -112,8 +112,8 @@ public sealed partial class Ball
         }
         destroyStarted = true;
         Destroyed = true;
-        creatorBall.Instance?.Unregister(this);
-        if (isTarget && LevelData.IsTargetCubs())
+        Session?.Board?.Unregister(this);
+        if (isTarget && Session!.Level.IsTargetCubs())
         {
             RefreshSprite();
             StartCoroutine(FlyToTarget());
@@ -156,7 +156,7 @@ public sealed partial class Ball
     /// <summary>Adds points to the level score and shows a floating text.</summary>
     public void PopupScore(int value, Vector2 position)
     {
-        mainscript.score += value;
+        Session!.Score += value;
         if (LevelEditorBase.THIS.showPopupScores && value > 0)
         {
             Effects.Text(value.ToString(System.Globalization.CultureInfo.InvariantCulture), position, GetScoreColor(), 1f);
@@ -194,7 +194,7 @@ public sealed partial class Ball
     /// <summary>Opens the breakable balls next to a placed simple ball.</summary>
     public void CheckNearBreakable()
     {
-        if (creatorBall.Instance is not { } board)
+        if (Session?.Board is not { } board)
         {
             return;
         }
@@ -229,7 +229,7 @@ public sealed partial class Ball
             color = next.color;
             ItemKind = next;
         }
-        mainscript.Instance?.RemoveMarker(this);
+        Session?.Main?.RemoveMarker(this);
     }
 
     /// <summary>Gives the ball the Simple kind of a palette colour.</summary>

@@ -5,14 +5,14 @@ using Zorbleton.Engine.Ui;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>A label showing a level value chosen by its object's name ("Moves", "Score", "Target", ...).</summary>
-public sealed class Counter : Component
+public sealed class Counter : SceneComponent
 {
     /// <summary>The lives shown by "Lifes" (kept by the map; the host wires it).</summary>
     public static Func<int> Lives = () => 5;
     /// <summary>The gems shown by "Gems".</summary>
     public static Func<int> Gems = () => 0;
     /// <summary>The level shown by "Level".</summary>
-    public static Func<int> Level = () => LevelData.loadedLevel;
+    public static Func<int> Level = () => Session!.Level.loadedLevel;
 
     private Label? label;
     private float pulseUntil;
@@ -28,10 +28,10 @@ public sealed class Counter : Component
         var inv = CultureInfo.InvariantCulture;
         label.Text = Name switch
         {
-            "Moves" => LevelData.LimitAmount.ToString("0.##", inv),
-            "Scores" or "Score" => mainscript.score.ToString(inv),
+            "Moves" => Session!.Level.LimitAmount.ToString("0.##", inv),
+            "Scores" or "Score" => Session!.Score.ToString(inv),
             "Level" => Level().ToString(inv),
-            "Target" => LevelData.IsTargetCubs() ? LevelData.GetTargetCount() + "/" + LevelData.GetTotalTargetCount() : "",
+            "Target" => Session!.Level.IsTargetCubs() ? Session!.Level.GetTargetCount() + "/" + Session!.Level.GetTotalTargetCount() : "",
             "Lifes" => Lives().ToString(inv),
             "Gems" => Gems().ToString(inv),
             "PriceRefill" => LevelEditorBase.THIS.CostIfRefill.ToString(inv),
@@ -40,7 +40,7 @@ public sealed class Counter : Component
         };
         if (Name == "Moves")
         {
-            var warn = LevelData.LimitAmount <= 5 && GameEvent.Instance?.GameStatus == GameState.Playing;
+            var warn = Session!.Level.LimitAmount <= 5 && StatusKeeper?.GameStatus == GameState.Playing;
             label.Color = warn ? 0xFF4040FFu : 0xFFFFFFFFu;
             label.OutlineColor = warn ? 0xFFFFFFFFu : 0x00000080u;
             // The pulse restarts whenever it has ended, each time with the alert sound.

@@ -7,7 +7,7 @@ namespace Zorbleton.Game.Gameplay;
 public delegate void OnStatusChanged(GameState status);
 
 /// <summary>The status keeper: setting the status announces it and runs its side effects.</summary>
-public sealed partial class GameEvent : Component
+public sealed partial class GameEvent : SceneComponent
 {
     public static GameEvent? Instance;
     /// <summary>Every announced status.</summary>
@@ -92,10 +92,10 @@ public sealed partial class GameEvent : Component
                     StartCoroutine(LoseAction());
                     break;
                 case GameState.GameOver:
-                    BoostVariables.ResetBoosts();
+                    BoostVariables.Of(Runtime).ResetBoosts();
                     break;
                 case GameState.WinProccess:
-                    BoostVariables.ResetBoosts();
+                    BoostVariables.Of(Runtime).ResetBoosts();
                     if (!winStarted)
                     {
                         StartCoroutine(WinAction());

@@ -12,30 +12,32 @@ public static class GameScene
     public static bool BuildSimpleMenus { get; set; } = true;
 
     /// <summary>Registers the "game" scene and the level resources; the host adds its scene controllers.</summary>
-    public static void Register(GameRuntime runtime, GameplayOptions? options = null, Action? addControllers = null)
+    /// <remarks><paramref name="addControllers"/> runs after each build with the scene's new session (the app subscribes to its end there).</remarks>
+    public static void Register(GameRuntime runtime, GameplayOptions? options = null, Action<LevelSession>? addControllers = null)
     {
         runtime.Resources.AddAssembly(typeof(GameScene).Assembly);
         options ??= new GameplayOptions();
-        options.Apply();
+        runtime.Services.Set(options);
+        if (runtime.Services.TryGet<ICurrentLevel>() is null)
+        {
+            runtime.Services.Set<ICurrentLevel>(new LevelChoice());
+        }
+        options.Apply(runtime.Services.Get<ICurrentLevel>());
         var autoplayed = false;
         runtime.Scenes.Register("game", scene =>
         {
-            Build(runtime, autoplayed ? options with { Autoplay = false } : options);
+            var session = Build(runtime, scene, autoplayed ? options with { Autoplay = false } : options);
             autoplayed = options.AutoplayOneLevel;
-            addControllers?.Invoke();
+            addControllers?.Invoke(session);
         });
     }
 
-    /// <summary>Routes gameplay random draws to a runtime's seeded source.</summary>
-    public static void Wire(GameRuntime runtime) => GameplayRandom.RangeSource = runtime.Random.Range;
-
-    /// <summary>Creates the scene's objects; their start-up builds the board.</summary>
-    public static void Build(GameRuntime runtime, GameplayOptions options)
+    /// <summary>Creates the scene's session and objects; their start-up builds the board.</summary>
+    public static LevelSession Build(GameRuntime runtime, Scene scene, GameplayOptions options)
     {
-        Wire(runtime);
-        Ball.ResetStatics();
-        Square.waitForAnim = false;
-        mainscript.score = 0;
+        var session = new LevelSession(runtime, options, runtime.Random);
+        session.Level.levelFile = options.LevelFile;
+        scene.Services.Set(session);
 
         var cam = new GameObject("Main Camera");
         cam.AddComponent<Camera>().OrthographicSize = PlayField.CameraSize;
@@ -45,9 +47,10 @@ public static class GameScene
         Wall("WallLeft", -1);
         Wall("WallRight", 1);
 
-        new GameObject("GameEvent").AddComponent<GameEvent>();
+        session.Status = new GameObject("GameEvent").AddComponent<GameEvent>();
         var mainObj = new GameObject("mainscript");
         var main = mainObj.AddComponent<mainscript>();
+        session.Main = main;
         main.lowerLineAngle = PlayField.LowerLineAngle;
         new GameObject("ItemPanel") { Tag = "ItemPanel" };
         new GameObject("CanvasScore");
@@ -58,7 +61,7 @@ public static class GameScene
         // The ceiling's lower face is what balls meet; its bar is drawn just above that line.
         var top = new GameObject("TopBorder", meshes) { Layer = GameLayers.Border, LocalPosition = new Vector2(3.515f, PlayField.TopBorderOffset) };
         GameUi.Sprite("Ceiling", top, "ceiling", Vector2.Zero, new Vector2(8.4f, 0.5f), -40).GameObject.LocalPosition = new Vector2(0, 0.25f);
-        builder.AddComponent<creatorBall>();
+        session.Board = builder.AddComponent<creatorBall>();
         main.Balls = balls;
 
         GameUi.Sprite("Launcher", null, "launcher", PlayField.Catapult - new Vector2(0, 0.45f), new Vector2(1.6f, 0.8f), 5);
@@ -70,15 +73,19 @@ public static class GameScene
         main.boxCatapult = cat;
         main.boxSecond = second;
 
-        new GameObject("DrawLine").AddComponent<DrawLine>();
+        session.AimLine = new GameObject("DrawLine").AddComponent<DrawLine>();
         Pot.Create();
         var targetIcon = GameUi.Sprite("Target_Icon", null, "kitten_icon", PlayField.TargetIcon, new Vector2(0.8f), 300);
 
-        BuildHud(main, targetIcon);
+        BuildHud(session, targetIcon);
         if (options.Autoplay)
         {
             new GameObject("AutoPlayer").AddComponent<AutoPlayer>().quitWhenDone = options.QuitWhenDone;
         }
+        // Last of the scene's own objects: a shot fires after the launcher cells have looked at their balls, as it
+        // did when the launch ball read the pointer itself.
+        session.Shots = new GameObject("ShotController").AddComponent<ShotController>();
+        return session;
     }
 
     /// <summary>A side wall; its solid shape reaches far above the screen so balls dropped from a tall board stay in.</summary>
@@ -100,8 +107,9 @@ public static class GameScene
         return obj.AddComponent<Square>();
     }
 
-    private static void BuildHud(mainscript main, SpriteRenderer targetIcon)
+    private static void BuildHud(LevelSession session, SpriteRenderer targetIcon)
     {
+        var main = session.Main;
         var canvasObj = new GameObject("Canvas");
         canvasObj.AddComponent<Canvas>();
         // Opaque enough that the walls do not show through at its ends.
@@ -118,6 +126,7 @@ public static class GameScene
         var track = GameUi.Panel("ScoreBar", bar, tl, new Vector2(60, 18), new Vector2(180, 18), 0x30385AFF, "bar_back");
         var fillObj = GameUi.Panel("Fill", track, tl, Vector2.Zero, new Vector2(180, 18), 0xFFC830FF, "bar_fill");
         var progress = track.AddComponent<ProgressBarScript>();
+        session.Progress = progress;
         progress.fill = fillObj.GetComponent<Image>();
         progress.width = 180;
         for (var i = 0; i < 3; i++)
@@ -128,14 +137,13 @@ public static class GameScene
             main.starsObject[i] = lit;
         }
 
-        GameUi.Button("Change", canvasObj, new Vector2(0.5f, 1f), new Vector2(160, -80), new Vector2(110, 56), "Swap", "ChangeBoost", Square.ChangeBoost, 0x5060A0FF);
+        GameUi.Button("Change", canvasObj, new Vector2(0.5f, 1f), new Vector2(160, -80), new Vector2(110, 56), "Swap", "ChangeBoost", () => Square.ChangeBoost(session), 0x5060A0FF);
         var arrows = GameUi.Text("arrows", canvasObj, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(400, 50), "Drag to aim, release to shoot", 26, 0xFFFFFFFF);
         arrows.GameObject.SetActive(false);
         main.arrows = arrows.GameObject;
 
         var perfect = GameUi.Panel("Perfect", canvasObj, new Vector2(0.5f), new Vector2(0, -180), new Vector2(360, 120), 0xFFFFFFFF, "perfect_1");
-        var p = perfect.AddComponent<Perfect>();
-        Perfect.Instance = p;
+        session.Perfect = perfect.AddComponent<Perfect>();
         perfect.SetActive(false);
 
         if (BuildSimpleMenus)

@@ -5,7 +5,7 @@ using Zorbleton.Engine.Ui;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>The game scene's level menus in a simple form: start banner, continue offer, failed and win menus.</summary>
-public sealed class LevelMenus : Component
+public sealed class LevelMenus : SceneComponent
 {
     /// <summary>Spends gems for a continue; false when the player has too few (the economy wires it).</summary>
     public static Func<int, bool> SpendGems = price => price <= 0;
@@ -29,8 +29,8 @@ public sealed class LevelMenus : Component
                 extraInterval = 0;
                 if (prePlayText is not null)
                 {
-                    var kittens = LevelData.GetTotalTargetCount();
-                    prePlayText.Text = "Level " + LevelData.loadedLevel + "\nRescue " + kittens + (kittens == 1 ? " kitten" : " kittens");
+                    var kittens = Session!.Level.GetTotalTargetCount();
+                    prePlayText.Text = "Level " + Session!.Level.loadedLevel + "\nRescue " + kittens + (kittens == 1 ? " kitten" : " kittens");
                 }
                 prePlay?.SetActive(true);
                 prePlay?.GetComponent<MenuPlay>()?.ShowStars();
@@ -38,7 +38,7 @@ public sealed class LevelMenus : Component
             case GameState.PreFailed:
                 if (extraInterval > 0)
                 {
-                    Invoke(() => GameEvent.Instance!.GameStatus = GameState.GameOver, 0f);
+                    Invoke(() => StatusKeeper!.GameStatus = GameState.GameOver, 0f);
                 }
                 else
                 {
@@ -63,7 +63,7 @@ public sealed class LevelMenus : Component
     {
         SoundBase.PlayOneShot("click");
         prePlay?.SetActive(false);
-        GameEvent.Instance!.GameStatus = GameState.WaitAfterClose;
+        StatusKeeper!.GameStatus = GameState.WaitAfterClose;
     }
 
     /// <summary>The continue offer accepted: extra shots for the continue price.</summary>
@@ -76,9 +76,9 @@ public sealed class LevelMenus : Component
             LevelData.ShowMessage("Not Enough Gems");
             return;
         }
-        LevelData.LimitAmount += settings.ExtraFailedMoves;
+        Session!.Level.LimitAmount += settings.ExtraFailedMoves;
         preFailed?.SetActive(false);
-        GameEvent.Instance!.GameStatus = GameState.WaitAfterClose;
+        StatusKeeper!.GameStatus = GameState.WaitAfterClose;
     }
 
     /// <summary>The continue offer declined: the level is lost.</summary>
@@ -86,7 +86,7 @@ public sealed class LevelMenus : Component
     {
         SoundBase.PlayOneShot("combo1");
         preFailed?.SetActive(false);
-        GameEvent.Instance!.GameStatus = GameState.GameOver;
+        StatusKeeper!.GameStatus = GameState.GameOver;
     }
 
     /// <summary>Plays the level again.</summary>
@@ -95,9 +95,9 @@ public sealed class LevelMenus : Component
     /// <summary>Plays the next shipped level.</summary>
     public void Next()
     {
-        if (LevelData.levelFile is null && Runtime.Resources.Exists("Levels/" + (LevelData.loadedLevel + 1)))
+        if (Session!.Level.levelFile is null && Runtime.Resources.Exists("Levels/" + (Session!.Level.loadedLevel + 1)))
         {
-            MenuManager.currentLevel = LevelData.loadedLevel + 1;
+            MenuManager.currentLevel = Session!.Level.loadedLevel + 1;
         }
         Runtime.Scenes.LoadScene("game");
     }

@@ -5,7 +5,7 @@ using Zorbleton.Engine.Ui;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>The score bar with its star markers.</summary>
-public sealed class ProgressBarScript : Component
+public sealed class ProgressBarScript : SceneComponent
 {
     public static ProgressBarScript? Instance;
     public float maxWidth = 1f;
@@ -27,8 +27,8 @@ public sealed class ProgressBarScript : Component
     /// <summary>Places the markers "Star1" and "Star2" along the bar and shows 0.</summary>
     public void PrepareStars()
     {
-        var s3 = Math.Max(1, LevelData.star3);
-        foreach (var (name, star) in new[] { ("Star1", LevelData.star1), ("Star2", LevelData.star2) })
+        var s3 = Math.Max(1, Session!.Level.star3);
+        foreach (var (name, star) in new[] { ("Star1", Session!.Level.star1), ("Star2", Session!.Level.star2) })
         {
             if (GameObject.FindChild(name)?.GetComponent<UiRect>() is { } r)
             {

@@ -10,7 +10,7 @@ public sealed partial class Square
     /// <summary>The launcher queue: each launcher cell lets go of its ball or takes the next one.</summary>
     protected override void Update()
     {
-        if (mainscript.Instance is not { } main || GameEvent.Instance is not { } ev)
+        if (Session?.Main is not { } main || StatusKeeper is not { } ev)
         {
             return;
         }
@@ -20,7 +20,7 @@ public sealed partial class Square
             return;
         }
         var status = ev.GameStatus;
-        var left = LevelData.LimitAmount;
+        var left = Session!.Level.LimitAmount;
         switch (thisName)
         {
             case "boxCatapult":
@@ -41,7 +41,7 @@ public sealed partial class Square
                 }
                 break;
             case "boxSecond":
-                if (BoostVariables.ExtraSwitchBallsBoost && boxFirst?.Busy is { } third)
+                if (BoostVariables.Of(Runtime).ExtraSwitchBallsBoost && boxFirst?.Busy is { } third)
                 {
                     waitForAnim = true;
                     boxFirst.Busy = null;
@@ -55,7 +55,7 @@ public sealed partial class Square
                 }
                 break;
             case "boxFirst":
-                if (BoostVariables.ExtraSwitchBallsBoost
+                if (BoostVariables.Of(Runtime).ExtraSwitchBallsBoost
                     && ((status is GameState.Playing or GameState.WaitForTarget2 && left > 2) || (status == GameState.WinProccess && left > 0)))
                 {
                     GameObject.FindChild("holder")?.SetActive(true);
@@ -82,9 +82,9 @@ public sealed partial class Square
     /// <summary>The swap of the launch ball and the next ball ("Change").</summary>
     public static void ChangeBoost()
     {
-        var main = mainscript.Instance;
-        if (main?.boxCatapult is not { } cat || main.boxSecond is not { } sec || GameEvent.Instance?.GameStatus != GameState.Playing
-            || waitForAnim || LevelData.LimitAmount <= 1 || cat.Busy is not { } a || sec.Busy is not { } b
+        var main = Session?.Main;
+        if (main?.boxCatapult is not { } cat || main.boxSecond is not { } sec || StatusKeeper?.GameStatus != GameState.Playing
+            || waitForAnim || Session!.Level.LimitAmount <= 1 || cat.Busy is not { } a || sec.Busy is not { } b
             || a.powerUp != Powerups.NONE || a.colorBoost || !a.newBall)
         {
             return;

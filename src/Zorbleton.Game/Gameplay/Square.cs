@@ -3,7 +3,7 @@ using Zorbleton.Engine;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>A board cell (or one of the three launcher cells, told apart by name).</summary>
-public sealed partial class Square : Component
+public sealed partial class Square : SceneComponent
 {
     public Ball? busy;
     public List<GameObject> meshes = [];
@@ -31,7 +31,7 @@ public sealed partial class Square : Component
         {
             if (value is not null)
             {
-                if (thisName == "boxCatapult" && mainscript.Instance is { } main)
+                if (thisName == "boxCatapult" && Session?.Main is { } main)
                 {
                     main.lauchingBall = value;
                 }

@@ -4,7 +4,7 @@ using Zorbleton.Engine;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>The board builder: cells, balls, occupancy and the board scroll. One per game scene.</summary>
-public sealed partial class creatorBall : Component, ICellGrid
+public sealed partial class creatorBall : SceneComponent, ICellGrid
 {
     public const int columns = 11;
     public const int rows = 70;
@@ -71,10 +71,10 @@ public sealed partial class creatorBall : Component, ICellGrid
 
     protected override void Start()
     {
-        levelLoaded = LevelData.LoadLevel((r, c) => (maxRows, maxCols) = (r, c));
+        levelLoaded = Session!.Level.LoadLevel((r, c) => (maxRows, maxCols) = (r, c));
         if (!levelLoaded)
         {
-            mainscript.Instance?.LeaveAfterFaultyLevel();
+            Session?.Main?.LeaveAfterFaultyLevel();
             return;
         }
         StartCoroutine(MoveUpDownCor(true));
@@ -88,14 +88,14 @@ public sealed partial class creatorBall : Component, ICellGrid
         {
             for (var c = 0; c < columns; c++)
             {
-                var v = LevelData.map[(r * columns) + c];
+                var v = Session!.Level.map[(r * columns) + c];
                 if (v >= 1 && v < items.Count)
                 {
                     createBall(GetSquare(r, c).GameObject.Position, items[v].color, false, r, items[v]);
                 }
             }
         }
-        mainscript.Instance?.connectNearBallsGlobal();
+        Session?.Main?.connectNearBallsGlobal();
         getBallsForMesh();
     }
 

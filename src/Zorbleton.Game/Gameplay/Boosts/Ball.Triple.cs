@@ -6,7 +6,7 @@ public sealed partial class Ball
     private void OnLaunched(mainscript main)
     {
         main.boxCatapult?.HideAimBoost();
-        if (powerUp != Powerups.TRIPLE || num != 0 || main.lauchingBall != this || creatorBall.Instance is not { } board)
+        if (powerUp != Powerups.TRIPLE || num != 0 || main.lauchingBall != this || Session?.Board is not { } board)
         {
             return;
         }

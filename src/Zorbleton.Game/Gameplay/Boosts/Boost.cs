@@ -3,7 +3,7 @@ using Zorbleton.Engine;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>A boost button: opens the boost shop for its type and, once paid, activates the boost.</summary>
-public sealed class Boost : Component
+public sealed class Boost : SceneComponent
 {
     /// <summary>Gems one boost costs.</summary>
     public const int Price = 20;
@@ -28,8 +28,8 @@ public sealed class Boost : Component
     public void CheckBoost()
     {
         var colourWaiting = boostType == BoostType.ColorBallBoost
-            && (BoostVariables.ColorBallBoost || mainscript.Instance?.boxCatapult?.Busy is { colorBoost: true });
-        if (BoostVariables.IsActive(boostType) || colourWaiting)
+            && (BoostVariables.Of(Runtime).ColorBallBoost || Session?.Main?.boxCatapult?.Busy is { colorBoost: true });
+        if (BoostVariables.Of(Runtime).IsActive(boostType) || colourWaiting)
         {
             check?.SetActive(true);
         }
@@ -45,8 +45,8 @@ public sealed class Boost : Component
     {
         if (Runtime.Scenes.ActiveScene.Name == "game")
         {
-            var status = GameEvent.Instance?.GameStatus;
-            var launch = mainscript.Instance?.boxCatapult?.Busy;
+            var status = StatusKeeper?.GameStatus;
+            var launch = Session?.Main?.boxCatapult?.Busy;
             if (status is not (GameState.Playing or GameState.PlayMenu) || check is { ActiveSelf: true }
                 || (launch is not null && launch.powerUp != Powerups.NONE))
             {
@@ -85,11 +85,11 @@ public sealed class Boost : Component
     public void SpendBoost(BoostType type)
     {
         InitScript.Ensure().BoostActivated = true;
-        var main = Runtime.Scenes.ActiveScene.Name == "game" ? mainscript.Instance : null;
+        var main = Runtime.Scenes.ActiveScene.Name == "game" ? Session?.Main : null;
         switch (type)
         {
             case BoostType.ExtraSwitchBallsBoost:
-                BoostVariables.ExtraSwitchBallsBoost = true;
+                BoostVariables.Of(Runtime).ExtraSwitchBallsBoost = true;
                 break;
             case BoostType.ColorBallBoost:
                 if (main?.boxCatapult?.Busy is { newBall: true, launched: false } ball && ball.powerUp == Powerups.NONE)
@@ -99,12 +99,12 @@ public sealed class Boost : Component
                 else
                 {
                     // Bought on the map or between shots: the next ball that is ready to shoot gets it.
-                    BoostVariables.ColorBallBoost = true;
+                    BoostVariables.Of(Runtime).ColorBallBoost = true;
                 }
                 ListenForThrow();
                 break;
             case BoostType.AimBoost:
-                BoostVariables.AimBoost = true;
+                BoostVariables.Of(Runtime).AimBoost = true;
                 main?.boxCatapult?.CheckAimBoost();
                 break;
         }
