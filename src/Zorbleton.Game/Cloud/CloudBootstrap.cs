@@ -14,14 +14,14 @@ public static class CloudBootstrap
 
     /// <summary>The options with the cloud, the probe address and the main-loop queue filled in.</summary>
     public static async Task<GameAppOptions> PrepareAsync(GameAppOptions options, IEmbeddedBackend? embedded,
-        IClock? tokenClock = null, CancellationToken ct = default)
+        TimeProvider? tokenClock = null, CancellationToken ct = default)
     {
         if (options.Offline || options.Cloud is not null)
         {
             return options;
         }
         var mainLoop = options.MainLoop ?? new MainLoopDispatcher();
-        var clock = tokenClock ?? new SystemClock();
+        var clock = tokenClock ?? TimeProvider.System;
         var remote = options.BackendUrl ?? GameServices.Settings.BackendUrl;
         if (remote is not null)
         {

@@ -21,12 +21,27 @@ public sealed class AutoPlayer : SceneComponent
     // Set from a tap until its release has been read, so one plan makes one shot.
     private bool tapping;
 
-    private static LevelMenus? Menus => GameObject.Find("Canvas")?.GetComponent<LevelMenus>();
     private bool finished;
 
-    protected override void Start() => Ball.OnThrow += CountShot;
+    // The session whose thrown balls are counted.
+    private LevelSession? counted;
 
-    protected override void OnDestroy() => Ball.OnThrow -= CountShot;
+    protected override void Start()
+    {
+        counted = Session;
+        if (counted is not null)
+        {
+            counted.BallThrown += CountShot;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (counted is not null)
+        {
+            counted.BallThrown -= CountShot;
+        }
+    }
 
     private bool Press(params string[] bindings)
     {
@@ -75,27 +90,13 @@ public sealed class AutoPlayer : SceneComponent
             case GameState.PrePlayBanner:
                 if (!Press("Play", "PlayTutorial"))
                 {
-                    if (Menus is { } start)
-                    {
-                        start.Play();
-                    }
-                    else
-                    {
-                        ev.GameStatus = GameState.WaitAfterClose;
-                    }
+                    ev.GameStatus = GameState.WaitAfterClose;
                 }
                 return;
             case GameState.PreFailed:
                 if (!Press("CloseMenu"))
                 {
-                    if (Menus is { } offer)
-                    {
-                        offer.GiveUp();
-                    }
-                    else
-                    {
-                        ev.GameStatus = GameState.GameOver;
-                    }
+                    ev.GameStatus = GameState.GameOver;
                 }
                 return;
             case GameState.WinMenu:
@@ -130,7 +131,7 @@ public sealed class AutoPlayer : SceneComponent
         var (best, pick) = planner.Best(ball.Position, colors, ViaScreen);
         if (pick == 1)
         {
-            Square.ChangeBoost();
+            Square.ChangeBoost(Session!);
             return;
         }
         var screen = cam.WorldToScreen(best.Aim);
@@ -156,7 +157,7 @@ public sealed class AutoPlayer : SceneComponent
         finished = true;
         Won = won;
         Lost = !won;
-        GameLog.Info("Autoplay: level " + Session!.Level.loadedLevel + " " + how + " after " + shots + " shots. Score: " + Session!.Score);
+        Runtime.Log.Info("Autoplay: level " + Session!.Level.loadedLevel + " " + how + " after " + shots + " shots. Score: " + Session!.Score);
         if (quitWhenDone)
         {
             Runtime.Quit();

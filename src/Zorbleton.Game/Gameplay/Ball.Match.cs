@@ -6,13 +6,6 @@ namespace Zorbleton.Game.Gameplay;
 
 public sealed partial class Ball
 {
-    /// <summary>The gem roll is armed (at most one roll per second of play).</summary>
-    public static bool give;
-    /// <summary>Game time of the last gem roll.</summary>
-    public static float lastUpdate;
-    /// <summary>Raised with the ball's colour when a ball is removed.</summary>
-    public static new event Action<ItemColor>? OnDestroy;
-
     /// <summary>Matches any colour (colour boost).</summary>
     public bool colorBoost;
     public int scoreCombo = 1;
@@ -24,15 +17,6 @@ public sealed partial class Ball
 
     /// <summary>The ball counts as removed.</summary>
     public bool Destroyed { get; set; }
-
-    /// <summary>Clears the events and statics of a finished level.</summary>
-    internal static void ResetStatics()
-    {
-        OnDestroy = null;
-        OnThrow = null;
-        give = false;
-        lastUpdate = 0;
-    }
 
     /// <summary>The matching step of a ball that has just been placed.</summary>
     public void DestroyMatchColors()
@@ -71,14 +55,15 @@ public sealed partial class Ball
 
     private void GemRoll()
     {
-        if (!give)
+        var session = Session!;
+        if (!session.give)
         {
             return;
         }
-        give = false;
-        lastUpdate = Time.time;
-        var r = Session!.Random.Range(0, 5);
-        GameLog.Info("Give me something " + r);
+        session.give = false;
+        session.lastUpdate = Time.time;
+        var r = session.Random.Range(0, 5);
+        Runtime.Log.Info("Give me something " + r);
         if (r <= 2)
         {
             ItemScript.Spawn(Position);
@@ -126,7 +111,7 @@ public sealed partial class Ball
             shape.Enabled = false;
         }
         GameObject.Layer = GameLayers.Default;
-        OnDestroy?.Invoke(color);
+        Session?.Destroyed(color);
         if (!disableBasicExplosion)
         {
             Explode();
@@ -235,7 +220,7 @@ public sealed partial class Ball
     /// <summary>Gives the ball the Simple kind of a palette colour.</summary>
     public void ChangeRandomColor()
     {
-        color = creatorBall.GetRandomColor();
+        color = Session!.Board.GetRandomColor();
         ItemKind = LevelEditorBase.THIS.GetItemKindByColor(color) ?? itemKind;
     }
 }

@@ -11,8 +11,6 @@ public sealed class Counter : SceneComponent
     public static Func<int> Lives = () => 5;
     /// <summary>The gems shown by "Gems".</summary>
     public static Func<int> Gems = () => 0;
-    /// <summary>The level shown by "Level".</summary>
-    public static Func<int> Level = () => Session!.Level.loadedLevel;
 
     private Label? label;
     private float pulseUntil;
@@ -30,7 +28,7 @@ public sealed class Counter : SceneComponent
         {
             "Moves" => Session!.Level.LimitAmount.ToString("0.##", inv),
             "Scores" or "Score" => Session!.Score.ToString(inv),
-            "Level" => Level().ToString(inv),
+            "Level" => Session!.CurrentLevel.ToString(inv),
             "Target" => Session!.Level.IsTargetCubs() ? Session!.Level.GetTargetCount() + "/" + Session!.Level.GetTotalTargetCount() : "",
             "Lifes" => Lives().ToString(inv),
             "Gems" => Gems().ToString(inv),

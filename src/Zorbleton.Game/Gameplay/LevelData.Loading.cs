@@ -11,17 +11,7 @@ public sealed partial class LevelData
     public int loadedLevel;
 
     /// <summary>Shows a message to the player: the toast, which also logs it.</summary>
-    public static void ShowMessage(GameRuntime runtime, string text)
-    {
-        if (runtime.Services.TryGet<IToast>() is { } toast)
-        {
-            toast.Show(text);
-        }
-        else
-        {
-            runtime.Log.Info(text);
-        }
-    }
+    public static void ShowMessage(GameRuntime runtime, string text) => Toasts.Show(runtime, text);
 
     /// <summary>The full load of a level for the game scene; false (with a message and an error line) when the text is refused.</summary>
     public bool LoadLevel(GameRuntime runtime, int level, Action<int, int> callback)

@@ -42,6 +42,9 @@ public sealed class LevelSession
     /// <summary>The level number being played.</summary>
     public int CurrentLevel => Level.loadedLevel;
 
+    /// <summary>The level the run plays next: the current level (1 when none was picked yet).</summary>
+    public int LevelToPlay() => Runtime.Services.TryGet<ICurrentLevel>()?.CurrentLevel is > 0 and var n ? n : 1;
+
     /// <summary>Shots left (a negative value is stored as 0).</summary>
     public float ShotsLeft
     {

@@ -5,11 +5,11 @@ namespace Zorbleton.Game.Gameplay;
 /// <summary>The "perfect" banner: a random sprite of its list, hidden again after 2 s.</summary>
 public sealed class Perfect : SceneComponent
 {
-    public static Perfect? Instance;
     public string[] sprites = ["perfect_1", "perfect_2", "perfect_3"];
     private Routine? hide;
 
-    protected override void Awake() => Instance = this;
+    // The session's banner is the one its HUD draws.
+    protected override void Awake() => Session?.Perfect = this;
 
     /// <summary>Shows the banner.</summary>
     public void Show()

@@ -7,20 +7,12 @@ namespace Zorbleton.Game.Gameplay;
 /// <summary>The score bar with its star markers.</summary>
 public sealed class ProgressBarScript : SceneComponent
 {
-    public static ProgressBarScript? Instance;
     public float maxWidth = 1f;
     public Image? fill;
     public float width = 300f;
 
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    // The session's star bar is the one its HUD draws.
+    protected override void Awake() => Session?.Progress = this;
 
     protected override void Start() => PrepareStars();
 

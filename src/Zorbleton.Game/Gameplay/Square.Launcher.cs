@@ -10,23 +10,24 @@ public sealed partial class Square
     /// <summary>The launcher queue: each launcher cell lets go of its ball or takes the next one.</summary>
     protected override void Update()
     {
-        if (Session?.Main is not { } main || StatusKeeper is not { } ev)
+        if (Session is not { } session)
         {
             return;
         }
+        var (main, ev) = (session.Main, session.Status);
         LetGo();
-        if (Busy is not null || waitForAnim)
+        if (Busy is not null || session.waitForAnim)
         {
             return;
         }
         var status = ev.GameStatus;
-        var left = Session!.Level.LimitAmount;
+        var left = session.ShotsLeft;
         switch (thisName)
         {
             case "boxCatapult":
                 if (boxSecond?.Busy is { } next && status == GameState.Playing)
                 {
-                    waitForAnim = true;
+                    session.waitForAnim = true;
                     boxSecond.Busy = null;
                     Busy = next;
                     main.lauchingBall = next;
@@ -35,7 +36,7 @@ public sealed partial class Square
                     Tween.MoveTo(this, next.GameObject, GameObject.Position, QueueMove, () =>
                     {
                         next.newBall = true;
-                        waitForAnim = false;
+                        session.waitForAnim = false;
                         OnLaunchReady(this, next);
                     });
                 }
@@ -43,10 +44,10 @@ public sealed partial class Square
             case "boxSecond":
                 if (BoostVariables.Of(Runtime).ExtraSwitchBallsBoost && boxFirst?.Busy is { } third)
                 {
-                    waitForAnim = true;
+                    session.waitForAnim = true;
                     boxFirst.Busy = null;
                     Busy = third;
-                    Tween.MoveTo(this, third.GameObject, GameObject.Position, QueueMove, () => waitForAnim = false);
+                    Tween.MoveTo(this, third.GameObject, GameObject.Position, QueueMove, () => session.waitForAnim = false);
                 }
                 else if ((status is GameState.Playing or GameState.WaitForTarget2 && left > 1)
                     || (status is GameState.WinProccess or GameState.PrePlayBanner && left > 0))
@@ -73,23 +74,23 @@ public sealed partial class Square
         }
         var away = System.Numerics.Vector2.Distance(b.Position, GameObject.Position);
         if (b.IsGone || (thisName == "boxCatapult" && b.setTarget) || (thisName == "boxFirst" && away > 2.0f)
-            || (thisName == "boxSecond" && away > 0.9f && !waitForAnim))
+            || (thisName == "boxSecond" && away > 0.9f && !Session!.waitForAnim))
         {
             busy = null;
         }
     }
 
     /// <summary>The swap of the launch ball and the next ball ("Change").</summary>
-    public static void ChangeBoost()
+    public static void ChangeBoost(LevelSession session)
     {
-        var main = Session?.Main;
-        if (main?.boxCatapult is not { } cat || main.boxSecond is not { } sec || StatusKeeper?.GameStatus != GameState.Playing
-            || waitForAnim || Session!.Level.LimitAmount <= 1 || cat.Busy is not { } a || sec.Busy is not { } b
+        var main = session.Main;
+        if (main.boxCatapult is not { } cat || main.boxSecond is not { } sec || session.Status.GameStatus != GameState.Playing
+            || session.waitForAnim || session.ShotsLeft <= 1 || cat.Busy is not { } a || sec.Busy is not { } b
             || a.powerUp != Powerups.NONE || a.colorBoost || !a.newBall)
         {
             return;
         }
-        waitForAnim = true;
+        session.waitForAnim = true;
         SoundBase.PlayListEntry("swish", 0);
         var (oa, ob) = (a.Sprite?.SortingOrder ?? 0, b.Sprite?.SortingOrder ?? 0);
         a.SetSorting(ob);
@@ -103,7 +104,7 @@ public sealed partial class Square
             sec.Busy = a;
             cat.Busy = b;
             b.newBall = true;
-            waitForAnim = false;
+            session.waitForAnim = false;
         });
     }
 }

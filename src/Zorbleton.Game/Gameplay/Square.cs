@@ -13,8 +13,6 @@ public sealed partial class Square : SceneComponent
     /// <summary>Launcher cells: the cells that feed this one.</summary>
     public Square? boxFirst;
     public Square? boxSecond;
-    /// <summary>True while a launcher swap or queue move runs.</summary>
-    public static bool waitForAnim;
     public int row;
     public int col;
     public GameObject? aim_boost_effect;

@@ -6,7 +6,7 @@ namespace Zorbleton.Game.Gameplay;
 public sealed partial class creatorBall
 {
     /// <summary>A colour drawn uniformly from the level palette.</summary>
-    public static ItemColor GetRandomColor()
+    public ItemColor GetRandomColor()
     {
         var palette = Session!.Level.colorsDict;
         return palette.Count == 0 ? ItemColor.RED : palette[Session!.Random.Range(0, palette.Count)];

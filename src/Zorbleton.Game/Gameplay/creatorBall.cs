@@ -9,8 +9,6 @@ public sealed partial class creatorBall : SceneComponent, ICellGrid
     public const int columns = 11;
     public const int rows = 70;
 
-    public static creatorBall? Instance;
-
     public float offsetStep = BoardGeometry.offsetStep;
     /// <summary>Index of the lowest row of cells built.</summary>
     public int lastRow = -1;
@@ -49,29 +47,18 @@ public sealed partial class creatorBall : SceneComponent, ICellGrid
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this && !Instance.IsDestroyed && Instance.Runtime == Runtime)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         Meshes = GameObject.FindChild("-Meshes") ?? new GameObject("-Meshes", GameObject);
         BallContainer = Meshes.FindChild("-Ball") ?? new GameObject("-Ball", Meshes);
         TopBorder = Meshes.FindChild("TopBorder") ?? new GameObject("TopBorder", Meshes) { Layer = GameLayers.Border };
         TopBorder.LocalPosition = new Vector2(3.515f, PlayField.TopBorderOffset);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
-
     protected override void Start()
     {
-        levelLoaded = Session!.Level.LoadLevel((r, c) => (maxRows, maxCols) = (r, c));
+        var session = Session!;
+        var level = session.LevelToPlay();
+        session.Main.currentLevel = level;
+        levelLoaded = session.Level.LoadLevel(Runtime, level, (r, c) => (maxRows, maxCols) = (r, c));
         if (!levelLoaded)
         {
             Session?.Main?.LeaveAfterFaultyLevel();

@@ -41,7 +41,7 @@ public sealed class Tutorial : Component
             return;
         }
         setUp = true;
-        if (EntryFor(LevelData.loadedLevel) is { } entry && entry < labels.Length && entry < pictures.Length)
+        if (LevelSession.Of(GameObject.Scene) is { } session && EntryFor(session.CurrentLevel) is { } entry && entry < labels.Length && entry < pictures.Length)
         {
             label?.Text = labels[entry];
             picture?.Sprite = pictures[entry];

@@ -23,7 +23,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
     public CloudService Cloud => _app.Services.GetRequiredService<CloudService>();
 
     /// <summary>Starts a server with its database and keys in <paramref name="dataDir"/>.</summary>
-    public static async Task<EmbeddedServer> StartAsync(string dataDir, Action<BackendOptions>? configure = null, IClock? clock = null, CancellationToken ct = default)
+    public static async Task<EmbeddedServer> StartAsync(string dataDir, Action<BackendOptions>? configure = null, TimeProvider? clock = null, CancellationToken ct = default)
     {
         var app = await ServerApp.BuildAsync(["--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning"], configure, clock);
         await app.StartAsync(ct);

@@ -22,20 +22,31 @@ internal sealed class GameSceneFixture : IDisposable
             File.WriteAllText(file, levelText);
             LevelFile = file;
         }
-        GameScene.Register(Runtime, new GameplayOptions { Level = level, LevelFile = file, Autoplay = autoplay });
+        // The level's interface as players see it: its HUD, level menus and their controllers.
+        GameServices.Register(Runtime.Services, new GameAppOptions { Offline = true });
+        Runtime.Prefs.SetString("language", "english");
+        GameScene.Register(Runtime, new GameplayOptions { Level = level, LevelFile = file, Autoplay = autoplay },
+            GameApp.BuildLevelInterface);
         Runtime.Scenes.LoadSceneNow("game");
         Runtime.RunFrames(1);
     }
 
     public string? LevelFile { get; }
 
-    public GameEvent Events => GameEvent.Instance!;
+    /// <summary>The level being played in the active game scene.</summary>
+    public LevelSession Session => LevelSession.Active(Runtime)!;
 
-    public mainscript Main => mainscript.Instance!;
+    public GameEvent Events => Session.Status;
 
-    public creatorBall Board => creatorBall.Instance!;
+    public mainscript Main => Session.Main;
 
-    public Status Status => GameEvent.Instance!.GameStatus;
+    public creatorBall Board => Session.Board;
+
+    public LevelData Level => Session.Level;
+
+    public BoostVariables Boosts => BoostVariables.Of(Runtime);
+
+    public Status Status => Session.Status.GameStatus;
 
     /// <summary>Runs frames of 1/60 s until the condition holds; fails after the budget.</summary>
     public void RunUntil(Func<bool> condition, float maxSeconds = 60f)
@@ -51,6 +62,9 @@ internal sealed class GameSceneFixture : IDisposable
         // A player's tap comes some frames after the banner shows; the queue fills meanwhile.
         Runtime.RunFrames(10);
         Runtime.Ui.FindButton("Play")!.Click();
+        // A level with a hint shows it after the banner; its play button starts the level.
+        Runtime.RunFrames(1);
+        Runtime.Ui.FindButton("PlayTutorial")?.Click();
         RunUntil(() => Status == Status.Playing && Main.lauchingBall is { newBall: true });
     }
 
@@ -115,6 +129,5 @@ internal sealed class GameSceneFixture : IDisposable
         {
             File.Delete(LevelFile);
         }
-        LevelData.levelFile = null;
     }
 }

@@ -52,7 +52,7 @@ public sealed class CommandLineStartTests
         ProcessState.ResetProcessForTests();
         using var runtime = GameApp.CreateRuntime(With(("--clock-offset", "1200")) with { Offline = true },
             new RuntimeOptions { EchoLog = false });
-        var ahead = runtime.Clock.UtcNow - new SystemClock().UtcNow;
+        var ahead = runtime.Clock.UtcNow - TimeProvider.System.UtcNow;
         Assert.InRange(ahead.TotalSeconds, 1190, 1201);
     }
 }

@@ -45,6 +45,5 @@ internal sealed class LevelFlowFixture : IDisposable
     {
         Runtime.Dispose();
         GameEvent.ResetListeners();
-        LevelData.levelFile = null;
     }
 }

@@ -13,7 +13,8 @@ public sealed class Boost : SceneComponent
     /// <summary>The mark shown while the boost is active.</summary>
     public GameObject? check;
 
-    private bool listening;
+    // The session whose thrown balls the colour mark waits for.
+    private LevelSession? listening;
 
     protected override void OnEnable()
     {
@@ -54,22 +55,15 @@ public sealed class Boost : SceneComponent
             }
         }
         SoundBase.PlayOneShot("click");
-        if (BoostShop.Current is not { } shop)
+        if (GameObject.Scene.Services.TryGet<IBoostShop>() is not { } shop)
         {
             GameLog.Error("The boost shop is missing from this scene");
             return;
         }
-        shop.SetBoost((BoostType)type, price =>
+        shop.Offer((BoostType)type, price =>
         {
             BuyBoost((BoostType)type, 1, price);
-            if (MenuManager.Instance is { IsDestroyed: false } menu)
-            {
-                menu.ShowPurchased(type);
-            }
-            else
-            {
-                BoostPanels.ShowPurchased((BoostType)type);
-            }
+            shop.ShowReceived((BoostType)type);
             SpendBoost((BoostType)type);
         });
     }
@@ -126,16 +120,19 @@ public sealed class Boost : SceneComponent
     private void ListenForThrow()
     {
         StopListening();
-        Ball.OnThrow += OnThrown;
-        listening = true;
+        listening = Session;
+        if (listening is not null)
+        {
+            listening.BallThrown += OnThrown;
+        }
     }
 
     private void StopListening()
     {
-        if (listening)
+        if (listening is not null)
         {
-            Ball.OnThrow -= OnThrown;
-            listening = false;
+            listening.BallThrown -= OnThrown;
+            listening = null;
         }
     }
 }

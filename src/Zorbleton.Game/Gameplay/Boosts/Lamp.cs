@@ -46,13 +46,30 @@ public sealed class Lamp : SceneComponent
         lightningEffect?.SetActive(false);
         if (colorLamp is ItemColor.random or ItemColor.Unbreakable)
         {
-            GameLog.Error("lamp's color not defined");
+            Runtime.Log.Error("lamp's color not defined");
         }
     }
 
-    protected override void OnEnable() => Ball.OnDestroy += FillBall;
+    protected override void OnEnable()
+    {
+        heard = Session;
+        if (heard is not null)
+        {
+            heard.BallDestroyed += FillBall;
+        }
+    }
 
-    protected override void OnDisable() => Ball.OnDestroy -= FillBall;
+    protected override void OnDisable()
+    {
+        if (heard is not null)
+        {
+            heard.BallDestroyed -= FillBall;
+            heard = null;
+        }
+    }
+
+    // The session whose removed balls fill the lamp (kept so the lamp can stop listening after its scene ends).
+    private LevelSession? heard;
 
     protected override void Update()
     {

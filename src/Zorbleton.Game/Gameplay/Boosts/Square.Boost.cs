@@ -12,9 +12,9 @@ public sealed partial class Square
     // A ball has become ready in the launch cell.
     private static void OnLaunchReady(Square cell, Ball ball)
     {
-        if (BoostVariables.Of(Runtime).ColorBallBoost && ball.powerUp == Powerups.NONE)
+        if (BoostVariables.Of(cell.Runtime).ColorBallBoost && ball.powerUp == Powerups.NONE)
         {
-            BoostVariables.Of(Runtime).ColorBallBoost = false;
+            BoostVariables.Of(cell.Runtime).ColorBallBoost = false;
             ball.SetBoost((int)BoostType.ColorBallBoost);
         }
         cell.CheckAimBoost();

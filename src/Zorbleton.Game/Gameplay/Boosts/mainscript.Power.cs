@@ -185,7 +185,7 @@ public sealed partial class mainscript
             yield break;
         }
         SoundBase.PlayOneShot("leaf");
-        var cells = GrowColumn(board, b, BallOnLine[0]);
+        var cells = GrowColumn(board, b, S.Shots.BallOnLine[0]);
         var balls = new List<Ball>();
         foreach (var cell in cells)
         {

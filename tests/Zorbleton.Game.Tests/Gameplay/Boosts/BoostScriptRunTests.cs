@@ -12,8 +12,6 @@ public sealed class BoostScriptRunTests : IDisposable
     public void Dispose()
     {
         GameEvent.ResetListeners();
-        BoostVariables.ResetBoosts();
-        LevelData.levelFile = null;
         Directory.Delete(dataDir, recursive: true);
     }
 
@@ -56,8 +54,8 @@ public sealed class BoostScriptRunTests : IDisposable
         Assert.True(runner.Failure is null, runner.Failure + "\n" + string.Join("\n", runtime.Log.Snapshot().TakeLast(40)));
         Assert.True(runner.Finished, "the script did not finish");
         Assert.Equal(0, NetworkScript.gems);
-        Assert.True(mainscript.Instance!.lauchingBall!.colorBoost);
-        Assert.True(BoostVariables.AimBoost);
-        Assert.False(BoostVariables.ExtraSwitchBallsBoost);
+        Assert.True(LevelSession.Active(runtime)!.Main.lauchingBall!.colorBoost);
+        Assert.True(BoostVariables.Of(runtime).AimBoost);
+        Assert.False(BoostVariables.Of(runtime).ExtraSwitchBallsBoost);
     }
 }
