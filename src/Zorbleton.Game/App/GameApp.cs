@@ -54,6 +54,8 @@ public static class GameApp
     /// level menus, the shops and the tutorials.</summary>
     public static void BuildLevelInterface(Gameplay.LevelScreen screen)
     {
+        LevelOutcomes.Watch(screen.Session);
+        screen.Canvas.Scene.Services.Set<Gameplay.IBackKeyClaim>(new MenuBackKeyClaim(screen.Session.Runtime));
         LevelHud.Build(screen);
         LoadingCanvasBuilder.Build(withStartupScreen: false);
         var controllers = new GameObject("Controllers");

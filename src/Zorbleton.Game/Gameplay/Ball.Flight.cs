@@ -165,7 +165,7 @@ public sealed partial class Ball
                         radius = CellSearch.StartRadius;
                         continue;
                     }
-                    GameLog.Error("A stopped ball found no free cell; it is removed");
+                    Runtime.Log.Error("A stopped ball found no free cell; it is removed");
                     main.DestroySingle(GameObject, 0f);
                     main.StartCoroutine(main.SeekAndDestroyAloneBall());
                     yield break;

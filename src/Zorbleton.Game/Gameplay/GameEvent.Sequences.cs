@@ -91,10 +91,10 @@ public sealed partial class GameEvent
         GameStatus = GameState.WinBanner;
         SoundBase.PlayOneShot("aplauds");
         Runtime.Prefs.SetInt("Won", 1);
-        var level = main?.currentLevel ?? Session!.Level.loadedLevel;
         var stars = main?.stars ?? 0;
-        StoreProgress(level, stars, Session!.Score);
-        GameLog.Info("Score: " + Session!.Score + " Stars:" + stars);
+        // Whoever keeps the player's progress records it now, before the win menu shows it.
+        Session!.Finish(true, stars);
+        Runtime.Log.Info("Score: " + Session!.Score + " Stars:" + stars);
         canvas?.FindChild("LevelCleared")?.SetActive(false);
         GameStatus = GameState.WinMenu;
     }
@@ -126,26 +126,5 @@ public sealed partial class GameEvent
             GameStatus = GameState.PreFailed;
         }
         yield return Wait.Seconds(0.1f);
-    }
-
-    /// <summary>Keeps the better stars and score of the level in the level-progress table.</summary>
-    public static void StoreProgress(int level, int stars, int score)
-    {
-        if (!MenuManager.levels.TryGetValue(level, out var entry))
-        {
-            // The table holds every level; a level played from a file or beyond it still gets its entry.
-            entry = new LevelItem(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0);
-            MenuManager.levels[level] = entry;
-        }
-        if (entry.stars < stars)
-        {
-            entry.stars = stars;
-            GameLog.Info("Test Stars Updated to " + stars);
-        }
-        if (entry.score < score)
-        {
-            entry.score = score;
-            GameLog.Info("Test Score Updated to " + score);
-        }
     }
 }

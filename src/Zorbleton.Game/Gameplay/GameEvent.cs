@@ -24,7 +24,7 @@ public sealed partial class GameEvent : SceneComponent
     public static Action<GameState>? MenuStatusChanged;
 
     /// <summary>Gives back a life on a win (lives belong to the map; the host wires it).</summary>
-    public static Action<int> AddLife = n => GameLog.Info("AddLife " + n + " (lives are kept by the map)");
+    public static Action<int> AddLife = n => GameRuntime.Current?.Log.Info("AddLife " + n + " (lives are kept by the map)");
 
 
     public GameState GameStatus
@@ -35,7 +35,7 @@ public sealed partial class GameEvent : SceneComponent
 
     protected override void Awake()
     {
-        GameLog.Info("Game Event Awake!");
+        Runtime.Log.Info("Game Event Awake!");
         if (Instance is not null && Instance != this && !Instance.IsDestroyed && Instance.Runtime == Runtime)
         {
             GameObject.Destroy(GameObject);
@@ -93,6 +93,10 @@ public sealed partial class GameEvent : SceneComponent
                     break;
                 case GameState.GameOver:
                     BoostVariables.Of(Runtime).ResetBoosts();
+                    if (Session is { } lost)
+                    {
+                        lost.Finish(false, lost.Main.stars);
+                    }
                     break;
                 case GameState.WinProccess:
                     BoostVariables.Of(Runtime).ResetBoosts();
@@ -105,7 +109,7 @@ public sealed partial class GameEvent : SceneComponent
                     v = GameState.Playing;
                     break;
             }
-            GameLog.Info(v.ToString());
+            Runtime.Log.Info(v.ToString());
             MenuStatusChanged?.Invoke(v);
             OnStatus?.Invoke(v);
         }

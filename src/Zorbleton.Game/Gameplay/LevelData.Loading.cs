@@ -36,7 +36,7 @@ public sealed partial class LevelData
 
     private static bool Refuse(GameRuntime runtime, LevelFormatException e)
     {
-        GameLog.Error("Level refused: " + e.Message);
+        runtime.Log.Error("Level refused: " + e.Message);
         ShowMessage(runtime, "This level can't be played. " + e.Message);
         return false;
     }
@@ -60,7 +60,7 @@ public sealed partial class LevelData
         }
         catch (LevelFormatException e)
         {
-            GameLog.Error("Level refused: " + e.Message);
+            runtime.Log.Error("Level refused: " + e.Message);
             return TargetType.Top;
         }
         return light.GetTarget();
@@ -77,7 +77,7 @@ public sealed partial class LevelData
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                GameLog.Error("Level file " + levelFile + " cannot be read: " + e.Message);
+                runtime.Log.Error("Level file " + levelFile + " cannot be read: " + e.Message);
                 return null;
             }
         }

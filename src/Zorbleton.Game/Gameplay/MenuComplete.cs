@@ -68,8 +68,8 @@ public sealed class MenuPlay : SceneComponent
     /// <summary>Shows as many stars as the level's progress entry holds.</summary>
     public void ShowStars()
     {
-        var stars = MenuManager.levels.TryGetValue(Session!.Level.loadedLevel, out var entry) ? entry.stars : 0;
-        GameLog.Info("Test StarCount M -" + stars);
+        var stars = Runtime.Services.TryGet<IMapProgressManager>()?.LoadLevelStarsCount(Session!.CurrentLevel) ?? 0;
+        Runtime.Log.Info("Test StarCount M -" + stars);
         for (var i = 0; i < 3; i++)
         {
             starObjects[i]?.SetActive(i < stars);

@@ -244,7 +244,7 @@ public sealed partial class creatorBall : SceneComponent, ICellGrid
     /// <summary>Starts the scroll without the in-game check.</summary>
     public void MoveLevelUp()
     {
-        GameLog.Info("move up");
+        Runtime.Log.Info("move up");
         StartCoroutine(MoveUpDownCor(false));
     }
 }

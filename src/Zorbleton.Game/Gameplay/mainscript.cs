@@ -66,7 +66,7 @@ public sealed partial class mainscript : SceneComponent
             comboCount = value;
             if (value >= 1)
             {
-                GameLog.Info("Combo");
+                Runtime.Log.Info("Combo");
                 SoundBase.PlayListEntry("combo", Math.Min(value - 1, 4));
             }
             if (value >= 6)
@@ -109,7 +109,7 @@ public sealed partial class mainscript : SceneComponent
         }
         SoundBase.Muted = noSound;
         // An open level menu takes the back key first: it closes, the level stays.
-        if (Runtime.Input.BackPressed && !BackButton.TakesBackKey(Runtime))
+        if (Runtime.Input.BackPressed && GameObject.Scene.Services.TryGet<IBackKeyClaim>()?.TakesBackKey() != true)
         {
             GoBack();
         }

@@ -57,7 +57,7 @@ public sealed class Boost : SceneComponent
         SoundBase.PlayOneShot("click");
         if (GameObject.Scene.Services.TryGet<IBoostShop>() is not { } shop)
         {
-            GameLog.Error("The boost shop is missing from this scene");
+            Runtime.Log.Error("The boost shop is missing from this scene");
             return;
         }
         shop.Offer((BoostType)type, price =>
@@ -69,10 +69,10 @@ public sealed class Boost : SceneComponent
     }
 
     /// <summary>Pays for boosts with gems of the balance.</summary>
-    public static void BuyBoost(BoostType type, int count, int price)
+    public void BuyBoost(BoostType type, int count, int price)
     {
         InitScript.Ensure().SpendGems(price);
-        GameLog.Info("Boost bought: " + count + " " + type + " for " + price + " gems");
+        Runtime.Log.Info("Boost bought: " + count + " " + type + " for " + price + " gems");
     }
 
     /// <summary>Activates a paid boost and shows the mark.</summary>

@@ -27,7 +27,7 @@ public sealed partial class mainscript
         var ball = boxCatapult?.Busy ?? lauchingBall;
         if (ball is null || ball.IsGone)
         {
-            GameLog.Info("No ball in the launcher for the power " + power);
+            Runtime.Log.Info("No ball in the launcher for the power " + power);
             return;
         }
         ball.PowerUp = power;
