@@ -46,7 +46,7 @@ public static class GameApp
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);
         runtime.Scenes.Register("map", scene => Gameplay.MapScene.Build(scene, BuildMapInterface));
-        Gameplay.LivesHooks.Install();
+        Gameplay.LivesHooks.Install(runtime);
         Gameplay.GameScene.Register(runtime, options.Gameplay, BuildLevelInterface);
     }
 

@@ -7,10 +7,6 @@ namespace Zorbleton.Game.Gameplay;
 /// <summary>A label showing a level value chosen by its object's name ("Moves", "Score", "Target", ...).</summary>
 public sealed class Counter : SceneComponent
 {
-    /// <summary>The lives shown by "Lifes" (kept by the map; the host wires it).</summary>
-    public static Func<int> Lives = () => 5;
-    /// <summary>The gems shown by "Gems".</summary>
-    public static Func<int> Gems = () => 0;
 
     private Label? label;
     private float pulseUntil;
@@ -30,8 +26,9 @@ public sealed class Counter : SceneComponent
             "Scores" or "Score" => Session!.Score.ToString(inv),
             "Level" => Session!.CurrentLevel.ToString(inv),
             "Target" => Session!.Level.IsTargetCubs() ? Session!.Level.GetTargetCount() + "/" + Session!.Level.GetTotalTargetCount() : "",
-            "Lifes" => Lives().ToString(inv),
-            "Gems" => Gems().ToString(inv),
+            // Lives and gems belong to the player; a bare runtime without their owners shows the start values.
+            "Lifes" => (Runtime.Services.TryGet<ILives>()?.Lives ?? 5).ToString(inv),
+            "Gems" => (Runtime.Services.TryGet<IGemWallet>()?.Gems ?? 0).ToString(inv),
             "PriceRefill" => LevelEditorBase.THIS.CostIfRefill.ToString(inv),
             "FailedExtraMoves" => "+" + LevelEditorBase.THIS.ExtraFailedMoves,
             _ => label.Text,

@@ -9,7 +9,6 @@ public delegate void OnStatusChanged(GameState status);
 /// <summary>The status keeper: setting the status announces it and runs its side effects.</summary>
 public sealed partial class GameEvent : SceneComponent
 {
-    public static GameEvent? Instance;
     /// <summary>Every announced status.</summary>
     public static event OnStatusChanged? OnStatus;
     public static event Action? OnMapState;
@@ -20,11 +19,18 @@ public sealed partial class GameEvent : SceneComponent
     public bool winStarted;
     private Routine? waitAfterClose;
 
-    /// <summary>Called on a status change before it is stored (the menu controller's hook).</summary>
-    public static Action<GameState>? MenuStatusChanged;
-
-    /// <summary>Gives back a life on a win (lives belong to the map; the host wires it).</summary>
-    public static Action<int> AddLife = n => GameRuntime.Current?.Log.Info("AddLife " + n + " (lives are kept by the map)");
+    /// <summary>Gives back lives on a win: the lives keeper the host set in the runtime's services, else only a log line.</summary>
+    public void AddLife(int count)
+    {
+        if (Runtime.Services.TryGet<ILives>() is { } lives)
+        {
+            lives.AddLife(count);
+        }
+        else
+        {
+            Runtime.Log.Info("AddLife " + count + " (lives are kept by the map)");
+        }
+    }
 
 
     public GameState GameStatus
@@ -36,23 +42,30 @@ public sealed partial class GameEvent : SceneComponent
     protected override void Awake()
     {
         Runtime.Log.Info("Game Event Awake!");
-        if (Instance is not null && Instance != this && !Instance.IsDestroyed && Instance.Runtime == Runtime)
+        // One keeper per scene, found through the scene: a second one removes itself.
+        if (Of(GameObject.Scene) is { } other && other != this)
         {
             GameObject.Destroy(GameObject);
             return;
         }
-        Instance = this;
+        GameObject.Scene.Services.Set(this);
         Runtime.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     protected override void OnDestroy()
     {
         Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
-        if (Instance == this)
+        if (GameObject.Scene.Services.TryGet<GameEvent>() == this)
         {
-            Instance = null;
+            GameObject.Scene.Services.Remove<GameEvent>();
         }
     }
+
+    /// <summary>The status keeper of a scene, or null.</summary>
+    public static GameEvent? Of(Scene scene) => scene.Services.TryGet<GameEvent>() is { IsDestroyed: false } e ? e : null;
+
+    /// <summary>The status keeper of the runtime's active scene, or null.</summary>
+    public static GameEvent? Active(GameRuntime runtime) => Of(runtime.Scenes.ActiveScene);
 
     private void OnSceneLoaded(Scene scene) => OnLevelFinishedLoading(scene.Name);
 
@@ -62,7 +75,6 @@ public sealed partial class GameEvent : SceneComponent
         OnStatus = null;
         OnMapState = null;
         OnEnterGame = null;
-        MenuStatusChanged = null;
     }
 
     /// <summary>Scene loaded: "map" sets Map, "game" raises OnEnterGame.</summary>
@@ -110,7 +122,6 @@ public sealed partial class GameEvent : SceneComponent
                     break;
             }
             Runtime.Log.Info(v.ToString());
-            MenuStatusChanged?.Invoke(v);
             OnStatus?.Invoke(v);
         }
         if (v == GameState.WaitAfterClose)

@@ -1,6 +1,6 @@
 namespace Zorbleton.Game.Gameplay;
 
-/// <summary>The player's lives as gameplay sees them; kept by the lives keeper for the whole run.</summary>
+/// <summary>The player's lives as the level's counters and its win see them; set in the runtime's services.</summary>
 public interface ILives
 {
     /// <summary>Lives left.</summary>

@@ -9,5 +9,5 @@ public abstract class SceneComponent : Component
     public LevelSession? Session => GameObject.Scene.Services.TryGet<LevelSession>();
 
     /// <summary>The status keeper of the component's scene, or null.</summary>
-    public GameEvent? StatusKeeper => Session?.Status;
+    public GameEvent? StatusKeeper => GameEvent.Of(GameObject.Scene);
 }

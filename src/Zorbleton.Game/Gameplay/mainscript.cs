@@ -107,7 +107,6 @@ public sealed partial class mainscript : SceneComponent
         {
             session.give = true;
         }
-        SoundBase.Muted = noSound;
         // An open level menu takes the back key first: it closes, the level stays.
         if (Runtime.Input.BackPressed && GameObject.Scene.Services.TryGet<IBackKeyClaim>()?.TakesBackKey() != true)
         {

@@ -7,7 +7,7 @@ namespace Zorbleton.Game;
 // The level flow between the three scenes, bound to the level menus' buttons; some operations act by panel name.
 public partial class AnimationManager
 {
-    private static GameEvent? Status => GameEvent.Instance is { IsDestroyed: false } e ? e : null;
+    private static GameEvent? Status => GameEvent.Active(GameContext.Runtime);
 
     private static MenuManager? Menu => MenuManager.Instance is { IsDestroyed: false } m ? m : null;
 

@@ -47,7 +47,7 @@ public sealed class Tutorial : Component
             picture?.Sprite = pictures[entry];
             return;
         }
-        if (GameEvent.Instance is { } status)
+        if (GameEvent.Of(GameObject.Scene) is { } status)
         {
             status.GameStatus = Gameplay.GameState.Playing;
         }

@@ -24,8 +24,8 @@ internal sealed class LevelFlowFixture : IDisposable
 
     public Status Status
     {
-        get => GameEvent.Instance!.GameStatus;
-        set => GameEvent.Instance!.GameStatus = value;
+        get => GameEvent.Active(Runtime)!.GameStatus;
+        set => GameEvent.Active(Runtime)!.GameStatus = value;
     }
 
     /// <summary>Presses the shown button bound to a binding; fails when none is shown.</summary>

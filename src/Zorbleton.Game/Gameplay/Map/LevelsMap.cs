@@ -47,7 +47,7 @@ public sealed partial class LevelsMap : Component
     protected override void Start()
     {
         UpdateMapLevels();
-        if (GameEvent.Instance is { IsDestroyed: false } status)
+        if (GameEvent.Of(GameObject.Scene) is { } status)
         {
             status.OnLevelFinishedLoading(GameObject.Scene.Name);
         }

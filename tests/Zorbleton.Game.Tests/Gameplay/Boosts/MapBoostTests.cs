@@ -23,7 +23,7 @@ public sealed class MapBoostTests : IDisposable
         runtime.Dispose();
     }
 
-    private Status Status => GameEvent.Instance!.GameStatus;
+    private Status Status => GameEvent.Active(runtime)!.GameStatus;
 
     [Fact]
     public void Boosts_bought_on_the_map_are_waiting_in_the_level_that_starts_next()
@@ -57,7 +57,7 @@ public sealed class MapBoostTests : IDisposable
         BoostBoards.Press(runtime, "closeBoostShop");
 
         BoostBoards.Press(runtime, "Play");
-        Assert.True(runtime.RunUntil(() => runtime.Scenes.ActiveScene.Name == "game" && GameEvent.Instance is { } e
+        Assert.True(runtime.RunUntil(() => runtime.Scenes.ActiveScene.Name == "game" && GameEvent.Active(runtime) is { } e
             && e.GameStatus == Status.PrePlayBanner, 60 * 30), "no start banner");
         runtime.RunFrames(10);
         BoostBoards.Press(runtime, "Play");
