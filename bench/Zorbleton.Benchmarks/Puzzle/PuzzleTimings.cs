@@ -89,9 +89,10 @@ public static class PuzzleTimings
         var file = Path.Combine(Path.GetTempPath(), "zorbleton-full-board.txt");
         File.WriteAllText(file, FullBoard());
         using var rt = Start(1, file, false);
+        rt.RunUntil(() => GameEvent.Active(rt)?.GameStatus == GameState.PrePlayBanner, 6000);
         var session = LevelSession.Active(rt)!;
-        rt.RunUntil(() => session.Status.GameStatus == GameState.PrePlayBanner, 6000);
-        rt.Ui.FindButton("Play")!.Click();
+        // A bare level has no banner to press: the status moves on as its button would move it.
+        session.Status.GameStatus = GameState.WaitAfterClose;
         rt.RunUntil(() => session.Status.GameStatus == GameState.Playing && session.Main.lauchingBall is { newBall: true }
             && !session.Board.levelMoving, 6000);
         var main = session.Main;

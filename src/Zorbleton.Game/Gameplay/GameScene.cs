@@ -74,6 +74,7 @@ public static class GameScene
         cat.boxSecond = second;
         second.boxFirst = first;
         main.boxCatapult = cat;
+        session.Launcher = cat;
         main.boxSecond = second;
 
         session.AimLine = new GameObject("DrawLine").AddComponent<DrawLine>();

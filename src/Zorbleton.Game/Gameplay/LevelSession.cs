@@ -58,6 +58,9 @@ public sealed class LevelSession
     /// <summary>The board.</summary>
     public creatorBall Board { get; internal set; } = null!;
 
+    /// <summary>The launch cell; the next balls queue behind it.</summary>
+    public Square Launcher { get; internal set; } = null!;
+
     /// <summary>The status keeper.</summary>
     public GameEvent Status { get; internal set; } = null!;
 
