@@ -22,7 +22,8 @@ public static class CloudBootstrap
         }
         var mainLoop = options.MainLoop ?? new MainLoopDispatcher();
         var clock = tokenClock ?? TimeProvider.System;
-        var remote = options.BackendUrl ?? GameServices.Settings.BackendUrl;
+        // The runtime does not exist yet: the build's settings are read as they come.
+        var remote = options.BackendUrl ?? new GameSettings().BackendUrl;
         if (remote is not null)
         {
             try
