@@ -52,7 +52,6 @@ public static class PuzzleTimings
 
     private static GameRuntime Start(int level, string? file, bool autoplay, int seed = 7)
     {
-        GameEvent.ResetListeners();
         var rt = new GameRuntime(new RuntimeOptions { Seed = seed, EchoLog = false });
         GameScene.Register(rt, new GameplayOptions { Level = level, LevelFile = file, Autoplay = autoplay });
         rt.Scenes.LoadSceneNow("game");

@@ -9,10 +9,8 @@ public delegate void OnStatusChanged(GameState status);
 /// <summary>The status keeper: setting the status announces it and runs its side effects.</summary>
 public sealed partial class GameEvent : SceneComponent
 {
-    /// <summary>Every announced status.</summary>
-    public static event OnStatusChanged? OnStatus;
-    public static event Action? OnMapState;
-    public static event Action? OnEnterGame;
+    /// <summary>Every status this keeper announces (the scene's menus listen).</summary>
+    public event OnStatusChanged? StatusChanged;
 
     public GameState gameStatus = GameState.Loading;
     /// <summary>The win sequence has started in this level.</summary>
@@ -69,24 +67,12 @@ public sealed partial class GameEvent : SceneComponent
 
     private void OnSceneLoaded(Scene scene) => OnLevelFinishedLoading(scene.Name);
 
-    /// <summary>Clears the static listeners (a fresh process state for tests and hosts).</summary>
-    public static void ResetListeners()
-    {
-        OnStatus = null;
-        OnMapState = null;
-        OnEnterGame = null;
-    }
-
-    /// <summary>Scene loaded: "map" sets Map, "game" raises OnEnterGame.</summary>
+    /// <summary>Scene loaded: "map" sets Map.</summary>
     public void OnLevelFinishedLoading(string scene)
     {
         if (scene == "map")
         {
             GameStatus = GameState.Map;
-        }
-        else if (scene == "game")
-        {
-            OnEnterGame?.Invoke();
         }
     }
 
@@ -98,7 +84,6 @@ public sealed partial class GameEvent : SceneComponent
             {
                 case GameState.Map:
                     Congratulations.ConsumeWin(LevelsMap.Instance?.MapLevels.Count ?? MapLayout.LevelCount);
-                    OnMapState?.Invoke();
                     break;
                 case GameState.OutOfMoves:
                     StartCoroutine(LoseAction());
@@ -122,7 +107,7 @@ public sealed partial class GameEvent : SceneComponent
                     break;
             }
             Runtime.Log.Info(v.ToString());
-            OnStatus?.Invoke(v);
+            StatusChanged?.Invoke(v);
         }
         if (v == GameState.WaitAfterClose)
         {

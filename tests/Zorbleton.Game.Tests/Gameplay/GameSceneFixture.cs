@@ -13,7 +13,6 @@ internal sealed class GameSceneFixture : IDisposable
 
     public GameSceneFixture(int level = 1, string? levelText = null, bool autoplay = false, int seed = 7)
     {
-        GameEvent.ResetListeners();
         Runtime = new GameRuntime(new RuntimeOptions { Seed = seed, EchoLog = false });
         string? file = null;
         if (levelText is not null)

@@ -9,7 +9,7 @@ public class SessionRulesSceneTests
     private static (GameSceneFixture f, List<Status> seen) Playing(string level)
     {
         var seen = new List<Status>();
-        var f = GameSceneFixture.Playing(level, _ => GameEvent.OnStatus += seen.Add);
+        var f = GameSceneFixture.Playing(level, f => f.Events.StatusChanged += seen.Add);
         return (f, seen);
     }
 
@@ -59,7 +59,7 @@ public class SessionRulesSceneTests
         {
             var scoreAtLoss = -1;
             var fallingAtLoss = -1;
-            GameEvent.OnStatus += s =>
+            f.Events.StatusChanged += s =>
             {
                 if (s == Status.OutOfMoves)
                 {

@@ -9,7 +9,6 @@ internal sealed class LevelFlowFixture : IDisposable
 {
     public LevelFlowFixture(int level = 9)
     {
-        GameEvent.ResetListeners();
         Runtime = Fresh.Runtime();
         Runtime.Prefs.SetString("language", "english");
         GameApp.Install(Runtime, new GameAppOptions { Offline = true, Gameplay = new GameplayOptions { Level = level } });
@@ -44,6 +43,5 @@ internal sealed class LevelFlowFixture : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        GameEvent.ResetListeners();
     }
 }

@@ -11,7 +11,6 @@ public sealed class BoostScriptRunTests : IDisposable
 
     public void Dispose()
     {
-        GameEvent.ResetListeners();
         Directory.Delete(dataDir, recursive: true);
     }
 
@@ -38,7 +37,6 @@ public sealed class BoostScriptRunTests : IDisposable
     public void A_script_buys_boosts_in_a_level_until_the_gems_run_out()
     {
         ProcessState.ResetProcessForTests();
-        GameEvent.ResetListeners();
         using var runtime = GameApp.CreateRuntime(
             new GameAppOptions { DataDir = dataDir, Offline = true, Gameplay = new GameplayOptions { Level = 9 } },
             new RuntimeOptions { EchoLog = false, Clock = new ManualClock(Fresh.Now), Seed = 5 });
