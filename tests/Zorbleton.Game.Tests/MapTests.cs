@@ -243,7 +243,7 @@ public sealed class MapTests : IDisposable
         runtime.RunFrames(1);
         Assert.False(MenuManager.Instance!.MenuLifeShop!.ActiveSelf);
 
-        InitScript.Instance!.SpendLife(1);
+        InitScript.Of(runtime.Scenes.ActiveScene)!.SpendLife(1);
         plus.Click();
         runtime.RunFrames(1);
         Assert.True(MenuManager.Instance!.MenuLifeShop!.ActiveSelf);

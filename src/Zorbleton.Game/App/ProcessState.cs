@@ -13,6 +13,5 @@ public static class ProcessState
         Strings.Reset();
         Toast.Reset();
         MenuManager.ResetMenuFlow();
-        Gameplay.InitScript.Instance = null;
     }
 }

@@ -46,7 +46,7 @@ public sealed class MapStartMenu : Component, ILevelStartMenu
     public void Play()
     {
         AnimationManager.PlaySoundButton();
-        if ((InitScript.Instance?.GetLife() ?? InitScript.Lifes) <= 0)
+        if ((InitScript.Of(GameObject.Scene)?.GetLife() ?? InitScript.Lifes) <= 0)
         {
             AnimationManager.showMessage("No lives left: wait for the timer");
             return;

@@ -42,7 +42,7 @@ public sealed class BoostShopTests : IDisposable
         Assert.True(Shown(BoostPanels.PurchasedName));
         Assert.Equal(received, BoostBoards.TextOf(BoostPanels.PurchasedName, "Text"));
         Assert.True(Checked(type));
-        Assert.True(InitScript.Instance!.BoostActivated);
+        Assert.True(InitScript.Of(f.Runtime.Scenes.ActiveScene)!.BoostActivated);
         var launch = f.Main.lauchingBall!;
         switch (type)
         {
