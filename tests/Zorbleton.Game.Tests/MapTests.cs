@@ -20,7 +20,7 @@ public sealed class MapTests : IDisposable
 
     public void Dispose() => runtime.Dispose();
 
-    private static LevelsMap Map => LevelsMap.Instance!;
+    private LevelsMap Map => LevelsMap.Of(runtime.Scenes.ActiveScene)!;
 
     [Fact]
     public void Level_opens_once_the_level_before_has_a_star()

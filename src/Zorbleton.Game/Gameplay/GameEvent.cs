@@ -83,7 +83,7 @@ public sealed partial class GameEvent : SceneComponent
             switch (v)
             {
                 case GameState.Map:
-                    Congratulations.ConsumeWin(LevelsMap.Instance?.MapLevels.Count ?? MapLayout.LevelCount);
+                    Congratulations.ConsumeWin(LevelsMap.Of(GameObject.Scene)?.MapLevels.Count ?? MapLayout.LevelCount);
                     break;
                 case GameState.OutOfMoves:
                     StartCoroutine(LoseAction());
