@@ -10,7 +10,13 @@ public delegate void OnStatusChanged(GameState status);
 public sealed partial class GameEvent : SceneComponent
 {
     /// <summary>Every status this keeper announces (the scene's menus listen).</summary>
-    public event OnStatusChanged? StatusChanged;
+    public event OnStatusChanged? OnStatus;
+
+    /// <summary>Raised when the status becomes Map.</summary>
+    public event Action? OnMapState;
+
+    /// <summary>Raised when the game scene has loaded.</summary>
+    public event Action? OnEnterGame;
 
     public GameState gameStatus = GameState.Loading;
     /// <summary>The win sequence has started in this level.</summary>
@@ -67,12 +73,16 @@ public sealed partial class GameEvent : SceneComponent
 
     private void OnSceneLoaded(Scene scene) => OnLevelFinishedLoading(scene.Name);
 
-    /// <summary>Scene loaded: "map" sets Map.</summary>
+    /// <summary>Scene loaded: "map" sets Map, "game" raises OnEnterGame.</summary>
     public void OnLevelFinishedLoading(string scene)
     {
         if (scene == "map")
         {
             GameStatus = GameState.Map;
+        }
+        else if (scene == "game")
+        {
+            OnEnterGame?.Invoke();
         }
     }
 
@@ -84,6 +94,7 @@ public sealed partial class GameEvent : SceneComponent
             {
                 case GameState.Map:
                     Congratulations.ConsumeWin(LevelsMap.Of(GameObject.Scene)?.MapLevels.Count ?? MapLayout.LevelCount);
+                    OnMapState?.Invoke();
                     break;
                 case GameState.OutOfMoves:
                     StartCoroutine(LoseAction());
@@ -107,7 +118,7 @@ public sealed partial class GameEvent : SceneComponent
                     break;
             }
             Runtime.Log.Info(v.ToString());
-            StatusChanged?.Invoke(v);
+            OnStatus?.Invoke(v);
         }
         if (v == GameState.WaitAfterClose)
         {

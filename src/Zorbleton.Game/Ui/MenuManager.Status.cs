@@ -27,7 +27,7 @@ public partial class MenuManager
         statusSource = GameEvent.Of(GameObject.Scene);
         if (statusSource is not null)
         {
-            statusSource.StatusChanged += OnStatusChanged;
+            statusSource.OnStatus += OnStatusChanged;
         }
     }
 
@@ -35,7 +35,7 @@ public partial class MenuManager
     {
         if (statusSource is not null)
         {
-            statusSource.StatusChanged -= OnStatusChanged;
+            statusSource.OnStatus -= OnStatusChanged;
             statusSource = null;
         }
     }

@@ -9,7 +9,7 @@ public class SessionRulesSceneTests
     private static (GameSceneFixture f, List<Status> seen) Playing(string level)
     {
         var seen = new List<Status>();
-        var f = GameSceneFixture.Playing(level, f => f.Events.StatusChanged += seen.Add);
+        var f = GameSceneFixture.Playing(level, f => f.Events.OnStatus += seen.Add);
         return (f, seen);
     }
 
@@ -59,7 +59,7 @@ public class SessionRulesSceneTests
         {
             var scoreAtLoss = -1;
             var fallingAtLoss = -1;
-            f.Events.StatusChanged += s =>
+            f.Events.OnStatus += s =>
             {
                 if (s == Status.OutOfMoves)
                 {
