@@ -11,12 +11,6 @@ public interface IRandomSource
 
     /// <summary>Float in [0, 1).</summary>
     float Value { get; }
-
-    /// <summary>
-    /// A source of its own, fixed by this source's seed and the stream number alone: draws elsewhere (on a
-    /// network reply, whenever it comes) do not shift it.
-    /// </summary>
-    IRandomSource Stream(int number);
 }
 
 /// <summary>Deterministic random source over <see cref="System.Random"/> with a fixed seed.</summary>
@@ -24,15 +18,17 @@ public sealed class SeededRandom(int seed) : IRandomSource
 {
     private readonly Random random = new(seed);
 
+    /// <summary>The seed the sequence started from.</summary>
     public int Seed { get; } = seed;
 
+    /// <inheritdoc/>
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
 
+    /// <inheritdoc/>
     public float Range(float minInclusive, float maxInclusive) =>
         minInclusive + ((float)random.NextDouble() * (maxInclusive - minInclusive));
 
+    /// <inheritdoc/>
     public float Value => (float)random.NextDouble();
-
-    public IRandomSource Stream(int number) => new SeededRandom(unchecked((Seed * 486187739) + (number * 16777619) + 1));
 }

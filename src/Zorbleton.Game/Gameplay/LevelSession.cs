@@ -8,7 +8,7 @@ namespace Zorbleton.Game.Gameplay;
 /// </summary>
 public sealed class LevelSession
 {
-    /// <summary>A session over a random stream of its own (draws elsewhere in the run do not shift the level).</summary>
+    /// <summary>A session drawing from the given random source (the run's one seeded source).</summary>
     public LevelSession(GameRuntime runtime, GameplayOptions options, IRandomSource random)
     {
         Runtime = runtime;

@@ -16,6 +16,7 @@ public partial class AnimationManager
         }
         SetCaption(panel, "Board2", Strings.menuText3);
         SetCaption(panel, "Board1", Strings.lbText2);
+        SetCaption(panel, "Board3", Strings.lbText4);
         SetCaption(panel, "Board4", Strings.lbText3);
         panel.SetActive(true);
     }
