@@ -48,7 +48,7 @@ public static class GameApp
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);
         runtime.Scenes.Register("map", scene => Gameplay.MapScene.Build(scene, BuildMapInterface));
-        Gameplay.LivesHooks.Install();
+        Gameplay.LivesHooks.Install(runtime);
         Gameplay.GameScene.Register(runtime, options.Gameplay, BuildLevelInterface);
     }
 
@@ -56,6 +56,8 @@ public static class GameApp
     /// level menus, the shops and the tutorials.</summary>
     public static void BuildLevelInterface(Gameplay.LevelScreen screen)
     {
+        LevelOutcomes.Watch(screen.Session);
+        screen.Canvas.Scene.Services.Set<Gameplay.IBackKeyClaim>(new MenuBackKeyClaim(screen.Session.Runtime));
         LevelHud.Build(screen);
         LoadingCanvasBuilder.Build(withStartupScreen: false);
         var controllers = new GameObject("Controllers");

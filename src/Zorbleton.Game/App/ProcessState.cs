@@ -11,7 +11,5 @@ public static class ProcessState
         MenuManager.gameItems.Clear();
         Strings.Reset();
         MenuManager.ResetMenuFlow();
-        Gameplay.InitScript.Instance = null;
-        Gameplay.BoostVariables.ResetBoosts();
     }
 }

@@ -23,3 +23,9 @@ public sealed class BackButton : Component
         }
     }
 }
+
+/// <summary>The level menus' claim on the back key, as the game scene's session controller asks for it.</summary>
+internal sealed class MenuBackKeyClaim(GameRuntime runtime) : Gameplay.IBackKeyClaim
+{
+    public bool TakesBackKey() => BackButton.TakesBackKey(runtime);
+}

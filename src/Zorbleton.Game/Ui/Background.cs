@@ -14,7 +14,7 @@ public sealed class Background : Component
 
     protected override void OnEnable()
     {
-        if (Runtime.Scenes.ActiveScene.Name != "game" || mainscript.Instance is null)
+        if (Runtime.Scenes.ActiveScene.Name != "game" || LevelSession.Of(GameObject.Scene) is null)
         {
             return;
         }

@@ -47,7 +47,7 @@ public sealed class GameTutorial : Component
 
     private void ShowFirstFrameWhenPlaying()
     {
-        if (Gameplay.GameEvent.Instance is { IsDestroyed: false } status && status.GameStatus != Gameplay.GameState.Playing)
+        if (Gameplay.GameEvent.Of(GameObject.Scene) is { } status && status.GameStatus != Gameplay.GameState.Playing)
         {
             return;
         }

@@ -142,9 +142,13 @@ public sealed class LevelBanner : Component
 
     protected override void OnEnable()
     {
-        var level = LevelData.loadedLevel;
+        if (LevelSession.Of(GameObject.Scene) is not { } session)
+        {
+            return;
+        }
+        var level = session.CurrentLevel;
         title?.Text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
-        var kittens = LevelData.GetTotalTargetCount();
+        var kittens = session.Level.GetTotalTargetCount();
         target?.Text = kittens switch
         {
             0 => Strings.mnuPlayText ?? "",

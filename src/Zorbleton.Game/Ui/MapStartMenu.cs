@@ -62,7 +62,7 @@ public sealed class MapStartMenu : Component, ILevelStartMenu
     {
         AnimationManager.PlaySoundButton();
         GameObject.SetActive(false);
-        if (GameEvent.Instance is { IsDestroyed: false } status)
+        if (GameEvent.Of(GameObject.Scene) is { } status)
         {
             status.GameStatus = GameState.Map;
         }
