@@ -1,6 +1,9 @@
 using Zorbleton.Engine;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ads;
 
 // The level-start step; without the ad service the level starts at once.
 public partial class AdsEvents

@@ -1,4 +1,8 @@
-namespace Zorbleton.Game;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+
+namespace Zorbleton.Game.Ads;
 
 // Not built yet: the ad and survey flows over the services. These log what they would start.
 public partial class AdsEvents

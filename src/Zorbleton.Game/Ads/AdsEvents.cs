@@ -1,6 +1,9 @@
 using Zorbleton.Game.Platform;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ads;
 
 /// <summary>The ads and surveys controller: a front over the rewarded-ad and survey services.</summary>
 public partial class AdsEvents

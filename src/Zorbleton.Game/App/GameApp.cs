@@ -1,6 +1,10 @@
 using Zorbleton.Engine;
 using Zorbleton.Game.Platform;
 using Zorbleton.Game.Platform.Cloud;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game;
 
@@ -44,6 +48,7 @@ public static class GameApp
             ?? (options.Gameplay.Level is not null || options.Gameplay.LevelFile is not null ? "game" : FirstScene)));
         GameSounds.Install(runtime);
         PlayerStore.Current.Register(runtime);
+        runtime.Services.Set<Gameplay.IGemDrop>(new Economy.GemDrops());
 
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);
@@ -68,7 +73,7 @@ public static class GameApp
     // The map's top bar and panels, then its menu controller.
     private static void BuildMapInterface(Scene scene)
     {
-        Gameplay.MapHud.Build();
+        Ui.MapHud.Build();
         LoadingCanvasBuilder.Build(withStartupScreen: false);
         new GameObject("Controllers").AddComponent<MenuManager>();
     }

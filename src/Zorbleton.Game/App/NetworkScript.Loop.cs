@@ -1,3 +1,8 @@
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
+
 namespace Zorbleton.Game;
 
 // The per-frame hand-off loop: cloud results reach the screen only through here, on the main thread.

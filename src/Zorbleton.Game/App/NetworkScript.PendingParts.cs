@@ -1,4 +1,8 @@
 using System.Collections;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game;
 

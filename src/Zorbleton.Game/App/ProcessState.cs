@@ -1,3 +1,8 @@
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
+
 namespace Zorbleton.Game;
 
 /// <summary>The game's process-wide state in one place.</summary>

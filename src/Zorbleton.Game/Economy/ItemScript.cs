@@ -2,7 +2,19 @@ using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Physics;
 
-namespace Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
+
+namespace Zorbleton.Game.Economy;
+
+/// <summary>Gem items drop where the board asks.</summary>
+public sealed class GemDrops : IGemDrop
+{
+    /// <inheritdoc/>
+    public void Drop(Vector2 at) => ItemScript.Spawn(at);
+}
 
 /// <summary>A gem item dropped in play: it falls under gravity and is credited once it leaves the field.</summary>
 public sealed class ItemScript : Component

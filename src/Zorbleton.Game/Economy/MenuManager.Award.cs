@@ -1,3 +1,8 @@
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
+
 namespace Zorbleton.Game;
 
 // The one pending-award slot: every reward is offered here, shown in the award dialog and credited by the claim.

@@ -1,6 +1,9 @@
 using System.Text.Json.Nodes;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Economy;
 
 /// <summary>The three public top lists: their node, floor and whether the handler keeps an upload threshold.</summary>
 public enum TopListKind

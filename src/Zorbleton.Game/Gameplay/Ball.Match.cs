@@ -66,7 +66,7 @@ public sealed partial class Ball
         Runtime.Log.Info("Give me something " + r);
         if (r <= 2)
         {
-            ItemScript.Spawn(Position);
+            Runtime.Services.TryGet<IGemDrop>()?.Drop(Position);
         }
     }
 

@@ -1,4 +1,8 @@
-namespace Zorbleton.Game;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Ads;
+
+namespace Zorbleton.Game.Social;
 
 /// <summary>The leaderboard list; the prize tiers come from the configuration node.</summary>
 public partial class ListViewScript

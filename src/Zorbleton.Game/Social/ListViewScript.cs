@@ -1,7 +1,10 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Social;
 
 /// <summary>One leaderboard row: rank, name, avatar, value and, on the gem boards, trophy and prize.</summary>
 public partial class ListViewScript : Component

@@ -1,7 +1,10 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // The simple dialogs: open plays the button sound, fills its texts and shows; close plays the close sound and hides.
 public partial class AnimationManager

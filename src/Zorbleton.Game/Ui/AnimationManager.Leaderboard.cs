@@ -1,7 +1,10 @@
 using System.Collections;
 using Zorbleton.Engine;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // The leaderboard: the switch panel, opening a board, building its rows once the list has arrived.
 public partial class AnimationManager

@@ -1,6 +1,9 @@
 using System.Globalization;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // The profile dialog and the character shop; both need a signed-in player.
 public partial class AnimationManager

@@ -1,4 +1,8 @@
-namespace Zorbleton.Game;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
+
+namespace Zorbleton.Game.Ui;
 
 // Moving between the three scenes.
 public partial class AnimationManager

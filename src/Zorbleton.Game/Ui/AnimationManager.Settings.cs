@@ -1,7 +1,10 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Audio;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // The sound and music toggles of the settings panels; each toggle's "off" indicator is its first child.
 public partial class AnimationManager

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // Lives and gems in the menus: the life shop, the refill button and the gems panel.
 public partial class AnimationManager

@@ -1,6 +1,9 @@
 using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // The button sounds every dialog uses.
 public partial class AnimationManager

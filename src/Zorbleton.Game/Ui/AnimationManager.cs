@@ -1,7 +1,10 @@
 using Zorbleton.Engine;
 using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The panels controller: one per panel object; shows and hides dialogs, runs the level flow, owns the toast.</summary>
 public partial class AnimationManager : Component

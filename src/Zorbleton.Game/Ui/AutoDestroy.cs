@@ -1,6 +1,9 @@
 using Zorbleton.Engine;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>An effect object that removes itself some seconds after it becomes visible.</summary>
 public sealed class AutoDestroy : Component

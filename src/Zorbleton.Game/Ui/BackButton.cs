@@ -1,6 +1,9 @@
 using Zorbleton.Engine;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The back key closes the level menu it sits on (Escape in the window).</summary>
 public sealed class BackButton : Component

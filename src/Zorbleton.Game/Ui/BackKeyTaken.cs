@@ -1,4 +1,8 @@
-namespace Zorbleton.Game;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
+
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The frame in which a level menu last took the back key (kept by the runtime).</summary>
 /// <param name="Frame">The frame count of that frame.</param>

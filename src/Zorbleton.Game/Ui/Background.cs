@@ -1,7 +1,10 @@
 using Zorbleton.Engine;
 using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>One background picture: a sprite and the tint it is drawn with.</summary>
 public readonly record struct BackgroundPicture(string Sprite, uint Tint);

@@ -1,9 +1,14 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
 
-namespace Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
+
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The level's boost buttons, power-up lamps, launcher marks and boost panels.</summary>
 public static class BoostHud

@@ -1,7 +1,12 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
+
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The boost shop panel: shows one boost with its price and sells it for gems.</summary>
 public sealed class BoostShop : Component

@@ -1,8 +1,11 @@
 using System.Globalization;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>One character card of the shop carousel: the card nearest the centre becomes the selected one.</summary>
 public sealed class CharScript : Component

@@ -1,7 +1,10 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The game tutorial: three frames over level 1 about aiming and shooting.</summary>
 public sealed class GameTutorial : Component

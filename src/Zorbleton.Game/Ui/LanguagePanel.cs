@@ -1,8 +1,11 @@
 using System.Numerics;
 using Zorbleton.Engine;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The language panel: one button per language, each bound to setLanguage with its code.</summary>
 internal static class LanguagePanel

@@ -2,9 +2,12 @@ using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 using Zorbleton.Game.Gameplay;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The level's top bar (shots, level, score with its stars, kittens), the swap button, the aim hint and
 /// the "Perfect" banner, drawn into the game scene's canvas.</summary>

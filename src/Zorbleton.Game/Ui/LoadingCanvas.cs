@@ -1,7 +1,10 @@
 using System.Numerics;
 using Zorbleton.Engine;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The loading canvas "CanvasLoading": its three overlays are addressed by child index.</summary>
 public static class LoadingCanvas

@@ -3,7 +3,12 @@ using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
+
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The map's top bar (lives with their timer, gems, the way back) and the end-of-map panel.</summary>
 public sealed class MapHud : Component

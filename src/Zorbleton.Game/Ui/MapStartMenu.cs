@@ -3,7 +3,12 @@ using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
+
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The map's level start panel ("MenuPlay"): the level's number and stars, Play and close.</summary>
 public sealed class MapStartMenu : Component, ILevelStartMenu

@@ -1,6 +1,9 @@
 using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>Lives and gems as the menus use them, kept by the scene's lives keeper.</summary>
 internal static class MenuLives

@@ -1,4 +1,8 @@
 using Zorbleton.Engine;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game;
 
@@ -55,7 +59,7 @@ public partial class MenuManager
     public void ShowLifeShop() => MenuLifeShop?.SetActive(true);
 
     /// <summary>Shows the boost received panel for a boost kind.</summary>
-    public void ShowPurchased(int kind) => Gameplay.BoostPanels.ShowPurchased((Gameplay.BoostType)kind);
+    public void ShowPurchased(int kind) => Ui.BoostPanels.ShowPurchased((Gameplay.BoostType)kind);
 
     private static void Clear(List<GameObject> rows)
     {

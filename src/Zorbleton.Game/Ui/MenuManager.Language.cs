@@ -1,3 +1,8 @@
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
+
 namespace Zorbleton.Game;
 
 // The language choice: the panel's seven buttons each pass their code.

@@ -1,3 +1,8 @@
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
+
 namespace Zorbleton.Game;
 
 // Scene start of the menu controller, in its fixed order; runs before any network start of the same scene.

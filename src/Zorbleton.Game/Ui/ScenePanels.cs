@@ -1,6 +1,9 @@
 using Zorbleton.Engine;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>Adds the panels, music, camera fitting and background each scene needs when its menu controller starts.</summary>
 internal static class ScenePanels
@@ -40,7 +43,7 @@ internal static class ScenePanels
         {
             TutorialPanels.Help(canvas);
         }
-        Gameplay.BoostPanels.Install(canvas, menu, scene);
+        Ui.BoostPanels.Install(canvas, menu, scene);
         CommonPanels.Build(canvas, menu);
         if (scene is "map" or "game" && GameObject.Find("Main Camera") is { } camera
             && camera.GetComponent<CameraSize>() is null)

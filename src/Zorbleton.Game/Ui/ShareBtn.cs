@@ -1,7 +1,10 @@
 using System.Collections;
 using Zorbleton.Engine;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The share button: a screenshot of this moment and an invitation through the share panel.</summary>
 public sealed class ShareBtn : Component

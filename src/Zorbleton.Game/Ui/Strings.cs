@@ -1,4 +1,8 @@
-namespace Zorbleton.Game;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
+
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The localised text slots of every screen, filled for the current language by <see cref="setLanguage"/>.</summary>
 public static partial class Strings

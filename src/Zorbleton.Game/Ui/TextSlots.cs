@@ -1,4 +1,8 @@
-namespace Zorbleton.Game;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
+
+namespace Zorbleton.Game.Ui;
 
 /// <summary>
 /// The localised texts of every screen for the language shown: one set for the process, filled by

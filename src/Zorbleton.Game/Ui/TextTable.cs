@@ -1,8 +1,11 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>One language's texts, read from the embedded resource "Text/" + code + ".json" and checked whole.</summary>
 internal sealed class TextTable

@@ -1,6 +1,9 @@
 using Zorbleton.Game.Platform;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The toast drawn in the game window, as the layers below the interface reach it.</summary>
 internal sealed class ToastService : IToast

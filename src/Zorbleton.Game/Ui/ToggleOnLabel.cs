@@ -1,6 +1,9 @@
 using Zorbleton.Engine;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>Shows a toggle's "ON" tag exactly while its "off" face is hidden, so the row always tells its state.</summary>
 public sealed class ToggleOnLabel : Component

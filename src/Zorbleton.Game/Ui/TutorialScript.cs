@@ -1,7 +1,10 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The main tutorial: six pages about earning, shown once after the first language choice.</summary>
 public sealed class TutorialScript : Component

@@ -1,8 +1,11 @@
 using System.Globalization;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The balances header of the menu and map: cash tokens and gems of the loaded player.</summary>
 public sealed class UserProfileScript : Component
