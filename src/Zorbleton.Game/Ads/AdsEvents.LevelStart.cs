@@ -1,7 +1,4 @@
 using Zorbleton.Engine;
-using Zorbleton.Game.Ui;
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
 
 namespace Zorbleton.Game.Ads;
 

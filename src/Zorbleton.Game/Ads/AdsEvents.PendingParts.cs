@@ -1,7 +1,3 @@
-using Zorbleton.Game.Ui;
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
-
 namespace Zorbleton.Game.Ads;
 
 // Not built yet: the ad and survey flows over the services. These log what they would start.

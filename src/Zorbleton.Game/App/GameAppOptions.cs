@@ -2,9 +2,6 @@ using Zorbleton.Game.Cloud;
 using Zorbleton.Game.Platform;
 using Zorbleton.Game.Platform.Cloud;
 using Zorbleton.Game.Ui;
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game;
 

@@ -1,8 +1,3 @@
-using Zorbleton.Game.Ui;
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
-
 namespace Zorbleton.Game;
 
 /// <summary>One level's progress; its JSON is the local save entry, e.g. {"id":"12","score":4350,"stars":2}.</summary>

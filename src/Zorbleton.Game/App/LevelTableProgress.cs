@@ -1,9 +1,5 @@
 using System.Globalization;
 using Zorbleton.Game.Gameplay;
-using Zorbleton.Game.Ui;
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game;
 

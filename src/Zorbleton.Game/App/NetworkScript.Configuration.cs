@@ -1,9 +1,7 @@
 using System.Globalization;
 using Zorbleton.Game.Platform.Cloud;
 using Zorbleton.Game.Ui;
-using Zorbleton.Game.Economy;
 using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game;
 

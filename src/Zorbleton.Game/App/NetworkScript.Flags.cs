@@ -1,8 +1,3 @@
-using Zorbleton.Game.Ui;
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
-
 namespace Zorbleton.Game;
 
 // Hand-off flags: cloud callbacks set them on worker threads, the per-frame loop reads and clears them on the

@@ -2,7 +2,6 @@ using Zorbleton.Engine;
 using Zorbleton.Game.Gameplay;
 using Zorbleton.Game.Ui;
 using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
 using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game;

@@ -1,8 +1,6 @@
 using System.Collections;
 using Zorbleton.Game.Platform.Cloud;
 using Zorbleton.Game.Ui;
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
 using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game;

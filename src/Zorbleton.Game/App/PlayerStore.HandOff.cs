@@ -1,8 +1,3 @@
-using Zorbleton.Game.Ui;
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
-
 namespace Zorbleton.Game;
 
 // Backing fields of the hand-off flags; NetworkScript reads and writes them with acquire and release.

@@ -1,9 +1,6 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using Zorbleton.Game.Ui;
-using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game.Economy;
 

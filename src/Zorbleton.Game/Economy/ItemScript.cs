@@ -3,9 +3,6 @@ using Zorbleton.Engine;
 using Zorbleton.Engine.Physics;
 
 using Zorbleton.Game.Gameplay;
-using Zorbleton.Game.Ui;
-using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game.Economy;
 

@@ -2,9 +2,6 @@ using System.Globalization;
 using Zorbleton.Engine;
 using Zorbleton.Game.Gameplay;
 using Zorbleton.Game.Ui;
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game;
 

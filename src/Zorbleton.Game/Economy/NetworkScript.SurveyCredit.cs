@@ -1,8 +1,3 @@
-using Zorbleton.Game.Ui;
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
-
 namespace Zorbleton.Game;
 
 // Crediting of a survey reward waiting on the account; runs after every award claim.

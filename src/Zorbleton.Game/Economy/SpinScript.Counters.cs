@@ -1,7 +1,3 @@
-using Zorbleton.Game.Ui;
-using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
-
 namespace Zorbleton.Game.Economy;
 
 /// <summary>The spin wheel; these counters are set by the day rollover at sign-in.</summary>

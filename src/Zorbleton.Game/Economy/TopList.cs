@@ -1,7 +1,4 @@
 using System.Text.Json.Nodes;
-using Zorbleton.Game.Ui;
-using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game.Economy;
 

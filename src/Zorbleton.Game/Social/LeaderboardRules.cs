@@ -1,7 +1,5 @@
 using System.Globalization;
-using Zorbleton.Game.Ui;
 using Zorbleton.Game.Economy;
-using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game.Social;
 

@@ -1,7 +1,3 @@
-using Zorbleton.Game.Ui;
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Ads;
-
 namespace Zorbleton.Game.Social;
 
 /// <summary>The leaderboard list; the prize tiers come from the configuration node.</summary>

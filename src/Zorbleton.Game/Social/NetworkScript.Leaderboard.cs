@@ -2,9 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Zorbleton.Game.Platform.Cloud;
 using Zorbleton.Game.Ui;
-using Zorbleton.Game.Economy;
 using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game;
 

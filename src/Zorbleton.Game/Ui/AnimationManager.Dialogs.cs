@@ -1,7 +1,5 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
 using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game.Ui;

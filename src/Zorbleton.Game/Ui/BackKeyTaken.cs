@@ -1,7 +1,3 @@
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
-
 namespace Zorbleton.Game.Ui;
 
 /// <summary>The frame in which a level menu last took the back key (kept by the runtime).</summary>

@@ -4,9 +4,6 @@ using Zorbleton.Engine.Ui;
 using static Zorbleton.Game.Ui.UiKit;
 
 using Zorbleton.Game.Gameplay;
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game.Ui;
 

@@ -1,8 +1,3 @@
-using Zorbleton.Game.Ui;
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
-
 namespace Zorbleton.Game;
 
 // Opening the main tutorial after the first language choice.

@@ -1,7 +1,3 @@
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
-
 namespace Zorbleton.Game.Ui;
 
 /// <summary>The sign-in dialog's two buttons; the sign-in itself is not built yet, so each logs what it would do.</summary>

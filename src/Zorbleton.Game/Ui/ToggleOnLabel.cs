@@ -1,7 +1,4 @@
 using Zorbleton.Engine;
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game.Ui;
 

@@ -1,9 +1,6 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 using Zorbleton.Game.Gameplay;
-using Zorbleton.Game.Economy;
-using Zorbleton.Game.Social;
-using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game.Ui;
 
