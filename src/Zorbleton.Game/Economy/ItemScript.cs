@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Physics;
-
 using Zorbleton.Game.Gameplay;
 
 namespace Zorbleton.Game.Economy;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 using static Zorbleton.Game.Ui.UiKit;
-
 using Zorbleton.Game.Gameplay;
 
 namespace Zorbleton.Game.Ui;

@@ -1,6 +1,5 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-
 using Zorbleton.Game.Gameplay;
 
 namespace Zorbleton.Game.Ui;

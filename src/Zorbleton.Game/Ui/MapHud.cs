@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-
 using Zorbleton.Game.Gameplay;
 
 namespace Zorbleton.Game.Ui;
