@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using Zorbleton.Game;
+using Zorbleton.Game.Ui;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Zorbleton.Desktop.Window;

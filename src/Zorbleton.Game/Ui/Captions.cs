@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>
 /// Our own interface texts (captions, titles, labels, our own toasts) in every language, keyed by the English text:

@@ -1,6 +1,6 @@
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The colour-blind mode: every ball colour also carries its own symbol; kept in the preferences.</summary>
 public static class ColourBlindMode

@@ -2,9 +2,9 @@ using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 using Zorbleton.Game.Gameplay;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The level's top bar (shots, level, score with its stars, kittens), the swap button, the aim hint and
 /// the "Perfect" banner, drawn into the game scene's canvas.</summary>
@@ -47,7 +47,7 @@ internal static class LevelHud
         // The swap reads as what it does: the two balls trading places, with a small caption under them.
         var swapSize = new Vector2(96, 96);
         var swap = Box(canvas, "Change", Bottom, new Vector2(160, -84), swapSize, 0x5060A0FF, 30, true, "button");
-        swap.AddComponent(new Zorbleton.Engine.Ui.Button { Operation = "ChangeBoost" }).OnClick(Square.ChangeBoost);
+        swap.AddComponent(new Zorbleton.Engine.Ui.Button { Operation = "ChangeBoost" }).OnClick(() => Square.ChangeBoost(screen.Session));
         Picture(swap, "Icon", "icon_swap", Centre, new Vector2(0, -8), new Vector2(66, 66));
         Text(swap, "Text", "Swap", Bottom, new Vector2(0, -14), new Vector2(90, 24), 18, Palette.White, Outline);
         var arrows = Text(canvas, "arrows", "Drag to aim, release to shoot", Bottom, new Vector2(0, -250), new Vector2(400, 50),
@@ -56,8 +56,7 @@ internal static class LevelHud
         main.arrows = arrows.GameObject;
 
         var perfect = Panel(canvas, "Perfect", tl, new Vector2(0, -180), new Vector2(360, 120), Palette.White, "perfect_1");
-        var p = perfect.AddComponent<Perfect>();
-        Perfect.Instance = p;
+        perfect.AddComponent<Perfect>();
         perfect.SetActive(false);
 
         BoostHud.Build(canvas, main);

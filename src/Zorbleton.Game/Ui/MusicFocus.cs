@@ -1,7 +1,7 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Audio;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>Silences the scene's music while the window is in the background, and brings it back on return.</summary>
 public sealed class MusicFocus : Component

@@ -1,7 +1,7 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>Shows its label's English text in the player's language, following later texts and language changes.</summary>
 public sealed class Translated : Component
