@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Zorbleton.Game.Ui;
 
@@ -7,7 +8,7 @@ namespace Zorbleton.Game.Ui;
 /// Our own interface texts (captions, titles, labels, our own toasts) in every language, keyed by the English text:
 /// the embedded resource "Captions/" + code + ".json" maps each English text to the language's.
 /// </summary>
-public static class Captions
+public static partial class Captions
 {
     private static readonly ConcurrentDictionary<string, IReadOnlyDictionary<string, string>> Cache =
         new(StringComparer.Ordinal);
@@ -19,8 +20,23 @@ public static class Captions
         {
             return english;
         }
-        return Of(language).TryGetValue(english, out var text) ? text : english;
+        var texts = Of(language);
+        if (texts.TryGetValue(english, out var text))
+        {
+            return text;
+        }
+        // A text with a number in it ("Level 12") is looked up by its pattern ("Level {0}").
+        var number = Number().Match(english);
+        if (number.Success
+            && texts.TryGetValue(english.Remove(number.Index, number.Length).Insert(number.Index, "{0}"), out var pattern))
+        {
+            return pattern.Replace("{0}", number.Value, StringComparison.Ordinal);
+        }
+        return english;
     }
+
+    [GeneratedRegex(@"\d+")]
+    private static partial Regex Number();
 
     /// <summary>The text in the language the player chose.</summary>
     public static string Local(string english) => For(MenuManager.language, english);
@@ -28,7 +44,26 @@ public static class Captions
     /// <summary>Every English text with its translation in a language (for checks of the data).</summary>
     public static IReadOnlyDictionary<string, string> Of(string language) => Cache.GetOrAdd(language, Load);
 
+    /// <summary>The texts of a language's text table (for checks of what the screens show).</summary>
+    public static IEnumerable<string> TableTexts(string language) => TextTable.Get(language)?.AllTexts ?? [];
+
     private static IReadOnlyDictionary<string, string> Load(string language)
+    {
+        var texts = ReadFile(language);
+        // A panel shown before its slots are filled shows the English slot texts: those read in the language too.
+        if (TextTable.Get(Strings.Fallback) is { } english && TextTable.Get(language) is { } own)
+        {
+            var pairs = TextTable.SlotFields.Select(f => (english[f.Name], own[f.Name]))
+                .Concat(english.Titles.Zip(own.Titles)).Concat(english.Purchased.Zip(own.Purchased));
+            foreach (var (en, local) in pairs)
+            {
+                texts.TryAdd(en, local);
+            }
+        }
+        return texts;
+    }
+
+    private static Dictionary<string, string> ReadFile(string language)
     {
         var file = "Captions/" + language + ".json";
         using var stream = typeof(Captions).Assembly.GetManifestResourceStream(file);

@@ -74,12 +74,17 @@ public sealed class Toast : Component
 
     private void Present(string text, string? scene)
     {
-        var places = PlacesIn(scene);
-        var height = places.FirstOrDefault(h => !CoversOpenDialog(h), places[0]);
-        place.Place(new Vector2(0.5f, height), Vector2.Zero, place.Size);
+        PlaceIn(scene);
         label.Text = text;
         remaining = Duration;
         pill.SetActive(true);
+    }
+
+    private void PlaceIn(string? scene)
+    {
+        var places = PlacesIn(scene);
+        var height = places.FirstOrDefault(h => !CoversOpenDialog(h), places[0]);
+        place.Place(new Vector2(0.5f, height), Vector2.Zero, place.Size);
     }
 
     // Dialogs are the children of a dimmed full-screen cover; a toast over one would hide its text or buttons.
@@ -118,6 +123,8 @@ public sealed class Toast : Component
         remaining -= Time.deltaTime;
         if (remaining > 0)
         {
+            // A dialog that opens while the toast is up pushes it to its other place.
+            PlaceIn(Runtime.Scenes.ActiveScene?.Name);
             return;
         }
         if (waiting.TryDequeue(out var next))
