@@ -49,6 +49,7 @@ public static class GameApp
         runtime.Services.Set<Gameplay.IGemDrop>(new Economy.GemDrops());
 
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
+        runtime.Scenes.SceneLoaded += _ => SceneFade.Install(runtime);
         runtime.Scenes.Register("menu", MenuScene.Build);
         runtime.Scenes.Register("map", scene => Gameplay.MapScene.Build(scene, BuildMapInterface));
         Gameplay.LivesHooks.Install(runtime);

@@ -80,6 +80,7 @@ public static partial class UiKit
         var obj = Box(parent, name, anchor, offset, size, color, radius);
         Text(obj, "Caption", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, Palette.White, 0x00000066);
         var button = obj.AddComponent(new Button { Operation = operation, Argument = argument });
+        obj.AddComponent<ButtonBounce>();
         button.OnClick(onClick);
         return button;
     }
