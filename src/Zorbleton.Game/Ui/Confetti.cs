@@ -5,7 +5,7 @@ using Zorbleton.Engine.Ui;
 namespace Zorbleton.Game.Ui;
 
 /// <summary>A burst of confetti over a panel each time it is shown; the pieces let the pointer through.</summary>
-public sealed class Confetti : Component
+public sealed class Confetti : Tween
 {
     /// <summary>Seconds a burst lasts.</summary>
     public const float Duration = 2.6f;
@@ -15,10 +15,10 @@ public sealed class Confetti : Component
         [UiKit.Palette.Gold, UiKit.Palette.Pink, UiKit.Palette.Sky, UiKit.Palette.Green, UiKit.Palette.Orange, 0xA24BF0FF];
 
     private readonly List<(UiRect Piece, Vector2 From, Vector2 Speed, float Spin, Vector2 Size)> pieces = [];
-    private float age = Duration;
-
     /// <summary>Whether a burst is falling now.</summary>
-    public bool IsFalling => age < Duration;
+    public bool IsFalling => IsPlaying;
+
+    protected override float Length => Duration;
 
     protected override void OnEnable()
     {
@@ -26,18 +26,7 @@ public sealed class Confetti : Component
         {
             Build();
         }
-        age = 0f;
-        Move();
-    }
-
-    protected override void Update()
-    {
-        if (age >= Duration)
-        {
-            return;
-        }
-        age += Time.unscaledDeltaTime;
-        Move();
+        Restart();
     }
 
     // The same burst every time: places and speeds spread by the golden angle, so no random draw is spent on looks.
@@ -55,12 +44,12 @@ public sealed class Confetti : Component
         }
     }
 
-    private void Move()
+    protected override void Apply(float progress)
     {
-        var t = MathF.Min(age, Duration);
+        var t = progress * Duration;
         foreach (var (piece, from, speed, spin, size) in pieces)
         {
-            piece.GameObject.SetActive(age < Duration);
+            piece.GameObject.SetActive(progress < 1f);
             piece.Offset = from + (speed * t) + new Vector2(MathF.Sin((t * 5f) + spin) * 12f, 420f * t * t);
             // A flat piece turning over in the air: its width comes and goes.
             piece.Size = size with { X = size.X * (0.25f + (0.75f * MathF.Abs(MathF.Cos(spin * t)))) };

@@ -4,16 +4,17 @@ using Zorbleton.Engine.Ui;
 namespace Zorbleton.Game.Ui;
 
 /// <summary>Every scene comes in out of the night colour, so a change of screen is a fade, not a jump.</summary>
-public sealed class SceneFade : Component
+public sealed class SceneFade : Tween
 {
     /// <summary>Seconds the fade takes.</summary>
     public const float Duration = 0.35f;
 
     private Image veil = null!;
-    private float age = Duration;
 
     /// <summary>How covered the screen is now, 1 fully to 0 clear.</summary>
-    public float Cover => 1f - Math.Clamp(age / Duration, 0f, 1f);
+    public float Cover => IsPlaying ? 1f - Progress : 0f;
+
+    protected override float Length => Duration;
 
     /// <summary>Puts the fade over the runtime's scenes, once; it lives across scene changes.</summary>
     public static void Install(GameRuntime runtime)
@@ -32,25 +33,9 @@ public sealed class SceneFade : Component
         fade.Restart();
     }
 
-    private void Restart()
+    protected override void Apply(float t)
     {
-        age = 0f;
-        Apply();
-    }
-
-    protected override void Update()
-    {
-        if (age >= Duration)
-        {
-            return;
-        }
-        age += Time.unscaledDeltaTime;
-        Apply();
-    }
-
-    private void Apply()
-    {
-        veil.GameObject.SetActive(Cover > 0f);
-        veil.Color = (UiKit.Palette.Night & 0xFFFFFF00) | (uint)(Cover * 255f);
+        veil.GameObject.SetActive(t < 1f);
+        veil.Color = (UiKit.Palette.Night & 0xFFFFFF00) | (uint)((1f - t) * 255f);
     }
 }

@@ -1,12 +1,11 @@
 using System.Numerics;
-using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 using Zorbleton.Game.Gameplay;
 
 namespace Zorbleton.Game.Ui;
 
 /// <summary>A star that flies into its place when shown: from big and faint, down to its size with a small bounce.</summary>
-public sealed class StarFlyIn : Component
+public sealed class StarFlyIn : Tween
 {
     /// <summary>Seconds the flight takes.</summary>
     public const float Duration = 0.4f;
@@ -14,35 +13,19 @@ public sealed class StarFlyIn : Component
     /// <summary>Whether the star sounds as it lands (the complete menu sounds its later stars itself).</summary>
     public bool Sounds { get; init; }
 
-    private float age = Duration;
-
-    /// <summary>How far the flight has come, 0 just shown to 1 landed.</summary>
-    public float Progress => Math.Clamp(age / Duration, 0f, 1f);
+    protected override float Length => Duration;
 
     protected override void OnEnable()
     {
-        age = 0f;
-        Apply();
+        Restart();
         if (Sounds)
         {
             SoundBase.PlayOneShot("hit");
         }
     }
 
-    protected override void Update()
+    protected override void Apply(float t)
     {
-        if (age >= Duration)
-        {
-            return;
-        }
-        // Unscaled: the complete menu shows while the level's clock may be stopped.
-        age += Time.unscaledDeltaTime;
-        Apply();
-    }
-
-    private void Apply()
-    {
-        var t = Progress;
         // Ease out with an overshoot: 2.4× at the start, a touch under 1× near the end, then exactly 1×.
         var ease = 1f - MathF.Pow(1f - t, 3f);
         var scale = 2.4f - (1.4f * ease) - (0.12f * MathF.Sin(t * MathF.PI));
