@@ -95,6 +95,19 @@ public static partial class UiKit
         return button;
     }
 
+    /// <summary>A button of the menus' secondary family: a glyph over a short caption, in one box.</summary>
+    public static Button Tile(GameObject parent, string name, string operation, string icon, string caption,
+        Vector2 anchor, Vector2 offset, Vector2 size, uint color, Action onClick)
+    {
+        var button = Button(parent, name, operation, null, caption, anchor, offset, size, color, onClick, size.Y * 0.2f);
+        var side = size.Y * 0.5f;
+        Picture(button.GameObject, "Icon", "icon_" + icon, Top, new Vector2(0, (size.Y * 0.1f) + (side / 2f)),
+            new Vector2(side, side));
+        button.GameObject.FindChild("Caption")!.GetComponent<UiRect>()!
+            .Place(Bottom, new Vector2(0, -size.Y * 0.2f), new Vector2(size.X - 8, size.Y * 0.3f));
+        return button;
+    }
+
     /// <summary>Copies a text slot into a label; an empty slot shows nothing.</summary>
     public static void SetText(Label? label, string? text)
     {
