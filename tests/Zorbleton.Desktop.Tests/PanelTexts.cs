@@ -26,6 +26,12 @@ internal static partial class PanelTexts
         {
             runtime.Scenes.LoadSceneNow(scene);
             runtime.RunFrames(3);
+            // Words drawn in the world (the map's signs) have no box to fit; only their language counts.
+            foreach (var sign in runtime.Scenes.ActiveScene.RootObjects
+                .SelectMany(o => o.GetComponentsInChildren<WorldText>()).Where(t => t.Text.Trim().Length > 0))
+            {
+                found.Add(new ShownText(scene + "/world/" + sign.GameObject.Name, sign.Text, new ScreenRect(0, 0, 1e6f, 1e6f), 10f, false));
+            }
             foreach (var canvas in runtime.Scenes.ActiveScene.RootObjects.Where(o => o.GetComponent<Canvas>() is not null).ToList())
             {
                 Read(runtime, scene + "/" + canvas.Name, canvas, found);

@@ -72,6 +72,11 @@ public static class GameApp
     // The map's top bar and panels, then its menu controller.
     private static void BuildMapInterface(Scene scene)
     {
+        // The map's own words (its chapter signs) read in the player's language too.
+        foreach (var sign in scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<WorldText>(includeInactive: true)))
+        {
+            sign.GameObject.AddComponent<Translated>();
+        }
         Ui.MapHud.Build();
         LoadingCanvasBuilder.Build(withStartupScreen: false);
         new GameObject("Controllers").AddComponent<MenuManager>();
