@@ -165,27 +165,10 @@ public sealed class WindowRunTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private bool CanRun(out string? wrapper, out string[] wrapperArgs)
-    {
-        wrapper = null;
-        wrapperArgs = [];
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return true;
-        }
-        if (FindOnPath("xvfb-run") is not { } xvfb)
-        {
-            const string why = "no DISPLAY and no xvfb-run: the window test cannot run (scripts/test.sh installs Xvfb)";
-            Assert.False(Environment.GetEnvironmentVariable("ZORBLETON_REQUIRE_DISPLAY") == "1", why);
-            output.WriteLine("Skipped: " + why);
-            return false;
-        }
-        wrapper = xvfb;
-        wrapperArgs = ["-a", "-s", "-screen 0 1280x1024x24"];
-        return true;
-    }
+    private bool CanRun(out string? wrapper, out string[] wrapperArgs) =>
+        GameProcess.CanOpenWindow(output, out wrapper, out wrapperArgs);
 
-    private static ImageResult Load(string path, string log)
+    internal static ImageResult Load(string path, string log)
     {
         Assert.True(File.Exists(path), $"no screenshot {path} was written\n{log}");
         using var file = File.OpenRead(path);
@@ -202,7 +185,5 @@ public sealed class WindowRunTests(ITestOutputHelper output) : IDisposable
         return colours.Count;
     }
 
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
+    private static string? FindOnPath(string name) => GameProcess.FindOnPath(name);
 }
