@@ -14,6 +14,10 @@ public enum ScriptStepKind
     Screenshot,
     ExpectLog,
     Quit,
+    Type,
+    PressIf,
+    WaitLog,
+    WaitCloud,
 }
 
 /// <summary>One parsed automation step, with the line it came from for error messages.</summary>
@@ -83,11 +87,44 @@ public static class ScriptParser
                 return rest.Length == 0
                     ? throw Bad("expect-log takes a text")
                     : new ScriptStep(ScriptStepKind.ExpectLog, number, rest);
+            case "press-if":
+                return rest.Length == 0 || rest.Contains(' ')
+                    ? throw Bad("press-if takes one button binding")
+                    : new ScriptStep(ScriptStepKind.PressIf, number, rest);
+            case "type":
+                return rest.Length == 0
+                    ? throw Bad("type takes a text")
+                    : new ScriptStep(ScriptStepKind.Type, number, rest);
+            case "wait-log":
+                return ParseWaitLog(rest, number) ?? throw Bad("wait-log takes a text and optionally seconds");
+            case "wait-cloud":
+                var limit = DefaultWaitSeconds;
+                return rest.Length == 0 || (TryFloat(rest, out limit) && limit >= 0 && float.IsFinite(limit))
+                    ? new ScriptStep(ScriptStepKind.WaitCloud, number, Seconds: limit)
+                    : throw Bad("wait-cloud takes optional seconds");
             case "quit":
                 return rest.Length == 0 ? new ScriptStep(ScriptStepKind.Quit, number) : throw Bad("quit takes nothing");
             default:
                 throw Bad($"unknown step '{word}'");
         }
+    }
+
+    /// <summary>Wall-clock seconds wait-log and wait-cloud allow by default.</summary>
+    public const float DefaultWaitSeconds = 30f;
+
+    // The text may hold blanks; a last word that is a number is the time limit.
+    private static ScriptStep? ParseWaitLog(string rest, int number)
+    {
+        if (rest.Length == 0)
+        {
+            return null;
+        }
+        var last = rest.LastIndexOfAny([' ', '\t']);
+        if (last > 0 && TryFloat(rest[(last + 1)..], out var limit) && limit >= 0 && float.IsFinite(limit))
+        {
+            return new ScriptStep(ScriptStepKind.WaitLog, number, rest[..last].TrimEnd(), Seconds: limit);
+        }
+        return new ScriptStep(ScriptStepKind.WaitLog, number, rest, Seconds: DefaultWaitSeconds);
     }
 
     private static bool TryFloat(string text, out float value) =>

@@ -57,6 +57,10 @@ public partial class NetworkScript
         {
             AnimationManager.showMessage(toast);
         }
+        if (Store.TakeBanner() is { } banner)
+        {
+            PushBanner.Show(banner.Title, banner.Text);
+        }
         if (MenuManager.isMenu)
         {
             AnimationManager.setInvitesData();

@@ -137,6 +137,10 @@ public sealed partial class PlayerStore : IPlayerState
     private void BalancesChanged()
     {
         uploadDue = true;
+        if (GameRuntime.Current is not null)
+        {
+            NetworkScript.SaveBalances();
+        }
         Changed?.Invoke();
     }
 

@@ -35,10 +35,11 @@ public partial class NetworkScript
         {
             updateGemHistory();
             updateDatabase();
+            updateLevels();
             // The list uploads need the leaderboard side of the cloud, which comes with its own work.
             if (!string.IsNullOrEmpty(userID))
             {
-                GameLog.Info("Not built yet: level results, top-score and gem-race uploads");
+                GameLog.Info("Not built yet: top-score and gem-race uploads");
             }
         }
         // Saved whether or not the device is online: without a sign-in this is the only copy of the progress.

@@ -36,6 +36,12 @@ public partial class NetworkScript
         {
             return;
         }
+        // The account belongs to another device now: an upload from here would take it back and expire that one.
+        if (isExpired)
+        {
+            GameLog.Info("Session expired: nothing is uploaded");
+            return;
+        }
         updateDataFunction(childDate, info);
     }
 
