@@ -22,7 +22,8 @@ public static class CloudBootstrap
         }
         var mainLoop = options.MainLoop ?? new MainLoopDispatcher();
         var clock = tokenClock ?? TimeProvider.System;
-        var remote = options.BackendUrl ?? GameServices.Settings.BackendUrl;
+        // No runtime exists yet: the build's own setting is the fallback.
+        var remote = options.BackendUrl ?? new GameSettings().BackendUrl;
         if (remote is not null)
         {
             try

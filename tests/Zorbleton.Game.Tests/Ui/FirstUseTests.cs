@@ -45,8 +45,9 @@ public sealed class FirstUseTests : IDisposable
 
         Scenes.Press("FBLogin");
         Scenes.Press("GoogleLogin");
-        Assert.True(runtime.Log.Contains("Not built yet: Facebook sign-in"));
-        Assert.True(runtime.Log.Contains("Not built yet: Google sign-in"));
+        // Offline the buttons end at the connectivity check: no provider page opens.
+        Assert.True(runtime.Log.Contains("No Internet"));
+        Assert.Null(GameObject.Find("ProviderSignIn"));
         Scenes.Press("closeLoginDialog");
         Assert.False(menu.loginDialog.ActiveSelf);
     }
