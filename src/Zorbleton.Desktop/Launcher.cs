@@ -32,7 +32,7 @@ public static class Launcher
             Console.Out.Flush();
             return code;
         }
-        catch (CommandLineException e)
+        catch (Exception e) when (e is CommandLineException or Game.StartOptionException)
         {
             Console.Error.WriteLine("Zorbleton: " + e.Message);
             return ExitCodes.BadCommandLine;

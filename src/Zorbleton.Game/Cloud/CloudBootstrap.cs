@@ -22,7 +22,7 @@ public static class CloudBootstrap
         }
         var mainLoop = options.MainLoop ?? new MainLoopDispatcher();
         var clock = tokenClock ?? TimeProvider.System;
-        // No runtime exists yet: the build's own setting is the fallback.
+        // The runtime does not exist yet: the build's settings are read as they come.
         var remote = options.BackendUrl ?? new GameSettings().BackendUrl;
         if (remote is not null)
         {

@@ -27,7 +27,7 @@ public sealed class CommandLineStartTests
     public void Bad_values_are_refused_with_the_option_named(string option, string value)
     {
         var options = With((option, value));
-        var e = Assert.Throws<ArgumentException>(() =>
+        var e = Assert.Throws<StartOptionException>(() =>
         {
             CommandLineStart.Scene(options);
             CommandLineStart.WithLevel(options);
