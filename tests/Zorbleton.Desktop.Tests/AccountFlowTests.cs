@@ -35,9 +35,11 @@ public sealed class AccountFlowTests : IAsyncLifetime
         return path;
     }
 
+    // A fresh data folder first asks for the language and shows the tutorial, whose last page opens the sign-in dialog.
     private static string[] SignInSteps(string provider, string name, string email) =>
     [
-        "wait-log Setting up Firebase Auth", "wait 3", "press openProfile", "press " + provider, "frames 2",
+        "wait-log Setting up Firebase Auth", "wait 3", "press-if setLanguage:english", .. Enumerable.Repeat("press-if switchPanel", 6),
+        "press-if openProfile", "press " + provider, "frames 2",
         "press focus:idpName", "type " + name, "press focus:idpEmail", "type " + email, "press idpContinue",
         "wait-log Signed In Successfully", "wait-cloud",
     ];

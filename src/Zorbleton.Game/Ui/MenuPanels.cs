@@ -89,12 +89,16 @@ internal static class MenuPanels
 
     private static void Shop(GameObject canvas, MenuManager menu)
     {
-        var (panel, card, _, title) = Dialog(canvas, "shopPanel", new Vector2(480, 600), "SHOP", Palette.Orange,
+        var (panel, card, _, title) = Dialog(canvas, "shopPanel", new Vector2(480, 640), "SHOP", Palette.Orange,
             "closeShop", AnimationManager.closeShop);
         menu.shopTitle = title;
-        var name = Text(card, "CharName", "A", Top, new Vector2(0, 130), new Vector2(300, 50), 36, Palette.Dusk);
+        var balance = Box(card, "Balance", Top, new Vector2(0, 124), new Vector2(200, 44), Palette.Dusk, 22, false);
+        Icon(balance, "Gem", CharScript.DiamondIcon, new Vector2(0f, 0.5f), new Vector2(28, 0), 32);
+        var gems = Text(balance, "GemsText", "0", Centre, new Vector2(16, 0), new Vector2(140, 40), 24);
+        balance.AddComponent(new GemBalanceLabel { label = gems });
+        var name = Text(card, "CharName", "A", Top, new Vector2(0, 178), new Vector2(300, 50), 36, Palette.Dusk);
 
-        var view = Node(card, "Carousel", Top, new Vector2(0, 290), new Vector2(ViewWidth, 250));
+        var view = Node(card, "Carousel", Top, new Vector2(0, 320), new Vector2(ViewWidth, 250));
         var scroll = view.AddComponent(new ScrollView { Horizontal = true, Vertical = false });
         var pad = (ViewWidth - CardStep) / 2f;
         var width = (2 * pad) + (CharScript.names.Length * CardStep);
@@ -123,9 +127,9 @@ internal static class MenuPanels
             item.AddComponent(new CharScript { id = CharScript.names[i], nameText = name, priceText = price,
                 gemIcon = gem });
         }
-        Button(card, "PrevChar", "prevChar", null, "<", new Vector2(0f, 0f), new Vector2(34, 290), new Vector2(52, 80),
+        Button(card, "PrevChar", "prevChar", null, "<", new Vector2(0f, 0f), new Vector2(34, 320), new Vector2(52, 80),
             Palette.Sky, () => scroll.ScrollBy(new Vector2(CardStep * (content.GetComponent<UiRect>()!.Canvas?.ScaleFactor ?? 1f), 0)), 32);
-        Button(card, "NextChar", "nextChar", null, ">", new Vector2(1f, 0f), new Vector2(-34, 290), new Vector2(52, 80),
+        Button(card, "NextChar", "nextChar", null, ">", new Vector2(1f, 0f), new Vector2(-34, 320), new Vector2(52, 80),
             Palette.Sky, () => scroll.ScrollBy(new Vector2(-CardStep * (content.GetComponent<UiRect>()!.Canvas?.ScaleFactor ?? 1f), 0)), 32);
         menu.shopPanel = panel;
     }

@@ -17,7 +17,9 @@ public static partial class UiKit
         label.Align = TextAlign.Left;
         label.Wrap = false;
         var input = box.AddComponent(new TextInput { Placeholder = placeholder, Label = label, MaxLength = 100 });
-        box.AddComponent(new Button { Operation = "focus", Argument = field }).OnClick(input.Focus);
+        // A clear face over the field takes the touch and focuses it, so a tap and "press focus:…" do the same.
+        var face = Box(box, "Face", Centre, Vector2.Zero, size, 0x00000000, 10);
+        face.AddComponent(new Button { Operation = "focus", Argument = field }).OnClick(input.Focus);
         return input;
     }
 }

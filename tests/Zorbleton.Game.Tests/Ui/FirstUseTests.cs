@@ -57,7 +57,10 @@ public sealed class FirstUseTests : IDisposable
         Assert.True(menu.loginDialog!.ActiveSelf);
 
         Scenes.Press("FBLogin");
+        // The busy indicator covers the dialog until the loop hides it after the failed check.
+        runtime.RunFrames(2);
         Scenes.Press("GoogleLogin");
+        runtime.RunFrames(2);
         // Offline the buttons end at the connectivity check: no provider page opens.
         Assert.True(runtime.Log.Contains("No Internet"));
         Assert.Null(GameObject.Find("ProviderSignIn"));
