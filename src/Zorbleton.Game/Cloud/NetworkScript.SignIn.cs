@@ -247,9 +247,19 @@ public partial class NetworkScript
     }
 
     /// <summary>Signs out of the authentication service; the next start begins signed out.</summary>
+    /// <remarks>
+    /// The balances stay, but the account's id goes: uploads without a signed-in user would only fail, and the
+    /// profile offers the sign-in again. The session's listener stops with it.
+    /// </remarks>
     public static void signOut()
     {
         AnimationManager.PlaySoundButton();
         (auth ?? GameServices.Cloud.Auth).SignOut();
+        Store.loginIdListener?.Dispose();
+        Store.loginIdListener = null;
+        validAuth = false;
+        userID = "";
+        me = null;
+        startupPhase = StartupPhase.SignedOut;
     }
 }

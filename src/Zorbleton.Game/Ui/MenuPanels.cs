@@ -114,6 +114,11 @@ internal static class MenuPanels
         menu.shopSelectText = caption.GetComponent<Label>();
         menu.charSelectButton = select.GameObject;
         select.GameObject.SetActive(false);
+        // The button comes and goes with the chosen character; a shadow left behind would show as an empty grey pill.
+        if (card.FindChild("charSelectButtonShadow") is { } shadow)
+        {
+            GameObject.Destroy(shadow);
+        }
 
         for (var i = 0; i < CharScript.names.Length; i++)
         {

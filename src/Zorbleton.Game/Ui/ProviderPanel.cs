@@ -106,7 +106,7 @@ internal sealed partial class ProviderPanel : Component
             mail.Align = TextAlign.Left;
             mail.Wrap = false;
             var account = a;
-            row.AddComponent(new Button { Operation = "idpAccount", Argument = a.Email }).OnClick(() => Choose(account));
+            Tap(row, new Vector2(460, 68), "idpAccount", a.Email, () => Choose(account));
             y += 78;
         }
         return y + 6;
@@ -150,8 +150,13 @@ internal sealed partial class ProviderPanel : Component
             Box(box, "Face", Centre, Vector2.Zero, new Vector2(206, 54), Palette.White, 11, false);
         }
         Text(box, "Caption", caption, Centre, Vector2.Zero, new Vector2(200, 50), 22, ink);
-        box.AddComponent(new Button { Operation = op }).OnClick(click);
+        Tap(box, new Vector2(210, 58), op, null, click);
     }
+
+    // The provider's page is flat: the touch goes to a clear face, so the game's glossy button look stays off it.
+    private static void Tap(GameObject obj, Vector2 size, string op, string? argument, Action click) =>
+        Box(obj, "Tap", Centre, Vector2.Zero, size, 0x00000000, 12)
+            .AddComponent(new Button { Operation = op, Argument = argument }).OnClick(click);
 
     private void ContinueTyped()
     {
