@@ -31,15 +31,21 @@ public sealed class ProfileViewTests
         return menu;
     }
 
+    private void ShowProfileTwice()
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            NetworkScript.SetProfile();
+            runtime.RunFrames(2);
+        }
+    }
+
     [Fact]
     public void The_avatar_is_downloaded_once_and_shown_again_from_memory()
     {
         var pictures = new CountingPictures(() => Task.FromResult(new byte[] { 0x89, 0x50, 0x4E, 0x47 }));
         var menu = SignedInMenu(pictures);
-        NetworkScript.SetProfile();
-        runtime.RunFrames(2);
-        NetworkScript.SetProfile();
-        runtime.RunFrames(2);
+        ShowProfileTwice();
 
         Assert.Equal(1, pictures.Requests);
         Assert.StartsWith("downloaded:", MenuManager.avatar);
@@ -52,10 +58,7 @@ public sealed class ProfileViewTests
     {
         var pictures = new CountingPictures(() => Task.FromException<byte[]>(new TimeoutException("too slow")));
         var menu = SignedInMenu(pictures);
-        NetworkScript.SetProfile();
-        runtime.RunFrames(2);
-        NetworkScript.SetProfile();
-        runtime.RunFrames(2);
+        ShowProfileTwice();
 
         Assert.Equal(2, pictures.Requests);
         Assert.Null(MenuManager.avatar);
