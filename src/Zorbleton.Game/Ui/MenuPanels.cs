@@ -53,9 +53,12 @@ internal static class MenuPanels
         var name = Text(card, "UserName", "", Top, new Vector2(70, 148), new Vector2(250, 44), 30, Palette.Dusk);
         name.Wrap = false;
         menu.userNameText = name;
-        Icon(card, "Cash", "cash", Top, new Vector2(-10, 206), 44);
-        menu.profileCash = Text(card, "CashText", "0", Top, new Vector2(75, 206), new Vector2(110, 44), 30, Palette.Ink);
-        menu.profileFlag = Icon(card, "Flag", "english", Top, new Vector2(172, 206), 48);
+        menu.profileFlag = Icon(card, "Flag", "english", Top, new Vector2(-82, 226), 40);
+        Icon(card, "Gem", "gem", Top, new Vector2(-20, 206), 40);
+        var gems = Text(card, "GemsText", "0", Top, new Vector2(38, 206), new Vector2(84, 44), 28, Palette.Ink);
+        card.FindChild("GemsText")!.AddComponent(new GemBalanceLabel { label = gems });
+        Icon(card, "Cash", "cash", Top, new Vector2(108, 206), 40);
+        menu.profileCash = Text(card, "CashText", "0", Top, new Vector2(166, 206), new Vector2(84, 44), 28, Palette.Ink);
         menu.profileInfo = Body(card, "Info", "", 336, 400, 140, 24);
         var notif = Box(card, "NotificationSwitch", Top, new Vector2(-130, 448), new Vector2(52, 52), Palette.White, 10,
             sprite: "check_off");

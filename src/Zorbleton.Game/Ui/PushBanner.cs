@@ -57,7 +57,7 @@ public sealed class PushBanner : Component
         GameObject.DontDestroyOnLoad(canvas);
         var card = UiKit.Box(canvas, "Card", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(500, 110),
             UiKit.Palette.Card, 24, false);
-        UiKit.Box(card, "Stripe", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(20, 110), UiKit.Palette.Orange, 10, false);
+        UiKit.Box(card, "Stripe", new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(8, 74), UiKit.Palette.Orange, 4, false);
         UiKit.Picture(card, "Bell", "gem", new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(56, 56));
         var title = UiKit.Text(card, "Title", "", new Vector2(0f, 0f), new Vector2(290, 32), new Vector2(380, 40), 26,
             UiKit.Palette.Dusk);
