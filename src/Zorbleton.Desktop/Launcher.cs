@@ -26,6 +26,11 @@ public static class Launcher
             Console.Out.WriteLine(OptionTable.Usage());
             return ExitCodes.Ok;
         }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine(OptionTable.VersionLine());
+            return ExitCodes.Ok;
+        }
         try
         {
             var code = options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);

@@ -104,6 +104,32 @@ public abstract class JobTests
     }
 
     [SkippableFact]
+    public async Task Prizes_raised_before_the_owner_reads_add_up_and_ten_or_less_counts_as_nothing_waiting()
+    {
+        await using var h = await Harness.StartAsync(Engine);
+        var p = (await PlayersAsync(h, 1))[0];
+        var stale = Payloads.UploadData("racer 0");
+        stale["pendSurvey"] = 10;
+        Assert.Equal(HttpStatusCode.OK, (await h.CallAsync("uploadData", p.IdToken, Payloads.Wrap(stale))).StatusCode);
+        foreach (var (tx, reward) in new[] { ("tx-a", "120"), ("tx-b", "30.5") })
+        {
+            var res = await h.Http.PostAsync("survey/v1/callback", new FormUrlEncodedContent(new Dictionary<string, string>
+            {
+                ["tx_id"] = tx,
+                ["uid"] = p.Uid,
+                ["reward"] = reward,
+                ["signature"] = SurveyCallbacks.Sign(h.Cloud.Keys.SurveyKey, tx, p.Uid, reward),
+            }));
+            Assert.Equal(HttpStatusCode.OK, res.StatusCode);
+        }
+        Assert.Equal(150.5, (await h.ValueAsync($"db/primary/users/{p.Uid}/pendSurvey.json"))!.GetValue<double>());
+
+        // The running game never read either prize and uploads its 10 again: both prizes stay, the 10 is not added.
+        Assert.Equal(HttpStatusCode.OK, (await h.CallAsync("uploadData", p.IdToken, Payloads.Wrap(stale))).StatusCode);
+        Assert.Equal(150.5, (await h.ValueAsync($"db/primary/users/{p.Uid}/pendSurvey.json"))!.GetValue<double>());
+    }
+
+    [SkippableFact]
     public async Task A_signed_survey_callback_raises_pendSurvey_once_per_transaction()
     {
         await using var h = await Harness.StartAsync(Engine);

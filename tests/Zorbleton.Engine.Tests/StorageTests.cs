@@ -63,6 +63,21 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_file_or_folder_is_a_fresh_store_not_an_unreadable_one()
+    {
+        foreach (var path in new[] { PrefsFile, Path.Combine(dir, "never", "made", "preferences.json") })
+        {
+            Directory.CreateDirectory(dir);
+            var prefs = new Preferences(path, log);
+
+            Assert.False(prefs.HasKey("a"));
+            Assert.DoesNotContain(log.Snapshot(), l => l.Level == LogLevel.Error);
+            Assert.False(File.Exists(path + ".corrupt"), path);
+            Assert.False(File.Exists(path), path);
+        }
+    }
+
+    [Fact]
     public void A_save_replaces_the_file_whole_and_a_left_over_temp_file_is_ignored()
     {
         var prefs = new Preferences(PrefsFile, log);

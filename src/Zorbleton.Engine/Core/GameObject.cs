@@ -433,6 +433,11 @@ public sealed partial class GameObject
         Scene = scene;
         foreach (var c in components.ToArray())
         {
+            // A component still waiting for its start would otherwise be forgotten by the old scene and never start.
+            if (!c.Started && c.IsActiveAndEnabled)
+            {
+                scene.MarkNeedsStart(c);
+            }
             c.OnMovedScene();
         }
         foreach (var child in children)

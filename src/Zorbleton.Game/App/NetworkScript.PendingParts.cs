@@ -32,7 +32,4 @@ public partial class NetworkScript
 
     /// <summary>Makes the player's own referral code.</summary>
     public static void generateRefID() => Pending("referral code generation");
-
-    /// <summary>Offers a waiting competition prize, or else runs the survey-reward check.</summary>
-    public static void checkPend() => Pending("waiting prize and survey reward check");
 }
