@@ -27,8 +27,8 @@ public static class GameServices
         // With an identity provider the providers' panels are drawn in the game; without one nobody signs in.
         var identity = services.Get<IIdentityProvider>();
         var panels = identity is UnavailableIdentityProvider ? null : new ProviderPanelSignIn(identity);
-        services.Set<IFacebookLogin>(options.Facebook ?? (IFacebookLogin?)panels ?? new NoProviderSignIn());
-        services.Set<IGoogleSignIn>(options.Google ?? (IGoogleSignIn?)panels ?? new NoProviderSignIn());
+        services.Set<IFacebookLogin>(options.Facebook ?? services.TryGet<IFacebookLogin>() ?? (IFacebookLogin?)panels ?? new NoProviderSignIn());
+        services.Set<IGoogleSignIn>(options.Google ?? services.TryGet<IGoogleSignIn>() ?? (IGoogleSignIn?)panels ?? new NoProviderSignIn());
         services.Set<IPictureDownload>(options.Pictures ?? services.TryGet<IPictureDownload>() ?? new HttpPictureDownload());
         services.Set<ILinkOpener>(options.Links ?? services.TryGet<ILinkOpener>() ?? new LoggedLinks());
         services.Set<IScreenCapture>(options.ScreenCapture ?? services.TryGet<IScreenCapture>() ?? new NoScreenCapture());

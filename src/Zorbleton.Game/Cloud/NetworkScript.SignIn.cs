@@ -130,9 +130,49 @@ public partial class NetworkScript
         {
             yield break;
         }
+        var cloud = WaitForCloud();
+        while (cloud.MoveNext())
+        {
+            yield return cloud.Current;
+        }
+        if (!CloudUsable())
+        {
+            yield break;
+        }
         // A button sign-in is never followed by the automatic one.
         Interlocked.Exchange(ref Store._autoSignInClaimed, 1);
         GameServices.Facebook.LogInWithReadPermissions(FacebookPermissions, AuthCallback);
+    }
+
+    /// <summary>Longest a sign-in button waits for a network set-up it has just started.</summary>
+    public const float CloudSetUpWait = 10f;
+
+    // A process that started offline sets the network up on the button's own probe: the account's day is only known
+    // once the configuration is read, so the sign-in waits for it (a frame at a time, at most CloudSetUpWait seconds).
+    private System.Collections.IEnumerator WaitForCloud()
+    {
+        // The answers come in wall-clock time, which the run's clock tells (headless frames run faster); a clock
+        // held still (tests) ends the wait after a minute of frames.
+        var until = Runtime.Clock.GetUtcNow().AddSeconds(CloudSetUpWait);
+        var framesUntil = Runtime.RealTime + 60f;
+        while (startupPhase is StartupPhase.Starting or StartupPhase.Offline or StartupPhase.SettingUp
+            or StartupPhase.OpeningDatabase && Runtime.Clock.GetUtcNow() < until && Runtime.RealTime < framesUntil)
+        {
+            yield return null;
+        }
+    }
+
+    private static bool CloudUsable()
+    {
+        if (startupPhase is StartupPhase.Starting or StartupPhase.Offline or StartupPhase.SettingUp
+            or StartupPhase.OpeningDatabase or StartupPhase.CloudUnavailable or StartupPhase.Stalled)
+        {
+            GameLog.Info("Sign in error: the cloud is not ready (" + startupPhase + ")");
+            messageToast = "Sign in error";
+            doneLoading = true;
+            return false;
+        }
+        return true;
     }
 
     /// <summary>The Facebook login's answer: signs in to the cloud with the access token, or ends quietly.</summary>
@@ -167,6 +207,15 @@ public partial class NetworkScript
     private System.Collections.IEnumerator GoogleRoutine()
     {
         if (!CheckForInternetConnection(0))
+        {
+            yield break;
+        }
+        var cloud = WaitForCloud();
+        while (cloud.MoveNext())
+        {
+            yield return cloud.Current;
+        }
+        if (!CloudUsable())
         {
             yield break;
         }
