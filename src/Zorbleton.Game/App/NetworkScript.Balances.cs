@@ -21,10 +21,21 @@ public partial class NetworkScript
         }
     }
 
-    /// <summary>Writes both balances to the local save and saves it.</summary>
-    public static void SaveBalances()
+    /// <summary>Writes the balances to the local save when they changed since the last write (the loop, every frame).</summary>
+    private void SaveChangedBalances()
     {
-        var prefs = GameContext.Prefs;
+        if (Volatile.Read(ref Store._balancesUnsaved))
+        {
+            SaveBalances(Runtime.Prefs);
+        }
+    }
+
+    /// <summary>Writes both balances to the local save and saves it.</summary>
+    public static void SaveBalances() => SaveBalances(GameContext.Prefs);
+
+    private static void SaveBalances(Zorbleton.Engine.Preferences prefs)
+    {
+        Volatile.Write(ref Store._balancesUnsaved, false);
         prefs.SetInt(GemsKey, gems);
         prefs.SetFloat(CashKey, myCash);
         prefs.Save();

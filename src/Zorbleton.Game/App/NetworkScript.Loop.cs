@@ -57,6 +57,7 @@ public partial class NetworkScript
         {
             AnimationManager.showMessage(toast);
         }
+        SaveChangedBalances();
         if (Store.TakeBanner() is { } banner)
         {
             PushBanner.Show(banner.Title, banner.Text);
