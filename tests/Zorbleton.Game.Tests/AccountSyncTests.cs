@@ -6,9 +6,12 @@ namespace Zorbleton.Game.Tests;
 
 /// <summary>The account load: each child of the record under its own guard, the name rule and the new-day rule.</summary>
 [Collection(ProcessStateCollection.Name)]
-public sealed class AccountSyncTests
+public sealed class AccountSyncTests : IDisposable
 {
     private readonly GameRuntime runtime = Fresh.Runtime();
+
+    // The flags a load or a sign-in raises must not reach the next test's frame loop.
+    public void Dispose() => Fresh.End(runtime);
 
     public AccountSyncTests()
     {

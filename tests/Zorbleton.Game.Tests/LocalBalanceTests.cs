@@ -8,7 +8,11 @@ public sealed class LocalBalanceTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("zorbleton-balance-").FullName;
 
-    public void Dispose() => Directory.Delete(dir, true);
+    public void Dispose()
+    {
+        ProcessState.ResetProcessForTests();
+        Directory.Delete(dir, true);
+    }
 
     private MenuManager Start(GameRuntime runtime)
     {

@@ -5,9 +5,12 @@ namespace Zorbleton.Game.Tests;
 
 /// <summary>A process that started offline: the first sign-in button sets the network up and waits for it.</summary>
 [Collection(ProcessStateCollection.Name)]
-public sealed class OfflineStartSignInTests
+public sealed class OfflineStartSignInTests : IDisposable
 {
     private readonly GameRuntime runtime = Fresh.Runtime();
+
+    // The flags a load or a sign-in raises must not reach the next test's frame loop.
+    public void Dispose() => Fresh.End(runtime);
 
     private sealed class RecordingGoogle : IGoogleSignIn
     {

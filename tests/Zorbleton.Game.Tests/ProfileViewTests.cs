@@ -5,9 +5,12 @@ namespace Zorbleton.Game.Tests;
 
 /// <summary>The signed-in profile: the avatar fetched once per process, the support mail escaped.</summary>
 [Collection(ProcessStateCollection.Name)]
-public sealed class ProfileViewTests
+public sealed class ProfileViewTests : IDisposable
 {
     private readonly GameRuntime runtime = Fresh.Runtime();
+
+    // The flags a load or a sign-in raises must not reach the next test's frame loop.
+    public void Dispose() => Fresh.End(runtime);
 
     private sealed class CountingPictures(Func<Task<byte[]>> answer) : IPictureDownload
     {

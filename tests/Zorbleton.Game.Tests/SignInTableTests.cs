@@ -6,9 +6,12 @@ namespace Zorbleton.Game.Tests;
 
 /// <summary>How each sign-in path ends when it fails, and what the login-id listener does with each value.</summary>
 [Collection(ProcessStateCollection.Name)]
-public sealed class SignInTableTests
+public sealed class SignInTableTests : IDisposable
 {
     private readonly GameRuntime runtime = Fresh.Runtime();
+
+    // The flags a load or a sign-in raises must not reach the next test's frame loop.
+    public void Dispose() => Fresh.End(runtime);
 
     public static TheoryData<string, string> Failures => new()
     {
@@ -104,6 +107,10 @@ public sealed class SignInTableTests
         NetworkScript.myCash = 10;
         NetworkScript.isExpired = true;
         NetworkScript.finalizeUpdateData(null, null);
+        NetworkScript.updateLevels();
+        NetworkScript.updateAssets();
         Assert.False(runtime.Log.Contains("Calling Function - Update Data"));
+        Assert.True(runtime.Log.Contains("Session expired: Update Levels not uploaded"));
+        Assert.True(runtime.Log.Contains("Session expired: Update Assets not uploaded"));
     }
 }
