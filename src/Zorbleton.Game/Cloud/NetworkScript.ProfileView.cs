@@ -1,6 +1,7 @@
 using System.Collections;
 using Zorbleton.Engine.Rendering;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Ui;
 
 namespace Zorbleton.Game;
 

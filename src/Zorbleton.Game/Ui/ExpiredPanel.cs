@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zorbleton.Engine;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>
 /// The session-expired notice: over every scene and every touch, with no way to close it, because the account now

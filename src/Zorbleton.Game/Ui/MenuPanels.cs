@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The menu scene's own dialogs: profile, character shop, leaderboard information, expired session.</summary>
 internal static class MenuPanels
@@ -56,7 +56,7 @@ internal static class MenuPanels
         menu.profileFlag = Icon(card, "Flag", "english", Top, new Vector2(-82, 226), 40);
         Icon(card, "Gem", "gem", Top, new Vector2(-20, 206), 40);
         var gems = Text(card, "GemsText", "0", Top, new Vector2(38, 206), new Vector2(84, 44), 28, Palette.Ink);
-        card.FindChild("GemsText")!.AddComponent(new GemBalanceLabel { label = gems });
+        card.FindChild("GemsText")!.AddComponent(new GemBalanceLabel { Label = gems });
         Icon(card, "Cash", "cash", Top, new Vector2(108, 206), 40);
         menu.profileCash = Text(card, "CashText", "0", Top, new Vector2(166, 206), new Vector2(84, 44), 28, Palette.Ink);
         menu.profileInfo = Body(card, "Info", "", 336, 400, 140, 24);
@@ -98,7 +98,7 @@ internal static class MenuPanels
         var balance = Box(card, "Balance", Top, new Vector2(0, 124), new Vector2(200, 44), Palette.Dusk, 22, false);
         Icon(balance, "Gem", CharScript.DiamondIcon, new Vector2(0f, 0.5f), new Vector2(28, 0), 32);
         var gems = Text(balance, "GemsText", "0", Centre, new Vector2(16, 0), new Vector2(140, 40), 24);
-        balance.AddComponent(new GemBalanceLabel { label = gems });
+        balance.AddComponent(new GemBalanceLabel { Label = gems });
         var name = Text(card, "CharName", "A", Top, new Vector2(0, 178), new Vector2(300, 50), 36, Palette.Dusk);
 
         var view = Node(card, "Carousel", Top, new Vector2(0, 320), new Vector2(ViewWidth, 250));

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The provider accounts used from this data folder (name and e-mail, nothing secret), newest first.</summary>
 internal sealed class ProviderAccounts(string? dataDir)

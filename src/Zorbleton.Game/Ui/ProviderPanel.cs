@@ -3,9 +3,9 @@ using System.Text.RegularExpressions;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 using Zorbleton.Game.Platform.Cloud;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>
 /// A provider's own sign-in page drawn over the game: the accounts used from this data folder, and a name and an

@@ -1,7 +1,7 @@
 using Zorbleton.Engine;
 using Zorbleton.Game.Platform.Cloud;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>
 /// Both providers as the backend's local identity provider serves them: the provider's page is drawn in the game,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>A small banner over every scene with a push message's title and text; it slides away after a while.</summary>
 public sealed class PushBanner : Component

@@ -1,6 +1,6 @@
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The sign-in dialog's two buttons; they start the sign-in of the scene's network controller.</summary>
 public static class SignInButtons
