@@ -4,6 +4,7 @@ using Zorbleton.Engine.Automation;
 using Zorbleton.Game;
 using Zorbleton.Game.Cloud;
 using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Platform;
 
 namespace Zorbleton.Desktop.Hosting;
 
@@ -13,6 +14,9 @@ namespace Zorbleton.Desktop.Hosting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    // How long the start-up probe waits for the embedded service to listen before the game counts as offline.
+    private static readonly TimeSpan EmbeddedStartLimit = TimeSpan.FromSeconds(20);
+
     private readonly ScriptRunner? script;
     private readonly int? frameLimit;
     private readonly bool stopWhenScriptEnds;
@@ -90,9 +94,19 @@ public sealed class GameSession : IDisposable
                 ? play with { QuitWhenDone = false, AutoplayOneLevel = true }
                 : play,
         };
-        var embedded = options.Offline || options.Backend is not null ? null : new EmbeddedBackend();
-        // Before the first frame and on no game loop: the start-up probe needs the service already listening.
+        var embedded = options.Offline || options.Backend is not null
+            ? null
+            : new EmbeddedBackend(inBackground: true, onFailure: GameLog.Error);
+        // The service comes up in the background; only the start-up probe waits for it to listen.
         gameOptions = CloudBootstrap.PrepareAsync(gameOptions, embedded).GetAwaiter().GetResult();
+        if (embedded is not null && gameOptions.ProbeAddress is { } probeAddress)
+        {
+            var timeout = gameOptions.ProbeTimeout ?? GameServices.Settings.ProbeTimeout;
+            gameOptions = gameOptions with
+            {
+                Probe = new StartupProbe(embedded.Ready, new HttpConnectivityProbe(probeAddress, timeout), EmbeddedStartLimit),
+            };
+        }
         var runtime = GameApp.CreateRuntime(gameOptions,
             (runtimeOptions ?? new RuntimeOptions()) with { ScreenSize = screenSize, EchoLog = true });
         var session = new GameSession(runtime, options, steps, screenshot, windowed) { embedded = embedded };

@@ -11,16 +11,17 @@ internal sealed class ArtTextures : IDisposable
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly Log log;
 
-    public ArtTextures(GraphicsDevice device, Log log)
+    /// <summary>Uploads sprites painted beforehand (see <see cref="ArtCatalog.PaintAll"/>, which may run on another thread).</summary>
+    public ArtTextures(GraphicsDevice device, Log log, IReadOnlyDictionary<string, ArtSprite> painted)
     {
         this.log = log;
-        foreach (var (name, sprite) in ArtCatalog.PaintAll())
+        foreach (var (name, sprite) in painted)
         {
             textures[name] = (ToTexture(device, sprite.Image), sprite.Border, sprite.Caption,
                 sprite.Overlay is null ? null : ToTexture(device, sprite.Overlay));
         }
         // A white disc for rounded rectangles: corners are cut from its quarters.
-        Disc = ToTexture(device, Disc128());
+        Disc = MakeDisc(device);
     }
 
     /// <summary>Every sprite name drawn in code.</summary>
@@ -52,6 +53,9 @@ internal sealed class ArtTextures : IDisposable
         }
         Disc.Dispose();
     }
+
+    /// <summary>A white anti-aliased disc, 128 px across, as a texture.</summary>
+    public static Texture2D MakeDisc(GraphicsDevice device) => ToTexture(device, Disc128());
 
     private static Texture2D ToTexture(GraphicsDevice device, Pixmap image)
     {

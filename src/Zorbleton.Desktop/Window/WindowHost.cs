@@ -6,7 +6,10 @@ using Zorbleton.Engine;
 
 namespace Zorbleton.Desktop.Window;
 
-/// <summary>The MonoGame window: feeds mouse and keys to the runtime, ticks it at 60 fps and draws the scene.</summary>
+/// <summary>
+/// The MonoGame window: feeds mouse and keys to the runtime, ticks it at 60 fps and draws the scene, but only when
+/// the frame differs from the one on screen. The first frame is a splash; the game starts behind it.
+/// </summary>
 public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
     /// <summary>Default client size: a portrait phone screen.</summary>
@@ -16,12 +19,22 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     private readonly GraphicsDeviceManager graphics;
     private readonly CommandLineOptions options;
-    private GameSession session = null!;
-    private SceneRenderer renderer = null!;
-    private WindowInput input = null!;
+    // A frame unchanged on screen is still drawn again this often, in case the window was covered meanwhile.
+    private static readonly TimeSpan Refresh = TimeSpan.FromSeconds(2);
+
+    private readonly Log startLog = new() { EchoToConsole = false };
+    private readonly System.Diagnostics.Stopwatch sincePresent = new();
+    private Task<IReadOnlyDictionary<string, Art.ArtSprite>>? painting;
+    private GameSession? session;
+    private SceneRenderer? renderer;
+    private TextRenderer? text;
+    private SplashScreen? splash;
+    private WindowInput? input;
     private DesktopAudio? audio;
+    private bool splashShown;
     private bool resizing;
     private bool finished;
+    private int? presented;
 
     private WindowHost(CommandLineOptions options)
     {
@@ -40,7 +53,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>Exit code of the run once the window has closed.</summary>
-    public int ExitCode => session?.ExitCode ?? ExitCodes.Crash;
+    public int ExitCode => session?.ExitCode ?? (finished ? ExitCodes.Ok : ExitCodes.Crash);
 
     /// <summary>Opens the window and runs the game until it quits; returns the exit code.</summary>
     public static int Run(CommandLineOptions options)
@@ -52,19 +65,23 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        // Sound is attached before the first scene, so music that starts with it is heard.
-        session = GameSession.Start(options, new System.Numerics.Vector2(DefaultWidth, DefaultHeight), Capture,
-            windowed: true, beforeFirstScene: runtime => audio = DesktopAudio.Attach(runtime));
-        input = new WindowInput(session.Runtime, Window);
+        // The art is painted on other threads while the splash is up.
+        painting = Task.Run(Art.ArtCatalog.PaintAll);
         Window.ClientSizeChanged += (_, _) => OnResize();
-        Activated += (_, _) => session.Runtime.NotifyFocus(true);
-        Deactivated += (_, _) => session.Runtime.NotifyFocus(false);
+        Activated += (_, _) =>
+        {
+            presented = null;
+            session?.Runtime.NotifyFocus(true);
+        };
+        Deactivated += (_, _) => session?.Runtime.NotifyFocus(false);
         base.Initialize();
     }
 
     protected override void LoadContent()
     {
-        renderer = new SceneRenderer(GraphicsDevice, session.Runtime.Log);
+        text = new TextRenderer(startLog);
+        text.PaintOutlinesOn(GraphicsDevice);
+        splash = new SplashScreen(GraphicsDevice, text);
         base.LoadContent();
     }
 
@@ -72,6 +89,15 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         if (finished)
         {
+            return;
+        }
+        if (session is null || renderer is null || input is null)
+        {
+            // The first update only lets the splash be drawn; the next one starts the game behind it.
+            if (splashShown)
+            {
+                StartGame();
+            }
             return;
         }
         input.Poll(IsActive);
@@ -83,12 +109,28 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         }
         session.Runtime.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         session.AfterFrame();
+        renderer.Record(session.Runtime, BackBufferSize);
+        if (renderer.Fingerprint == presented && sincePresent.Elapsed < Refresh)
+        {
+            // Nothing on screen would change: no drawing, no present.
+            SuppressDraw();
+        }
         base.Update(gameTime);
     }
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
-        renderer.Draw(session.Runtime, null);
+        if (renderer is null)
+        {
+            splash?.Draw();
+            splashShown = true;
+        }
+        else
+        {
+            renderer.Play(null);
+            presented = renderer.Fingerprint;
+        }
+        sincePresent.Restart();
         base.Draw(gameTime);
     }
 
@@ -108,7 +150,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             renderer?.Dispose();
+            splash?.Dispose();
+            text?.Dispose();
             audio?.Dispose();
+            startLog.Dispose();
             session?.Dispose();
         }
         base.Dispose(disposing);
@@ -121,9 +166,33 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Exit();
     }
 
+    private void StartGame()
+    {
+        // Sound is attached before the first scene, so music that starts with it is heard.
+        session = GameSession.Start(options, new System.Numerics.Vector2(DefaultWidth, DefaultHeight), Capture,
+            windowed: true, beforeFirstScene: runtime =>
+            {
+                foreach (var line in startLog.Snapshot())
+                {
+                    runtime.Log.Write(line.Level, line.Text);
+                }
+                audio = DesktopAudio.Attach(runtime);
+            });
+        input = new WindowInput(session.Runtime, Window);
+        var art = new ArtTextures(GraphicsDevice, session.Runtime.Log, painting!.GetAwaiter().GetResult());
+        painting = null;
+        renderer = new SceneRenderer(GraphicsDevice, art, text!);
+        SyncScreenSize();
+        // The start-up time is not game time: the first frame does not catch up on it.
+        ResetElapsedTime();
+    }
+
+    private Point BackBufferSize =>
+        new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
     private void CaptureRequested()
     {
-        if (options.Screenshot is { } path)
+        if (session is not null && options.Screenshot is { } path)
         {
             Capture(session.ResolvePath(path));
         }
@@ -137,18 +206,18 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             var w = GraphicsDevice.PresentationParameters.BackBufferWidth;
             var h = GraphicsDevice.PresentationParameters.BackBufferHeight;
             using var target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None);
-            renderer.Draw(session.Runtime, target);
+            renderer!.Draw(session!.Runtime, target);
             GraphicsDevice.SetRenderTarget(null);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var file = File.Create(path))
             {
                 target.SaveAsPng(file, w, h);
             }
-            session.Runtime.Log.Info("Screenshot saved: " + path);
+            session!.Runtime.Log.Info("Screenshot saved: " + path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            session.Runtime.Log.Error($"Screenshot {path} could not be saved: {e.Message}");
+            session!.Runtime.Log.Error($"Screenshot {path} could not be saved: {e.Message}");
         }
     }
 
@@ -157,7 +226,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         var size = new System.Numerics.Vector2(pp.BackBufferWidth, pp.BackBufferHeight);
-        if (size.X > 0 && size.Y > 0 && size != session.Runtime.ScreenSize)
+        if (session is not null && size.X > 0 && size.Y > 0 && size != session.Runtime.ScreenSize)
         {
             session.Runtime.ScreenSize = size;
         }
