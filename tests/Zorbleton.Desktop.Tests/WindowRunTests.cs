@@ -64,14 +64,21 @@ public sealed class WindowRunTests(ITestOutputHelper output) : IDisposable
         // Press and release are apart, so they fall in separate frames; the game quits on its frame limit.
         var driver = Path.Combine(data, "click.sh");
         File.WriteAllText(driver, """
-            "$@" &
+            out=$(mktemp)
+            "$@" > "$out" &
             game=$!
             wid=$(xdotool search --sync --onlyvisible --name '^Zorbleton$' | head -1)
+            # The window opens on a splash; the panel takes clicks once the menu has loaded behind it.
+            until grep -q "Menu Loaded" "$out" || ! kill -0 "$game" 2>/dev/null; do sleep 0.1; done
             sleep 0.5
             xdotool mousemove --window "$wid" 270 410 mousedown 1
             sleep 0.2
             xdotool mouseup 1
             wait "$game"
+            rc=$?
+            cat "$out"
+            rm -f "$out"
+            exit "$rc"
             """.Replace("\r", "", StringComparison.Ordinal));
         string[] game = [Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", GameProcess.Dll,
             "--offline", "--frames", "480", "--data-dir", data];
