@@ -86,13 +86,7 @@ public static class PuzzleTimings
     /// <summary>A shot into a full 11 × 70 board: the group, the pops and the drop check, in physics steps and ms.</summary>
     public static void FullBoardShot()
     {
-        var file = Path.Combine(Path.GetTempPath(), "zorbleton-full-board.txt");
-        File.WriteAllText(file, FullBoard());
-        using var rt = Start(1, file, false);
-        rt.RunUntil(() => GameEvent.Instance?.GameStatus == GameState.PrePlayBanner, 6000);
-        rt.Ui.FindButton("Play")!.Click();
-        rt.RunUntil(() => GameEvent.Instance!.GameStatus == GameState.Playing && mainscript.Instance!.lauchingBall is { newBall: true }
-            && !creatorBall.Instance!.levelMoving, 6000);
+        using var rt = StartPlaying(FullBoard());
         var main = mainscript.Instance!;
         var ball = main.lauchingBall!;
         ball.color = ItemColor.RED;
@@ -124,7 +118,26 @@ public static class PuzzleTimings
         var ms = updateTicks * 1000.0 / Stopwatch.Frequency;
         Console.WriteLine($"full board shot: score {mainscript.score}, {rt.Time.fixedStepCount - before} physics steps, {frames} frames, " +
             $"{ms:0.0} ms update time ({ms / frames:0.000} ms per frame, worst frame {worst * 1000.0 / Stopwatch.Frequency:0.00} ms), balls left {creatorBall.Instance!.space.Count}, caught {caught}");
-        File.Delete(file);
+    }
+
+    /// <summary>The game scene on a level given as text, past the banner, with a ball ready to shoot.</summary>
+    public static GameRuntime StartPlaying(string levelText)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"zorbleton-bench-{Environment.ProcessId}.txt");
+        File.WriteAllText(file, levelText);
+        var rt = Start(1, file, false);
+        try
+        {
+            rt.RunUntil(() => GameEvent.Instance?.GameStatus == GameState.PrePlayBanner, 6000);
+            rt.Ui.FindButton("Play")!.Click();
+            rt.RunUntil(() => GameEvent.Instance!.GameStatus == GameState.Playing
+                && mainscript.Instance!.lauchingBall is { newBall: true } && !creatorBall.Instance!.levelMoving, 6000);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+        return rt;
     }
 
     /// <summary>
