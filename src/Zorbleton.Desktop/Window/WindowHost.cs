@@ -19,6 +19,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     private readonly GraphicsDeviceManager graphics;
     private readonly CommandLineOptions options;
+    private readonly FramePacer pacer;
     // A frame unchanged on screen is still drawn again this often, in case the window was covered meanwhile.
     private static readonly TimeSpan Refresh = TimeSpan.FromSeconds(2);
 
@@ -45,8 +46,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             PreferredBackBufferHeight = DefaultHeight,
             SynchronizeWithVerticalRetrace = true,
         };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Zorbleton.Engine.GameTime.TargetFrameRate);
+        // The pacer sleeps out each frame; the runtime's own fixed step keeps physics exact.
+        IsFixedTimeStep = false;
+        pacer = new FramePacer(TimeSpan.FromSeconds(1.0 / Zorbleton.Engine.GameTime.TargetFrameRate));
         IsMouseVisible = true;
         Window.Title = "Zorbleton";
         Window.AllowUserResizing = true;
@@ -87,6 +89,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
+        pacer.WaitForFrame();
         if (finished)
         {
             return;
