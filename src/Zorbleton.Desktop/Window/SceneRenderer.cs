@@ -32,8 +32,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ArtTextures art;
     private readonly TextRenderer text;
     private readonly Shapes shapes;
-    private readonly DrawList list = new();
     private readonly DrawListPlayer player;
+    private DrawList list = new();
+    // The frame last drawn into the canvas, which holds the window's picture between frames.
+    private DrawList shown = new();
+    private RenderTarget2D? canvas;
+    private Color shownClear;
+    private bool canvasValid;
+    private bool recorded;
     private readonly List<WorldItem> world = [];
     private readonly Action<GameObject> drawWidgets;
     private GameRuntime? drawing;
@@ -91,10 +97,43 @@ internal sealed class SceneRenderer : IDisposable
             text.EndFrame();
         }
         Fingerprint = list.Fingerprint(targetSize, clear);
+        recorded = true;
     }
 
-    /// <summary>Draws the last record into a target (null: the window).</summary>
-    public void Play(RenderTarget2D? target) => player.Play(list, target, clear);
+    /// <summary>
+    /// Shows the last record in the window. Only the area that differs from the frame shown before is drawn again
+    /// (into a canvas kept between frames); a small animation then costs a small part of a full frame.
+    /// </summary>
+    public void Present()
+    {
+        var pp = device.PresentationParameters;
+        if (canvas is null || canvas.Width != pp.BackBufferWidth || canvas.Height != pp.BackBufferHeight)
+        {
+            canvas?.Dispose();
+            canvas = new RenderTarget2D(device, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color,
+                DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            canvasValid = false;
+        }
+        if (recorded)
+        {
+            var screen = new Rectangle(0, 0, canvas.Width, canvas.Height);
+            var damage = canvasValid && clear == shownClear ? DrawDamage.Between(list, shown, screen) : null;
+            if (damage is { } d && (long)d.Width * d.Height * 2 > (long)screen.Width * screen.Height)
+            {
+                damage = null;
+            }
+            if (damage is not { IsEmpty: true })
+            {
+                player.Play(list, canvas, clear, damage);
+            }
+            (list, shown) = (shown, list);
+            shapes.Target = list;
+            shownClear = clear;
+            canvasValid = true;
+            recorded = false;
+        }
+        player.Blit(canvas);
+    }
 
     /// <summary>Records and draws the runtime's scenes into a target (null: the window).</summary>
     public void Draw(GameRuntime runtime, RenderTarget2D? target)
@@ -103,11 +142,12 @@ internal sealed class SceneRenderer : IDisposable
             ? new Point(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight)
             : new Point(target.Width, target.Height);
         Record(runtime, size);
-        Play(target);
+        player.Play(list, target, clear);
     }
 
     public void Dispose()
     {
+        canvas?.Dispose();
         player.Dispose();
         art.Dispose();
     }

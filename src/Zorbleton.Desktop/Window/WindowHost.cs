@@ -130,7 +130,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         }
         else
         {
-            renderer.Play(null);
+            renderer.Present();
             presented = renderer.Fingerprint;
         }
         sincePresent.Restart();
