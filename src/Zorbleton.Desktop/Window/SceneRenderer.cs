@@ -40,6 +40,8 @@ internal sealed class SceneRenderer : IDisposable
     private Color shownClear;
     private bool canvasValid;
     private bool recorded;
+    // What differs between the last record and the canvas (null: all of it).
+    private Rectangle? damage;
     private readonly List<WorldItem> world = [];
     private readonly Action<GameObject> drawWidgets;
     private GameRuntime? drawing;
@@ -98,7 +100,18 @@ internal sealed class SceneRenderer : IDisposable
         }
         Fingerprint = list.Fingerprint(targetSize, clear);
         recorded = true;
+        damage = canvasValid && clear == shownClear && canvas is not null && canvas.Bounds.Size == targetSize
+            ? DrawDamage.Between(list, shown, bounds)
+            : null;
+        if (damage is { } d && (long)d.Width * d.Height * 2 > (long)bounds.Width * bounds.Height)
+        {
+            damage = null;
+        }
     }
+
+    /// <summary>True when the last record differs from the frame on screen only in a small area.</summary>
+    public bool SmallChange =>
+        damage is { } d && (long)d.Width * d.Height * 16 <= (long)bounds.Width * bounds.Height;
 
     /// <summary>
     /// Shows the last record in the window. Only the area that differs from the frame shown before is drawn again
@@ -116,9 +129,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (recorded)
         {
-            var screen = new Rectangle(0, 0, canvas.Width, canvas.Height);
-            var damage = canvasValid && clear == shownClear ? DrawDamage.Between(list, shown, screen) : null;
-            if (damage is { } d && (long)d.Width * d.Height * 2 > (long)screen.Width * screen.Height)
+            if (!canvasValid)
             {
                 damage = null;
             }

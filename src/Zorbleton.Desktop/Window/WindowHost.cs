@@ -20,11 +20,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly CommandLineOptions options;
     private readonly FramePacer pacer;
-    // A frame unchanged on screen is still drawn again this often, in case the window was covered meanwhile.
-    private static readonly TimeSpan Refresh = TimeSpan.FromSeconds(2);
-
     private readonly Log startLog = new() { EchoToConsole = false };
-    private readonly System.Diagnostics.Stopwatch sincePresent = new();
+    private readonly RedrawPolicy redraw = new();
     private Task<IReadOnlyDictionary<string, Art.ArtSprite>>? painting;
     private GameSession? session;
     private SceneRenderer? renderer;
@@ -35,7 +32,6 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private bool splashShown;
     private bool resizing;
     private bool finished;
-    private int? presented;
 
     private WindowHost(CommandLineOptions options)
     {
@@ -72,7 +68,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) =>
         {
-            presented = null;
+            redraw.Invalidate();
             session?.Runtime.NotifyFocus(true);
         };
         Deactivated += (_, _) => session?.Runtime.NotifyFocus(false);
@@ -113,9 +109,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         session.Runtime.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         session.AfterFrame();
         renderer.Record(session.Runtime, BackBufferSize);
-        if (renderer.Fingerprint == presented && sincePresent.Elapsed < Refresh)
+        if (!redraw.ShouldDraw(renderer.Fingerprint, renderer.SmallChange, input.SinceInput))
         {
-            // Nothing on screen would change: no drawing, no present.
             SuppressDraw();
         }
         base.Update(gameTime);
@@ -131,9 +126,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         else
         {
             renderer.Present();
-            presented = renderer.Fingerprint;
+            redraw.Drawn(renderer.Fingerprint);
         }
-        sincePresent.Restart();
         base.Draw(gameTime);
     }
 
