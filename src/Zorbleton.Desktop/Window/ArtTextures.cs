@@ -11,14 +11,14 @@ internal sealed class ArtTextures : IDisposable
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly Log log;
 
-    /// <summary>Uploads sprites painted beforehand (see <see cref="ArtCatalog.PaintAll"/>, which may run on another thread).</summary>
-    public ArtTextures(GraphicsDevice device, Log log, IReadOnlyDictionary<string, ArtSprite> painted)
+    /// <summary>Uploads sprites painted beforehand (see <see cref="ArtCatalog.PaintAllPacked"/>, which may run on another thread).</summary>
+    public ArtTextures(GraphicsDevice device, Log log, IReadOnlyDictionary<string, PackedSprite> painted)
     {
         this.log = log;
         foreach (var (name, sprite) in painted)
         {
-            textures[name] = (ToTexture(device, sprite.Image), sprite.Border, sprite.Caption,
-                sprite.Overlay is null ? null : ToTexture(device, sprite.Overlay));
+            textures[name] = (ToTexture(device, sprite.Width, sprite.Height, sprite.Pixels), sprite.Border,
+                sprite.Caption, sprite.Overlay is null ? null : ToTexture(device, sprite.Width, sprite.Height, sprite.Overlay));
         }
         // A white disc for rounded rectangles: corners are cut from its quarters.
         Disc = MakeDisc(device);
@@ -57,10 +57,13 @@ internal sealed class ArtTextures : IDisposable
     /// <summary>A white anti-aliased disc, 128 px across, as a texture.</summary>
     public static Texture2D MakeDisc(GraphicsDevice device) => ToTexture(device, Disc128());
 
-    private static Texture2D ToTexture(GraphicsDevice device, Pixmap image)
+    private static Texture2D ToTexture(GraphicsDevice device, Pixmap image) =>
+        ToTexture(device, image.Width, image.Height, image.ToBytes());
+
+    private static Texture2D ToTexture(GraphicsDevice device, int width, int height, byte[] pixels)
     {
-        var texture = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
-        texture.SetData(image.ToBytes());
+        var texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
+        texture.SetData(pixels);
         return texture;
     }
 

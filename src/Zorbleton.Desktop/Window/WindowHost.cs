@@ -22,7 +22,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly FramePacer pacer;
     private readonly Log startLog = new() { EchoToConsole = false };
     private readonly RedrawPolicy redraw = new();
-    private Task<IReadOnlyDictionary<string, Art.ArtSprite>>? painting;
+    private Task<IReadOnlyDictionary<string, Art.PackedSprite>>? painting;
     private GameSession? session;
     private SceneRenderer? renderer;
     private TextRenderer? text;
@@ -64,7 +64,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         // The art is painted on other threads while the splash is up.
-        painting = Task.Run(Art.ArtCatalog.PaintAll);
+        painting = Task.Run(Art.ArtCatalog.PaintAllPacked);
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) =>
         {
