@@ -12,5 +12,5 @@ command -v Xvfb >/dev/null || DEBIAN_FRONTEND=noninteractive apt-get install -y 
 
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
-dotnet publish src/Zorbleton.Desktop -c Release -o "$out" -nologo -v q >/dev/null
+dotnet publish src/Zorbleton.Desktop -c Release -r linux-x64 --self-contained false -o "$out" -nologo -v q >/dev/null
 python3 bench/window/compare.py --ours "$out/Zorbleton" "$@"

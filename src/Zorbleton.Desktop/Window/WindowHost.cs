@@ -77,8 +77,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        // The splash draws its outlines pass by pass: painting them into textures costs more for one frame.
         text = new TextRenderer(startLog);
-        text.PaintOutlinesOn(GraphicsDevice);
         splash = new SplashScreen(GraphicsDevice, text);
         base.LoadContent();
     }
@@ -178,7 +178,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         input = new WindowInput(session.Runtime, Window);
         var art = new ArtTextures(GraphicsDevice, session.Runtime.Log, painting!.GetAwaiter().GetResult());
         painting = null;
-        renderer = new SceneRenderer(GraphicsDevice, art, text!);
+        text!.PaintOutlinesOn(GraphicsDevice);
+        renderer = new SceneRenderer(GraphicsDevice, art, text);
         SyncScreenSize();
         // The start-up time is not game time: the first frame does not catch up on it.
         ResetElapsedTime();
