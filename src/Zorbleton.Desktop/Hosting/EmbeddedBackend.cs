@@ -13,12 +13,32 @@ namespace Zorbleton.Desktop.Hosting;
 public sealed class EmbeddedBackend(bool inBackground = false, Action<string>? onFailure = null) : IEmbeddedBackend
 {
     private Task<EmbeddedServer>? starting;
+    private (string DataDir, string Url)? early;
 
     /// <summary>Completes when the service listens; faults when it could not start.</summary>
     public Task Ready => starting ?? Task.CompletedTask;
 
+    /// <summary>
+    /// Starts the service before the game asks for it (the window does, while its splash is up); the game's
+    /// <see cref="StartAsync"/> for the same folder then takes this one over.
+    /// </summary>
+    public void StartEarly(string dataDir)
+    {
+        if (starting is not null)
+        {
+            throw new InvalidOperationException("The embedded service is already running.");
+        }
+        var url = StartInBackground(dataDir, CancellationToken.None);
+        early = (dataDir, url);
+    }
+
     public async Task<Uri> StartAsync(string dataDir, CancellationToken cancellationToken = default)
     {
+        if (early is { } started && string.Equals(started.DataDir, dataDir, StringComparison.Ordinal))
+        {
+            early = null;
+            return new Uri(started.Url + "/");
+        }
         if (starting is not null)
         {
             throw new InvalidOperationException("The embedded service is already running.");
@@ -29,12 +49,7 @@ public sealed class EmbeddedBackend(bool inBackground = false, Action<string>? o
             var server = await starting.ConfigureAwait(false);
             return new Uri(server.BaseUrl + "/");
         }
-        var url = "http://127.0.0.1:" + FreeLoopbackPort();
-        starting = Task.Run(() => EmbeddedServer.StartAsync(dataDir, url: url, ct: cancellationToken), cancellationToken);
-        _ = starting.ContinueWith(t => onFailure?.Invoke("The embedded cloud service did not start: " +
-            t.Exception?.GetBaseException().Message), CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted,
-            TaskScheduler.Default);
-        return new Uri(url + "/");
+        return new Uri(StartInBackground(dataDir, cancellationToken) + "/");
     }
 
     /// <summary>Stops the service; its database is closed with every acknowledged write on disk.</summary>
@@ -56,6 +71,16 @@ public sealed class EmbeddedBackend(bool inBackground = false, Action<string>? o
             return;
         }
         await server.DisposeAsync().ConfigureAwait(false);
+    }
+
+    private string StartInBackground(string dataDir, CancellationToken cancellationToken)
+    {
+        var url = "http://127.0.0.1:" + FreeLoopbackPort();
+        starting = Task.Run(() => EmbeddedServer.StartAsync(dataDir, url: url, ct: cancellationToken), cancellationToken);
+        _ = starting.ContinueWith(t => onFailure?.Invoke("The embedded cloud service did not start: " +
+            t.Exception?.GetBaseException().Message), CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted,
+            TaskScheduler.Default);
+        return url;
     }
 
     // The address must be known before the service listens; the system hands out a free port and takes it back.

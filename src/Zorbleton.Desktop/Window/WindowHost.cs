@@ -24,6 +24,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly RedrawPolicy redraw = new();
     private Task<IReadOnlyDictionary<string, Art.PackedSprite>>? painting;
     private GameSession? session;
+    private EmbeddedBackend? earlyBackend;
     private SceneRenderer? renderer;
     private TextRenderer? text;
     private SplashScreen? splash;
@@ -63,8 +64,13 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        // The art is painted on other threads while the splash is up.
+        // The art is painted and the cloud service comes up on other threads while the splash is up.
         painting = Task.Run(Art.ArtCatalog.PaintAllPacked);
+        if (!options.Offline && options.Backend is null)
+        {
+            earlyBackend = new EmbeddedBackend(inBackground: true, onFailure: m => (session?.Runtime.Log ?? startLog).Error(m));
+            earlyBackend.StartEarly(Path.Combine(options.ResolveDataDir(), Zorbleton.Game.Cloud.CloudBootstrap.EmbeddedFolder));
+        }
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) =>
         {
@@ -152,6 +158,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             audio?.Dispose();
             startLog.Dispose();
             session?.Dispose();
+            // Started for a session that never began.
+            earlyBackend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
         base.Dispose(disposing);
     }
@@ -174,7 +182,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
                     runtime.Log.Write(line.Level, line.Text);
                 }
                 audio = DesktopAudio.Attach(runtime);
-            });
+            }, startedEarly: earlyBackend);
+        earlyBackend = null;
         input = new WindowInput(session.Runtime, Window);
         var art = new ArtTextures(GraphicsDevice, session.Runtime.Log, painting!.GetAwaiter().GetResult());
         painting = null;
