@@ -7,6 +7,11 @@ need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
 # The window test clicks with a real pointer.
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+# The package check: settings edits and the menu entry's validator.
+if [ "${ZORBLETON_SKIP_PACKAGES:-0}" != 1 ]; then
+  command -v jq >/dev/null 2>&1 || need+=(jq)
+  command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils)
+fi
 if [ "${ZORBLETON_SKIP_PG:-0}" != 1 ] && [ -z "${ZORBLETON_TEST_PG:-}" ]; then
   ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || need+=(postgresql)
 fi

@@ -26,3 +26,8 @@ if [ -n "${DISPLAY:-}" ]; then
 else
   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Zorbleton.sln -c Release --no-build -nologo "$@"
 fi
+
+# Both Debian packages built once and their contents checked (about a minute); ZORBLETON_SKIP_PACKAGES=1 leaves it out.
+if [ "${ZORBLETON_SKIP_PACKAGES:-0}" != 1 ]; then
+  scripts/check-packages.sh
+fi

@@ -10,7 +10,7 @@ namespace Zorbleton.Backend;
 /// <summary>The whole cloud service over one store: databases, sign-in, functions, rules, topics and jobs.</summary>
 public sealed class CloudService : IAsyncDisposable
 {
-    private CloudService(BackendOptions options, IClock clock, ITreeStore store)
+    private CloudService(BackendOptions options, TimeProvider clock, ITreeStore store)
     {
         Options = options;
         Clock = clock;
@@ -32,7 +32,7 @@ public sealed class CloudService : IAsyncDisposable
     public BackendOptions Options { get; }
 
     /// <summary>The service's clock.</summary>
-    public IClock Clock { get; }
+    public TimeProvider Clock { get; }
 
     /// <summary>The trees.</summary>
     public Databases Databases { get; }
@@ -71,7 +71,7 @@ public sealed class CloudService : IAsyncDisposable
     public SurveyCallbacks Surveys { get; }
 
     /// <summary>Opens the store (SQLite in the data folder unless a PostgreSQL connection is set) and the keys.</summary>
-    public static async Task<CloudService> OpenAsync(BackendOptions options, IClock clock, CancellationToken ct = default)
+    public static async Task<CloudService> OpenAsync(BackendOptions options, TimeProvider clock, CancellationToken ct = default)
     {
         var created = !Directory.Exists(options.DataDir);
         Directory.CreateDirectory(options.DataDir);

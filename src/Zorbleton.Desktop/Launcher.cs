@@ -26,13 +26,18 @@ public static class Launcher
             Console.Out.WriteLine(OptionTable.Usage());
             return ExitCodes.Ok;
         }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine(OptionTable.VersionLine());
+            return ExitCodes.Ok;
+        }
         try
         {
             var code = options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
             Console.Out.Flush();
             return code;
         }
-        catch (CommandLineException e)
+        catch (Exception e) when (e is CommandLineException or Game.StartOptionException)
         {
             Console.Error.WriteLine("Zorbleton: " + e.Message);
             return ExitCodes.BadCommandLine;

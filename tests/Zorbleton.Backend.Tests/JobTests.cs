@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json.Nodes;
+using Microsoft.Extensions.Time.Testing;
 using Zorbleton.Backend.Jobs;
 using Zorbleton.Backend.Tests.Support;
 
@@ -30,7 +31,7 @@ public abstract class JobTests
     [SkippableFact]
     public async Task The_day_change_pays_the_gem_race_by_tiers_once_and_clears_a_day_list_before_reuse()
     {
-        var clock = new ManualClock(Start);
+        var clock = new FakeTimeProvider(Start);
         await using var h = await Harness.StartAsync(Engine, clock: clock);
         await h.Cloud.Jobs.RunOnceAsync();
         var fresh = (await h.ValueAsync("db/primary/info.json"))!;
@@ -50,7 +51,7 @@ public abstract class JobTests
         await h.PutAsync("db/leaderboard/leaderboards/gem_leaderboard_day_22.json", h.OperatorKey, Entries(order.Select(i => (players[i], scores[i]))));
         await h.PutAsync("db/leaderboard/leaderboards/gem_leaderboard_day_23.json", h.OperatorKey, Entries([(players[0], 5)]));
 
-        clock.Set(new DateTimeOffset(2026, 12, 23, 0, 0, 5, TimeSpan.Zero));
+        clock.SetUtcNow(new DateTimeOffset(2026, 12, 23, 0, 0, 5, TimeSpan.Zero));
         var report = await h.Cloud.Jobs.RunOnceAsync();
         Assert.Equal(["2026-12-22"], report.PaidDays);
         for (var i = 0; i < players.Count; i++)
@@ -69,7 +70,7 @@ public abstract class JobTests
         Assert.Equal(100, (await h.ValueAsync($"db/primary/users/{players[0].Uid}/pendingCash.json"))!.GetValue<double>());
 
         // A month later day 22 is raced again: its old list is gone by then.
-        clock.Set(new DateTimeOffset(2027, 1, 22, 0, 0, 1, TimeSpan.Zero));
+        clock.SetUtcNow(new DateTimeOffset(2027, 1, 22, 0, 0, 1, TimeSpan.Zero));
         var later = await h.Cloud.Jobs.RunOnceAsync();
         Assert.Equal("/leaderboards/gem_leaderboard_day_22", later.ClearedList);
         Assert.Null(await h.ValueAsync("db/leaderboard/leaderboards/gem_leaderboard_day_22.json"));
@@ -79,13 +80,13 @@ public abstract class JobTests
     [SkippableFact]
     public async Task A_prize_raised_after_the_record_was_read_survives_the_next_stale_upload()
     {
-        var clock = new ManualClock(Start);
+        var clock = new FakeTimeProvider(Start);
         await using var h = await Harness.StartAsync(Engine, clock: clock);
         await h.Cloud.Jobs.RunOnceAsync();
         await h.SendAsync(HttpMethod.Patch, "db/primary/info.json", h.OperatorKey, new { gold = 250, win_gold = 1, minimum = 1 });
         var p = (await PlayersAsync(h, 1))[0];
         await h.PutAsync("db/leaderboard/leaderboards/gem_leaderboard_day_22.json", h.OperatorKey, Entries([(p, 40)]));
-        clock.Set(new DateTimeOffset(2026, 12, 23, 0, 0, 1, TimeSpan.Zero));
+        clock.SetUtcNow(new DateTimeOffset(2026, 12, 23, 0, 0, 1, TimeSpan.Zero));
         await h.Cloud.Jobs.RunOnceAsync();
 
         // The running game still holds pend = 5 from its sign-in and uploads it (with a refreshed token).

@@ -34,7 +34,7 @@ public class CommandLineTests
         Assert.False(o.Headless);
         Assert.Null(o.Frames);
         Assert.Null(o.DataDir);
-        Assert.EndsWith("Zorbleton", o.ResolveDataDir(), StringComparison.Ordinal);
+        Assert.False(o.ShowVersion);
     }
 
     [Theory]
@@ -67,6 +67,13 @@ public class CommandLineTests
         Assert.True(o.GameOptions.ContainsKey("--autoplay"));
         Assert.Null(o.GameOptions["--autoplay"]);
         Assert.False(o.GameOptions.ContainsKey("--headless"));
+    }
+
+    [Fact]
+    public void VersionIsTheReleaseNumberWithoutTheCommit()
+    {
+        Assert.True(CommandLineOptions.Parse(["--version"]).ShowVersion);
+        Assert.Matches(@"^Zorbleton [0-9]+(\.[0-9]+)*$", OptionTable.VersionLine());
     }
 
     [Fact]

@@ -2,29 +2,22 @@ using Zorbleton.Desktop.Window;
 
 namespace Zorbleton.Desktop.Tests;
 
-public sealed class FontLocatorTests : IDisposable
+public sealed class FontLocatorTests
 {
-    private readonly string dir = GameProcess.FreshDataDir();
-
-    public void Dispose() => Directory.Delete(dir, recursive: true);
-
     [Fact]
-    public void WithoutASystemFontTheEmbeddedOneIsUsed()
+    public void TheShippedFontIsATrueTypeFileWithItsLicenceBesideTheExecutable()
     {
-        var notAFont = Path.Combine(dir, "broken.ttf");
-        File.WriteAllText(notAFont, "this is not a font file at all");
-        var found = FontLocator.Find([Path.Combine(dir, "missing.ttf"), notAFont]);
-        Assert.NotNull(found);
-        Assert.Equal(FontLocator.EmbeddedName, found.Value.Source);
-        Assert.True(found.Value.Data.Length > 10_000);
+        var font = FontLocator.Embedded();
+        Assert.NotNull(font);
+        Assert.True(font.Length > 100_000);
+        var licence = Path.Combine(AppContext.BaseDirectory, "Fonts", "LICENSE-DejaVu.txt");
+        Assert.Contains("Bitstream Vera", File.ReadAllText(licence), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void ASystemFontComesFirstWhenPresent()
-    {
-        var fake = Path.Combine(dir, "font.ttf");
-        var embedded = FontLocator.Embedded()!;
-        File.WriteAllBytes(fake, embedded);
-        Assert.Equal(fake, FontLocator.Find([fake])!.Value.Source);
-    }
+    [Theory]
+    [InlineData(new byte[] { 0, 1, 0, 0, 9, 9, 9, 9, 9, 9, 9, 9, 9 }, true)]
+    [InlineData(new byte[] { (byte)'O', (byte)'T', (byte)'T', (byte)'O', 9, 9, 9, 9, 9, 9, 9, 9, 9 }, true)]
+    [InlineData(new byte[] { (byte)'<', (byte)'h', (byte)'t', (byte)'m', 9, 9, 9, 9, 9, 9, 9, 9, 9 }, false)]
+    [InlineData(new byte[] { 0, 1, 0, 0 }, false)]
+    public void OnlyFontHeadersPass(byte[] data, bool font) => Assert.Equal(font, FontLocator.LooksLikeFont(data));
 }

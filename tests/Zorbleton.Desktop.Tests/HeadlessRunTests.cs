@@ -20,6 +20,15 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void AFreshStartWithTheEmbeddedServiceRunsItsFramesAndExitsZero()
+    {
+        var r = GameProcess.Run(["--headless", "--frames", "120", "--data-dir", data]);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        Assert.Contains("Embedded cloud service on ", r.Stdout, StringComparison.Ordinal);
+        Assert.Contains("Menu Manager Awake Now", r.Stdout, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AScriptDrivesTheGameAndAFailedStepExitsThreeWithOneLine()
     {
         var ok = Path.Combine(data, "ok.txt");
@@ -70,6 +79,11 @@ public sealed class HeadlessRunTests : IDisposable
     [Theory]
     [InlineData("--frames x", "--frames needs a positive whole number")]
     [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--level 0", "--level takes a level number from 1 to 500, not '0'")]
+    [InlineData("--level 501", "--level takes a level number from 1 to 500, not '501'")]
+    [InlineData("--level abc", "--level takes a level number from 1 to 500, not 'abc'")]
+    [InlineData("--clock-offset x", "--clock-offset takes a number of seconds, not 'x'")]
+    [InlineData("--scene hall", "--scene takes menu, map or game, not 'hall'")]
     [InlineData("--script /no/such/script.txt", "cannot read script /no/such/script.txt")]
     [InlineData("--data-dir /proc/zorbleton-cannot-live-here", "cannot use the data folder /proc/zorbleton-cannot-live-here")]
     public void ABadCommandLineExitsTwoWithOneLine(string args, string reason)

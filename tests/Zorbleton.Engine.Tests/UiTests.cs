@@ -174,4 +174,38 @@ public sealed class UiTests : IDisposable
         Assert.Equal(1, clicks());
         Assert.True(ui.Runtime.Ui.IsOverControl(new Vector2(10, 10)));
     }
+
+    [Fact]
+    public void Press_finds_only_buttons_a_pointer_could_reach()
+    {
+        var (_, _) = UiFixture.ButtonWidget("hud", ui.Canvas, 10, 10);
+        var view = UiFixture.Widget("view", ui.Canvas, 0, 100, 300, 300);
+        var content = UiFixture.Widget("content", view, 0, 0, 300, 900, image: false);
+        view.AddComponent<ScrollView>().Content = content.GetComponent<UiRect>();
+        UiFixture.ButtonWidget("far", content, 0, 500, 300, 100).Obj.GetComponent<Button>()!.Operation = "far";
+        ui.Canvas.FindPath("hud")!.GetComponent<Button>()!.Operation = "hud";
+        var labelled = UiFixture.ButtonWidget("labelled", ui.Canvas, 300, 600, 200, 100).Obj;
+        labelled.GetComponent<Button>()!.Operation = "labelled";
+        UiFixture.Widget("caption", labelled, 20, 20, 100, 40);
+
+        // A caption drawn on a button is part of it; a button scrolled out of view is reached by scrolling.
+        Assert.NotNull(ui.Runtime.Ui.FindButton("hud"));
+        Assert.NotNull(ui.Runtime.Ui.FindButton("labelled"));
+        Assert.NotNull(ui.Runtime.Ui.FindButton("far"));
+
+        // A full-screen panel on a canvas above covers all of them.
+        var modal = ui.NewCanvas("Modal", 10);
+        UiFixture.Widget("Dim", modal, 0, 0, 540, 960);
+        foreach (var binding in new[] { "hud", "labelled" })
+        {
+            Assert.Null(ui.Runtime.Ui.FindButton(binding));
+            Assert.Equal("Modal/Dim", ui.Runtime.Ui.CoveringWidget(binding));
+        }
+        Assert.DoesNotContain("hud", ui.Runtime.Ui.ShownBindings());
+
+        // A panel that does not take the pointer covers nothing.
+        modal.FindPath("Dim")!.GetComponent<Image>()!.RaycastTarget = false;
+        Assert.NotNull(ui.Runtime.Ui.FindButton("hud"));
+        Assert.Null(ui.Runtime.Ui.CoveringWidget("hud"));
+    }
 }

@@ -54,8 +54,8 @@ internal static class Economy
         var clock = new ManualClock(UtcStart, TimeSpan.FromHours(-5));
         var runtime = new GameRuntime(new RuntimeOptions { Clock = clock, Seed = 3, EchoLog = false });
         var cloud = new RecordingCloud();
-        GameServices.Cloud = cloud;
-        GameServices.Probe = new ScriptedProbe(true);
+        runtime.Services.Set<ICloudServices>(cloud);
+        runtime.Services.Set<IConnectivityProbe>(new ScriptedProbe(true));
         MenuManager.FillLevels();
         MenuManager.characters.Add("a");
         return (runtime, clock, cloud);

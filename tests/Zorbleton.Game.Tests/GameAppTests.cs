@@ -46,6 +46,12 @@ public sealed class GameAppTests : IDisposable
     {
         using var runtime = Run(1);
         runtime.Ui.FindButton("setLanguage:english")!.Click();
+        // The first language choice opens the tutorial and then the sign-in offer, both over the menu.
+        for (var page = 1; page <= 6; page++)
+        {
+            runtime.Ui.FindButton("switchPanel")!.Click();
+        }
+        runtime.Ui.FindButton("closeLoginDialog")!.Click();
 
         runtime.Ui.FindButton("Play")!.Click();
         runtime.RunFrames(1);
@@ -55,5 +61,27 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal("menu", runtime.Scenes.ActiveScene.Name);
         Assert.True(runtime.Scenes.IsRegistered("game"));
         Assert.Equal(0, runtime.Log.Snapshot().Count(l => l.Level == LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("map")]
+    [InlineData("menu")]
+    public void A_run_shows_the_saved_progress_whichever_scene_it_starts_in(string scene)
+    {
+        using (var earlier = new GameRuntime(new RuntimeOptions { DataDir = dataDir, EchoLog = false }))
+        {
+            earlier.Prefs.SetString("language", "english");
+            earlier.Prefs.SetString("level1", "{\"id\":\"1\",\"score\":4350,\"stars\":3}");
+            earlier.Prefs.Save();
+        }
+        ProcessState.ResetProcessForTests();
+        using var runtime = GameApp.CreateRuntime(
+            new GameAppOptions { DataDir = dataDir, Offline = true, CommandLine = new Dictionary<string, string?> { ["--scene"] = scene } },
+            new RuntimeOptions { EchoLog = false, Clock = new ManualClock(Fresh.Now), Seed = 3 });
+        GameApp.Start(runtime);
+        runtime.RunFrames(2);
+
+        Assert.Equal(3, MenuManager.levels[1].stars);
+        Assert.Equal(4350, MenuManager.levels[1].score);
     }
 }

@@ -134,17 +134,19 @@ public sealed class LivesTests : IDisposable
     public void Spending_gems_takes_them_from_the_balance_and_uploads_it()
     {
         var cloud = new RecordingCloud();
-        GameServices.Cloud = cloud;
+        runtime.Services.Set<Zorbleton.Game.Platform.Cloud.ICloudServices>(cloud);
         Economy.SignIn();
         NetworkScript.gems = 30;
         var keeper = Keeper();
 
-        keeper.SpendGems(12);
+        Assert.True(keeper.SpendGems(12));
+        Assert.Equal(18, cloud.Last("uploadData")["gems"]);
+        Assert.False(keeper.SpendGems(19));
         keeper.AddGems(5);
 
-        Assert.Equal(18, NetworkScript.gems);
-        Assert.Equal(18, cloud.Last("uploadData")["gems"]);
-        Assert.Equal(25, runtime.Prefs.GetInt("Gems"));
+        // One balance: the keeper's counter, the account's gems and the saved "Gems" agree.
+        Assert.Equal((23, 23), (NetworkScript.gems, InitScript.Gems));
+        Assert.Equal(23, runtime.Prefs.GetInt("Gems"));
     }
 
     [Theory]

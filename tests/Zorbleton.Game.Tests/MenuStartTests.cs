@@ -66,7 +66,7 @@ public sealed class MenuStartTests : IDisposable
 
     [Theory]
     [InlineData("   ", true)] // blanks are not a choice
-    [InlineData("English", false)] // stored but matches no language: no texts, and no panel either
+    [InlineData("English", false)] // stored but matches no language: English texts, and no panel either
     public void Stored_language_edge_cases(string stored, bool panelOpens)
     {
         runtime.Prefs.SetString("language", stored);
@@ -74,7 +74,7 @@ public sealed class MenuStartTests : IDisposable
         runtime.RunFrames(1);
 
         Assert.Equal(panelOpens, menu.languagePanel!.ActiveSelf);
-        Assert.Null(Strings.nextTxt);
+        Assert.Equal("Next>>", Strings.nextTxt);
         Assert.Equal(Strings.PollfishCloseTextAll, Strings.PollfishCloseText);
     }
 

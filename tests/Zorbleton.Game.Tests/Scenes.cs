@@ -25,7 +25,7 @@ internal static class Scenes
     public static void Press(string binding)
     {
         var button = Runtime.Ui.FindButton(binding);
-        Assert.True(button is not null, "no shown button " + binding);
+        Assert.True(button is not null, "no shown button " + binding + (Runtime.Ui.CoveringWidget(binding) is { } c ? " (covered by " + c + ")" : ""));
         button.Click();
     }
 

@@ -91,12 +91,13 @@ public sealed class StringsTests
     [InlineData(" english")]
     [InlineData("klingon")]
     [InlineData("")]
-    public void Unknown_code_sets_only_the_shared_text_and_keeps_the_rest(string code)
+    public void Unknown_code_shows_english_until_a_language_is_set_and_then_keeps_it(string code)
     {
         MenuManager.language = code;
         Strings.setLanguage();
-        Assert.Null(Strings.nextTxt);
-        Assert.Null(Strings.titl[0]);
+        Assert.Equal("Next>>", Strings.nextTxt);
+        Assert.False(string.IsNullOrEmpty(Strings.signInText2));
+        Assert.NotNull(Strings.titl[0]);
         Assert.Equal(Strings.PollfishCloseTextAll, Strings.PollfishCloseText);
 
         MenuManager.language = "german";

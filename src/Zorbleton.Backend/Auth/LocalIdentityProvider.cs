@@ -18,10 +18,10 @@ public sealed class LocalIdentityProvider
     private readonly JsonWebTokenHandler _handler = new() { MapInboundClaims = false };
     private readonly SymmetricSecurityKey _key;
     private readonly Databases _db;
-    private readonly IClock _clock;
+    private readonly TimeProvider _clock;
 
     /// <summary>A provider signing with the key ring's provider key.</summary>
-    public LocalIdentityProvider(KeyRing keys, Databases db, IClock clock)
+    public LocalIdentityProvider(KeyRing keys, Databases db, TimeProvider clock)
     {
         _key = new SymmetricSecurityKey(keys.IdpKey) { KeyId = "idp1" };
         _db = db;
@@ -74,7 +74,7 @@ public sealed class LocalIdentityProvider
             })).ConfigureAwait(false);
             return sub;
         }).ConfigureAwait(false);
-        var now = _clock.UtcNow;
+        var now = _clock.GetUtcNow();
         return _handler.CreateToken(new SecurityTokenDescriptor
         {
             Issuer = Issuer,
@@ -108,7 +108,7 @@ public sealed class LocalIdentityProvider
             IssuerSigningKey = _key,
             ValidAlgorithms = [SecurityAlgorithms.HmacSha256],
             RequireExpirationTime = true,
-            LifetimeValidator = (_, exp, _, _) => exp is DateTime e && e > _clock.UtcNow.UtcDateTime,
+            LifetimeValidator = (_, exp, _, _) => exp is DateTime e && e > _clock.GetUtcNow().UtcDateTime,
         }).ConfigureAwait(false);
         if (!result.IsValid || result.SecurityToken is not JsonWebToken jwt)
         {

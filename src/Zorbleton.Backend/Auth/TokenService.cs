@@ -15,11 +15,11 @@ public sealed class TokenService
     private readonly JsonWebTokenHandler _handler = new() { MapInboundClaims = false };
     private readonly SymmetricSecurityKey _key;
     private readonly byte[] _operatorKey;
-    private readonly IClock _clock;
+    private readonly TimeProvider _clock;
     private readonly TimeSpan _lifetime;
 
     /// <summary>A token service over the key ring.</summary>
-    public TokenService(KeyRing keys, IClock clock, TimeSpan lifetime)
+    public TokenService(KeyRing keys, TimeProvider clock, TimeSpan lifetime)
     {
         _key = new SymmetricSecurityKey(keys.TokenKey) { KeyId = "zt1" };
         _operatorKey = System.Text.Encoding.UTF8.GetBytes(keys.OperatorKey);
@@ -33,7 +33,7 @@ public sealed class TokenService
     /// <summary>A new ID token for an account.</summary>
     public string Issue(AccountInfo a)
     {
-        var now = _clock.UtcNow;
+        var now = _clock.GetUtcNow();
         var claims = new Dictionary<string, object>
         {
             ["user_id"] = a.Uid,
@@ -74,7 +74,7 @@ public sealed class TokenService
             ValidAlgorithms = [SecurityAlgorithms.HmacSha256],
             RequireExpirationTime = true,
             RequireSignedTokens = true,
-            LifetimeValidator = (nbf, exp, _, _) => exp is DateTime e && e > _clock.UtcNow.UtcDateTime && (nbf is null || nbf <= _clock.UtcNow.UtcDateTime.AddMinutes(1)),
+            LifetimeValidator = (nbf, exp, _, _) => exp is DateTime e && e > _clock.GetUtcNow().UtcDateTime && (nbf is null || nbf <= _clock.GetUtcNow().UtcDateTime.AddMinutes(1)),
         }).ConfigureAwait(false);
         if (!result.IsValid || result.SecurityToken is not JsonWebToken jwt || string.IsNullOrEmpty(jwt.Subject))
         {

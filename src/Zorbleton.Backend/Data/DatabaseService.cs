@@ -6,7 +6,7 @@ using Zorbleton.Backend.Rules;
 namespace Zorbleton.Backend.Data;
 
 /// <summary>The public trees' operations as players and the operator see them, each checked against the rules.</summary>
-public sealed class DatabaseService(Databases db, SecurityRules rules, IClock clock)
+public sealed class DatabaseService(Databases db, SecurityRules rules, TimeProvider clock)
 {
     /// <summary>Result of a conditional set: committed, or the current value and tag when the node changed.</summary>
     public sealed record SetResult(bool Committed, TreeNode? Value, string ETag);
@@ -107,7 +107,7 @@ public sealed class DatabaseService(Databases db, SecurityRules rules, IClock cl
     /// <summary>Adds a value under a new time-ordered key; returns the key.</summary>
     public async Task<string> PushAsync(Caller c, string tree, DbPath path, TreeNode? value, CancellationToken ct = default)
     {
-        var key = db.PushIds.Next(clock.UtcNow);
+        var key = db.PushIds.Next(clock.GetUtcNow());
         await SetAsync(c, tree, path.Child(key), value, null, ct).ConfigureAwait(false);
         return key;
     }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Zorbleton.Backend.Auth;
 using Zorbleton.Backend.Data;
+using Zorbleton.Contracts;
 
 namespace Zorbleton.Backend.Functions;
 
@@ -10,16 +11,8 @@ public sealed class CallableFunctions(Databases db)
     private const int MaxText = 4096;
     private const int MaxJsonText = 512 * 1024;
 
-    // uploadData keys stored under the same child name of users/<uid>, with their types.
-    private static readonly (string Key, char Type)[] RecordKeys =
-    [
-        ("name", 's'), ("gems", 'i'), ("todays_gems", 'i'), ("cash", 'f'), ("todays_cash", 'i'), ("refID", 's'),
-        ("referredBy", 's'), ("score", 'i'), ("games", 'i'), ("today", 'i'), ("rewardDayXY", 'i'), ("watched", 'i'),
-        ("gem_x", 's'), ("pendingCash", 'f'), ("pendSurvey", 'f'), ("cashx_out", 'f'),
-    ];
-
     /// <summary>Names of the functions.</summary>
-    public static readonly IReadOnlySet<string> Names = new HashSet<string>(StringComparer.Ordinal) { "uploadData", "uploadAssets", "uploadLevels", "uploadInvites" };
+    public static IReadOnlySet<string> Names => CloudFunctionNames.All;
 
     /// <summary>Runs a function for a signed-in caller; returns its text result or throws <see cref="FunctionException"/>.</summary>
     public Task<string> CallAsync(Caller caller, string name, JsonElement data)
@@ -39,9 +32,9 @@ public sealed class CallableFunctions(Databases db)
         var p = new Payload(data);
         return name switch
         {
-            "uploadData" => UploadDataAsync(uid, p),
-            "uploadAssets" => SetChildAsync(uid, "char", CharacterTree(p)),
-            "uploadLevels" => SetChildAsync(uid, "levels", LevelTree(p)),
+            CloudFunctionNames.UploadData => UploadDataAsync(uid, p),
+            CloudFunctionNames.UploadAssets => SetChildAsync(uid, "char", CharacterTree(p)),
+            CloudFunctionNames.UploadLevels => SetChildAsync(uid, "levels", LevelTree(p)),
             _ => SetChildAsync(uid, "invites", InviteTree(p)),
         };
     }
@@ -49,26 +42,26 @@ public sealed class CallableFunctions(Databases db)
     private async Task<string> UploadDataAsync(string uid, Payload p)
     {
         var entries = new List<KeyValuePair<DbPath, TreeNode?>>();
-        foreach (var (key, type) in RecordKeys)
+        foreach (var (key, kind) in UploadDataKeys.RecordFields)
         {
-            var value = type switch
+            var value = kind switch
             {
-                's' => TreeNode.FromString(p.Text(key, key == "gem_x" ? 64 * 1024 : MaxText)),
-                'i' => p.Int(key),
+                UploadValueKind.Text => TreeNode.FromString(p.Text(key, key == UploadDataKeys.GemHistory ? 64 * 1024 : MaxText)),
+                UploadValueKind.WholeNumber => p.Int(key),
                 _ => p.Float(key),
             };
             entries.Add(new(DbPath.Parse(key), value));
         }
-        var loginId = p.Text("login_id", MaxText);
-        var childDate = p.Text("childDate", 700);
+        var loginId = p.Text(UploadDataKeys.LoginId, MaxText);
+        var childDate = p.Text(UploadDataKeys.ChildDate, 700);
         if (!DbPath.IsValidKey(childDate))
         {
             throw FunctionException.Invalid("\"childDate\" must be non-empty and must not contain . $ # [ ] / or control characters.");
         }
-        var date = p.Text("date", MaxText);
-        var info = p.Text("info", MaxText);
-        var info2 = p.Has("info2") ? p.Text("info2", MaxText) : "";
-        entries.Add(new(DbPath.Parse("login_id/id"), TreeNode.FromString(loginId)));
+        var date = p.Text(UploadDataKeys.Date, MaxText);
+        var info = p.Text(UploadDataKeys.Info, MaxText);
+        var info2 = p.Has(UploadDataKeys.Info2) ? p.Text(UploadDataKeys.Info2, MaxText) : "";
+        entries.Add(new(DbPath.Parse(UploadDataKeys.LoginId + "/id"), TreeNode.FromString(loginId)));
         entries.Add(new(DbPath.Parse("transactions").Child(childDate), TreeNode.FromChildren(new Dictionary<string, TreeNode?>
         {
             ["date"] = TreeNode.FromString(date),
@@ -107,18 +100,18 @@ public sealed class CallableFunctions(Databases db)
 
     private static TreeNode? CharacterTree(Payload p)
     {
-        using var doc = p.JsonObjectText("char_json", MaxJsonText);
-        return ObjectOf(doc.RootElement, "char_json", (key, e) =>
+        using var doc = p.JsonObjectText(CloudFunctionNames.CharJsonKey, MaxJsonText);
+        return ObjectOf(doc.RootElement, CloudFunctionNames.CharJsonKey, (key, e) =>
         {
-            RequireIdText(e, "char_json", key);
-            return OnlyKeys(e, "char_json", key, "id");
+            RequireIdText(e, CloudFunctionNames.CharJsonKey, key);
+            return OnlyKeys(e, CloudFunctionNames.CharJsonKey, key, "id");
         });
     }
 
     private static TreeNode? LevelTree(Payload p)
     {
-        using var doc = p.JsonObjectText("json", MaxJsonText);
-        return ObjectOf(doc.RootElement, "json", (key, e) =>
+        using var doc = p.JsonObjectText(CloudFunctionNames.JsonKey, MaxJsonText);
+        return ObjectOf(doc.RootElement, CloudFunctionNames.JsonKey, (key, e) =>
         {
             if (!KeyOrder.TryIndex(key, out var n) || n < 1)
             {
@@ -129,17 +122,17 @@ public sealed class CallableFunctions(Databases db)
             {
                 throw FunctionException.Invalid($"\"json\": level \"{key}\" must be {{\"id\":…, \"score\": whole number, \"stars\": 0 to 3}}.");
             }
-            return OnlyKeys(e, "json", key, "id", "score", "stars");
+            return OnlyKeys(e, CloudFunctionNames.JsonKey, key, "id", "score", "stars");
         });
     }
 
     private static TreeNode? InviteTree(Payload p)
     {
-        using var doc = p.JsonObjectText("json", MaxJsonText);
-        return ObjectOf(doc.RootElement, "json", (key, e) =>
+        using var doc = p.JsonObjectText(CloudFunctionNames.JsonKey, MaxJsonText);
+        return ObjectOf(doc.RootElement, CloudFunctionNames.JsonKey, (key, e) =>
         {
-            RequireIdText(e, "json", key);
-            return OnlyKeys(e, "json", key, "id");
+            RequireIdText(e, CloudFunctionNames.JsonKey, key);
+            return OnlyKeys(e, CloudFunctionNames.JsonKey, key, "id");
         });
     }
 

@@ -6,7 +6,7 @@ using Zorbleton.Backend.Rules;
 namespace Zorbleton.Backend.Jobs;
 
 /// <summary>The day jobs on the service's clock: the day and month in "info", the gem-race payout, clearing a day's list before reuse.</summary>
-public sealed class DailyJobs(Databases db, IClock clock)
+public sealed class DailyJobs(Databases db, TimeProvider clock)
 {
     // A day number repeats after 28 days at the earliest; older missed days share their list with a later one.
     private const int MaxCatchUpDays = 27;
@@ -17,7 +17,7 @@ public sealed class DailyJobs(Databases db, IClock clock)
     /// <summary>Brings everything up to the clock's current UTC day; each step happens once, in one atomic write.</summary>
     public Task<RunReport> RunOnceAsync(CancellationToken ct = default)
     {
-        var now = clock.UtcNow.UtcDateTime;
+        var now = clock.GetUtcNow().UtcDateTime;
         var today = DateOnly.FromDateTime(now);
         return db.WriteAsync(async w =>
         {

@@ -8,7 +8,7 @@ using Zorbleton.Backend.Functions;
 namespace Zorbleton.Backend.Jobs;
 
 /// <summary>The survey service's signed completion callback: raises "pendSurvey" by the reward, once per transaction id.</summary>
-public sealed class SurveyCallbacks(Databases db, KeyRing keys, BackendOptions options, IClock clock)
+public sealed class SurveyCallbacks(Databases db, KeyRing keys, BackendOptions options, TimeProvider clock)
 {
     /// <summary>How a callback ended.</summary>
     public enum Outcome
@@ -64,7 +64,7 @@ public sealed class SurveyCallbacks(Databases db, KeyRing keys, BackendOptions o
             {
                 ["uid"] = TreeNode.FromString(uid),
                 ["reward"] = TreeNode.FromNumber(amount),
-                ["at"] = TreeNode.FromString(clock.UtcNow.ToString("O", CultureInfo.InvariantCulture)),
+                ["at"] = TreeNode.FromString(clock.GetUtcNow().ToString("O", CultureInfo.InvariantCulture)),
             })).ConfigureAwait(false);
             return Outcome.Credited;
         }).ConfigureAwait(false);

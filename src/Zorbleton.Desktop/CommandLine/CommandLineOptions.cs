@@ -32,6 +32,9 @@ public sealed record CommandLineOptions
     /// <summary>Print the option list and exit.</summary>
     public bool ShowHelp { get; init; }
 
+    /// <summary>Print the program's name and version and exit.</summary>
+    public bool ShowVersion { get; init; }
+
     /// <summary>Declared options the host does not act on, passed to the game by name (value null for switches).</summary>
     public IReadOnlyDictionary<string, string?> GameOptions { get; init; } = new Dictionary<string, string?>();
 
@@ -102,20 +105,17 @@ public sealed record CommandLineOptions
             Backend = backend,
             Script = given.GetValueOrDefault(OptionTable.Script),
             ShowHelp = given.ContainsKey(OptionTable.Help),
+            ShowVersion = given.ContainsKey(OptionTable.Version),
             GameOptions = given.Where(kv => !OptionTable.HostOwned.Contains(kv.Key))
                 .ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal),
         };
     }
 
-    /// <summary>The data folder to use: the given one, else the user's application data folder.</summary>
-    public string ResolveDataDir()
-    {
-        if (DataDir is not null)
-        {
-            return Path.GetFullPath(DataDir);
-        }
-        var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData,
-            Environment.SpecialFolderOption.DoNotVerify);
-        return Path.Combine(appData.Length > 0 ? appData : Path.GetTempPath(), "Zorbleton");
-    }
+    /// <summary>
+    /// The data folder to use: the given one, else the default folder of <see cref="DataFolder"/> (moving the one
+    /// earlier versions used there once; the move is written to standard output).
+    /// </summary>
+    public string ResolveDataDir() => DataDir is not null
+        ? Path.GetFullPath(DataDir)
+        : DataFolder.ForThisUser().Prepare(Console.Out.WriteLine);
 }

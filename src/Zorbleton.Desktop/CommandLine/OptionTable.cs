@@ -21,6 +21,7 @@ public static class OptionTable
     public const string Backend = "--backend";
     public const string Script = "--script";
     public const string Help = "--help";
+    public const string Version = "--version";
     public const string Level = "--level";
     public const string LevelFile = "--level-file";
     public const string Autoplay = "--autoplay";
@@ -30,7 +31,7 @@ public static class OptionTable
     /// <summary>The declared options, in the order the help text lists them.</summary>
     public static readonly IReadOnlyList<DeclaredOption> All =
     [
-        new(DataDir, "DIR", "preferences, saves, the log and screenshots live here (default: the user's application data folder)"),
+        new(DataDir, "DIR", "preferences, saves, the log and screenshots live here (default: ~/.local/share/zorbleton)"),
         new(Headless, null, "no window, no audio; 60 frames per second of game time, as fast as the machine runs"),
         new(Frames, "N", "quit after N frames"),
         new(Screenshot, "FILE", "save the last drawn frame as PNG (window mode)"),
@@ -42,22 +43,35 @@ public static class OptionTable
         new(Autoplay, null, "the built-in player plays the level (headless: quit when it ends)"),
         new(Scene, "NAME", "start in the scene menu, map or game (default: menu)"),
         new(ClockOffset, "SECONDS", "run the game's clock this many seconds ahead of the machine's (negative: behind)"),
+        new(Version, null, "print the version and exit"),
         new(Help, null, "print this help and exit"),
     ];
 
     /// <summary>Options the host handles itself; every other declared option goes to the game.</summary>
     public static readonly IReadOnlySet<string> HostOwned =
-        new HashSet<string>(StringComparer.Ordinal) { DataDir, Headless, Frames, Screenshot, Offline, Backend, Script, Help };
+        new HashSet<string>(StringComparer.Ordinal) { DataDir, Headless, Frames, Screenshot, Offline, Backend, Script, Help, Version };
 
     /// <summary>The help text.</summary>
     public static string Usage()
     {
-        var lines = new List<string> { "Usage: Zorbleton [options]" };
+        var lines = new List<string> { "Usage: zorbleton [options]" };
         foreach (var o in All)
         {
             var head = o.TakesValue ? $"{o.Name} {o.ValueName}" : o.Name;
             lines.Add($"  {head,-20} {o.Help}");
         }
         return string.Join(Environment.NewLine, lines);
+    }
+
+    /// <summary>The program's name and version, e.g. "Zorbleton 1.0".</summary>
+    public static string VersionLine()
+    {
+        var assembly = typeof(OptionTable).Assembly;
+        var version = assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            is [System.Reflection.AssemblyInformationalVersionAttribute info, ..]
+            ? info.InformationalVersion
+            : assembly.GetName().Version?.ToString() ?? "0";
+        // The build appends "+<commit>"; players see the release number.
+        return "Zorbleton " + version.Split('+')[0];
     }
 }

@@ -182,7 +182,7 @@ public sealed class GameSession : IDisposable
         {
             Runtime.Dispose();
             // The client's streams first: the service waits for open streams when it stops.
-            (Zorbleton.Game.GameServices.Cloud as IDisposable)?.Dispose();
+            (Runtime.Services.TryGet<Zorbleton.Game.Platform.Cloud.ICloudServices>() as IDisposable)?.Dispose();
             embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }

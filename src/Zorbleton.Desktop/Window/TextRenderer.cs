@@ -19,12 +19,7 @@ internal sealed class TextRenderer : IDisposable
 
     public TextRenderer(Log log)
     {
-        var found = FontLocator.Find();
-        fonts = found is { } font ? Open(font.Data, font.Source, log) : null;
-        if (fonts is null && found?.Source != FontLocator.EmbeddedName && FontLocator.Embedded() is { } embedded)
-        {
-            fonts = Open(embedded, FontLocator.EmbeddedName, log);
-        }
+        fonts = FontLocator.Embedded() is { } font ? Open(font, FontLocator.EmbeddedName, log) : null;
         if (fonts is null)
         {
             log.Error("No font could be read; text is not drawn");

@@ -74,6 +74,10 @@ public sealed class ScriptRunner
         {
             case ScriptStepKind.Press:
                 var button = runtime.Ui.FindButton(step.Text);
+                if (button is null && runtime.Ui.CoveringWidget(step.Text) is { } cover)
+                {
+                    return Fail(step, $"the button bound to '{step.Text}' is covered by {cover}");
+                }
                 if (button is null)
                 {
                     var shown = Summarise(runtime.Ui.ShownBindings());

@@ -43,7 +43,7 @@ public sealed class GameRuntime : IDisposable
     }
 
     /// <summary>A quiet runtime for tests: fixed seed and clock, no console echo, data in memory unless a folder is given.</summary>
-    public static GameRuntime CreateForTests(int seed = 1, string? dataDir = null, IClock? clock = null) =>
+    public static GameRuntime CreateForTests(int seed = 1, string? dataDir = null, TimeProvider? clock = null) =>
         new(new RuntimeOptions
         {
             Seed = seed,
@@ -60,7 +60,8 @@ public sealed class GameRuntime : IDisposable
     /// <summary>The run's long-lived state owners (the player store, the outside services).</summary>
     public ServiceRegistry Services { get; } = new();
 
-    public IClock Clock { get; }
+    /// <summary>Wall-clock time as the game sees it; the only way game code learns the date.</summary>
+    public TimeProvider Clock { get; }
 
     public IRandomSource Random { get; }
 

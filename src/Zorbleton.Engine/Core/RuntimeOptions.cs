@@ -6,7 +6,8 @@ public sealed record RuntimeOptions
     /// <summary>Folder for preferences, saved files, the log and screenshots; null keeps everything in memory.</summary>
     public string? DataDir { get; init; }
 
-    public IClock Clock { get; init; } = new SystemClock();
+    /// <summary>The wall clock (the machine's unless a host or test gives another).</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     public int Seed { get; init; } = Environment.TickCount;
 

@@ -39,12 +39,13 @@ public sealed partial class UiSystem
         return null;
     }
 
-    /// <summary>A shown, interactable button bound to "operation" or "operation:argument", or null.</summary>
+    /// <summary>A shown, interactable button bound to "operation" or "operation:argument" that a pointer could
+    /// reach (nothing drawn above it covers it), or null.</summary>
     public Button? FindButton(string binding)
     {
         foreach (var b in buttons)
         {
-            if (b.Binding == binding && b.Interactable && b.IsActiveAndEnabled)
+            if (b.Binding == binding && IsPressable(b))
             {
                 return b;
             }
@@ -52,9 +53,60 @@ public sealed partial class UiSystem
         return null;
     }
 
-    /// <summary>Bindings of every shown, interactable button (for error messages and docs).</summary>
+    /// <summary>Bindings of every button <see cref="FindButton"/> would find (for error messages and docs).</summary>
     public IEnumerable<string> ShownBindings() =>
-        buttons.Where(b => b.Interactable && b.IsActiveAndEnabled).Select(b => b.Binding).Distinct();
+        buttons.Where(IsPressable).Select(b => b.Binding).Distinct();
+
+    /// <summary>The name of the widget drawn over a shown button bound to the binding, or null when none is covered
+    /// (for error messages: the button is there, but a pointer cannot reach it).</summary>
+    public string? CoveringWidget(string binding)
+    {
+        foreach (var b in buttons)
+        {
+            if (b.Binding == binding && b.Interactable && b.IsActiveAndEnabled && !IsReachable(b)
+                && b.GameObject.GetComponent<UiRect>() is { } rect && HitTest(rect.ScreenRect.Center) is { } hit)
+            {
+                return PathOf(hit.GameObject);
+            }
+        }
+        return null;
+    }
+
+    private bool IsPressable(Button b) => b.Interactable && b.IsActiveAndEnabled && IsReachable(b);
+
+    // A pointer at the button's centre would press this very button. A button scrolled out of its view counts as
+    // reachable: a player scrolls to it first.
+    private bool IsReachable(Button b)
+    {
+        if (b.GameObject.GetComponent<UiRect>() is not { } rect)
+        {
+            return true;
+        }
+        var centre = rect.ScreenRect.Center;
+        for (var obj = b.GameObject.Parent; obj is not null; obj = obj.Parent)
+        {
+            if (obj.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } sv && !sv.Viewport.Contains(centre))
+            {
+                return true;
+            }
+        }
+        var hit = HitTest(centre);
+        return hit is null || ControlOver(hit) == b || IsAncestorOf(hit.GameObject, b.GameObject);
+    }
+
+    private static string PathOf(GameObject obj) => obj.Parent is { } p ? PathOf(p) + "/" + obj.Name : obj.Name;
+
+    private static bool IsAncestorOf(GameObject maybeAncestor, GameObject obj)
+    {
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+        {
+            if (o == maybeAncestor)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Visits every shown widget object of every canvas in draw order (parents before children).</summary>
     public void Walk(Action<GameObject> visit)

@@ -1,13 +1,27 @@
+using Zorbleton.Game.Platform;
+
 namespace Zorbleton.Game;
 
-/// <summary>The ads and surveys controller.</summary>
+/// <summary>The ads and surveys controller: a front over the rewarded-ad and survey services.</summary>
 public partial class AdsEvents
 {
-    // Not built yet: the ad mediation and survey services. These log what they would start.
+    /// <summary>The rewarded-ad service of this run.</summary>
+    public static IRewardedAds Ads => GameServices.Ads;
 
-    /// <summary>Starts the ad service.</summary>
-    public static void initAds() => GameLog.Info("Not built yet: rewarded ad service start");
+    /// <summary>The survey offer wall of this run.</summary>
+    public static ISurveys Surveys => GameServices.Surveys;
 
-    /// <summary>Starts the survey service for the signed-in player.</summary>
-    public static void initPollfish() => GameLog.Info("Not built yet: survey service start");
+    /// <summary>True when the service holds a loaded rewarded ad.</summary>
+    public static bool isRewardAdReady() => Ads.IsReady;
+
+    /// <summary>Asks the service for a rewarded ad unless one is ready.</summary>
+    public static void loadRewardAd()
+    {
+        if (Ads.IsReady)
+        {
+            return;
+        }
+        Ads.Load();
+        GameLog.Info("Loading Reward AD");
+    }
 }

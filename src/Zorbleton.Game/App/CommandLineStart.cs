@@ -9,7 +9,7 @@ public static class CommandLineStart
     public static readonly IReadOnlyList<string> Scenes = ["menu", "map", "game"];
 
     /// <summary>The first scene asked for by "--scene menu|map|game", or null when not given.</summary>
-    /// <exception cref="ArgumentException">The scene is not one of the three.</exception>
+    /// <exception cref="StartOptionException">The scene is not one of the three.</exception>
     public static string? Scene(GameAppOptions options)
     {
         if (!options.CommandLine.TryGetValue("--scene", out var scene) || scene is null)
@@ -18,11 +18,11 @@ public static class CommandLineStart
         }
         return Scenes.Contains(scene, StringComparer.Ordinal)
             ? scene
-            : throw new ArgumentException($"--scene takes menu, map or game, not '{scene}'");
+            : throw new StartOptionException($"--scene takes menu, map or game, not '{scene}'");
     }
 
     /// <summary>The options with "--level N" applied to the game scene's level, when given.</summary>
-    /// <exception cref="ArgumentException">N is not a level number from 1 to 500.</exception>
+    /// <exception cref="StartOptionException">N is not a level number from 1 to 500.</exception>
     public static GameAppOptions WithLevel(GameAppOptions options)
     {
         if (!options.CommandLine.TryGetValue("--level", out var text) || text is null)
@@ -32,13 +32,13 @@ public static class CommandLineStart
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level)
             || level < 1 || level > MenuManager.levelCount)
         {
-            throw new ArgumentException($"--level takes a level number from 1 to {MenuManager.levelCount}, not '{text}'");
+            throw new StartOptionException($"--level takes a level number from 1 to {MenuManager.levelCount}, not '{text}'");
         }
         return options with { Gameplay = options.Gameplay with { Level = level } };
     }
 
     /// <summary>"--clock-offset SECONDS": how far the game's clock runs ahead of the machine's (negative: behind).</summary>
-    /// <exception cref="ArgumentException">The value is not a number of seconds.</exception>
+    /// <exception cref="StartOptionException">The value is not a number of seconds.</exception>
     public static TimeSpan? ClockOffset(GameAppOptions options)
     {
         if (!options.CommandLine.TryGetValue("--clock-offset", out var text) || text is null)
@@ -48,7 +48,7 @@ public static class CommandLineStart
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
             || double.IsNaN(seconds) || double.IsInfinity(seconds) || Math.Abs(seconds) > TimeSpan.FromDays(36500).TotalSeconds)
         {
-            throw new ArgumentException($"--clock-offset takes a number of seconds, not '{text}'");
+            throw new StartOptionException($"--clock-offset takes a number of seconds, not '{text}'");
         }
         return TimeSpan.FromSeconds(seconds);
     }

@@ -16,7 +16,7 @@ public static class GameApp
         var baseOptions = runtimeOptions ?? new RuntimeOptions();
         if (CommandLineStart.ClockOffset(options) is { } offset)
         {
-            baseOptions = baseOptions with { Clock = new SystemClock(offset) };
+            baseOptions = baseOptions with { Clock = new ShiftedClock(TimeProvider.System, offset) };
         }
         var runtime = new GameRuntime(baseOptions with
         {
@@ -30,47 +30,43 @@ public static class GameApp
     /// <summary>Registers the game's scenes and embedded resources with a runtime and picks the services.</summary>
     public static void Install(GameRuntime runtime, GameAppOptions options)
     {
-        var settings = GameServices.Settings;
-        settings = settings with
-        {
-            ProbeAddress = options.ProbeAddress ?? settings.ProbeAddress,
-            ProbeTimeout = options.ProbeTimeout ?? settings.ProbeTimeout,
-        };
-        GameServices.Settings = settings;
-        GameServices.Probe = options.Offline
-            ? new OfflineProbe()
-            : options.Probe ?? new HttpConnectivityProbe(settings.ProbeAddress, settings.ProbeTimeout);
-        GameServices.Cloud = options.Cloud ?? new UnavailableCloud();
-        GameServices.Identity = options.Identity ?? new UnavailableIdentityProvider();
+        GameServices.Register(runtime.Services, options);
         if (options.MainLoop is { } mainLoop)
         {
             runtime.FrameEnded += mainLoop.Drain;
         }
 
-        GameServices.Links = options.Links ?? GameServices.Links;
-        GameServices.ScreenCapture = options.ScreenCapture ?? GameServices.ScreenCapture;
-        GameServices.Clipboard = options.Clipboard ?? GameServices.Clipboard;
         options = CommandLineStart.WithLevel(options);
         // A level named on the command line starts in its game scene unless --scene says otherwise.
         firstScene = CommandLineStart.Scene(options)
             ?? (options.Gameplay.Level is not null || options.Gameplay.LevelFile is not null ? "game" : FirstScene);
         GameSounds.Install(runtime);
-        var wallet = new StaticGemWallet();
-        runtime.Services.Set<Gameplay.IGemWallet>(wallet);
-        runtime.Services.Set<Gameplay.ICurrentLevel>(wallet);
-        runtime.Services.Set<IToast>(new ToastService());
+        PlayerStore.Current.Register(runtime);
 
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);
-        runtime.Scenes.Register("map", Gameplay.MapScene.Build);
+        runtime.Scenes.Register("map", scene => Gameplay.MapScene.Build(scene, BuildMapInterface));
         Gameplay.LivesHooks.Install();
-        Gameplay.GameScene.Register(runtime, options.Gameplay, () =>
-        {
-            LoadingCanvasBuilder.Build(withStartupScreen: false);
-            var controllers = new GameObject("Controllers");
-            controllers.AddComponent<MenuManager>();
-            controllers.AddComponent<NetworkScript>();
-        });
+        Gameplay.GameScene.Register(runtime, options.Gameplay, BuildLevelInterface);
+    }
+
+    /// <summary>Draws a level's interface as players see it: the HUD, then the controllers whose start builds the
+    /// level menus, the shops and the tutorials.</summary>
+    public static void BuildLevelInterface(Gameplay.LevelScreen screen)
+    {
+        LevelHud.Build(screen);
+        LoadingCanvasBuilder.Build(withStartupScreen: false);
+        var controllers = new GameObject("Controllers");
+        controllers.AddComponent<MenuManager>();
+        controllers.AddComponent<NetworkScript>();
+    }
+
+    // The map's top bar and panels, then its menu controller.
+    private static void BuildMapInterface(Scene scene)
+    {
+        Gameplay.MapHud.Build();
+        LoadingCanvasBuilder.Build(withStartupScreen: false);
+        new GameObject("Controllers").AddComponent<MenuManager>();
     }
 
     /// <summary>Opens the first scene: the game scene when a level was named on the command line, else the menu.</summary>

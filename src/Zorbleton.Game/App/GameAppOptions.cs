@@ -51,4 +51,13 @@ public sealed record GameAppOptions
 
     /// <summary>The desktop's clipboard; null when there is none.</summary>
     public IClipboard? Clipboard { get; init; }
+
+    /// <summary>The rewarded-ad service; null keeps the stand-in that never has an ad.</summary>
+    public IRewardedAds? Ads { get; init; }
+
+    /// <summary>The survey offer wall; null keeps the stand-in that never has a survey.</summary>
+    public ISurveys? Surveys { get; init; }
+
+    /// <summary>The toast; null draws it in the game window.</summary>
+    public IToast? Toast { get; init; }
 }

@@ -1,40 +1,77 @@
+using Zorbleton.Engine;
 using Zorbleton.Game.Platform;
 using Zorbleton.Game.Platform.Cloud;
 
 namespace Zorbleton.Game;
 
-/// <summary>The outside services the controllers reach, chosen once at start-up (tests put doubles here).</summary>
+/// <summary>The outside services, held in the runtime's registry and chosen in one place (tests put doubles there).</summary>
+/// <remarks>The getters read the current runtime's registry; a service nobody chose is its honest stand-in, kept
+/// there so every later caller sees the same object.</remarks>
 public static class GameServices
 {
+    /// <summary>Picks every outside service for a runtime: the host's choice in the options, else the stand-in.</summary>
+    public static void Register(ServiceRegistry services, GameAppOptions options)
+    {
+        var settings = services.TryGet<GameSettings>() ?? new GameSettings();
+        settings = settings with
+        {
+            ProbeAddress = options.ProbeAddress ?? settings.ProbeAddress,
+            ProbeTimeout = options.ProbeTimeout ?? settings.ProbeTimeout,
+        };
+        services.Set<GameSettings>(settings);
+        services.Set<IConnectivityProbe>(options.Offline
+            ? new OfflineProbe()
+            : options.Probe ?? new HttpConnectivityProbe(settings.ProbeAddress, settings.ProbeTimeout));
+        services.Set<ICloudServices>(options.Cloud ?? new UnavailableCloud());
+        services.Set<IIdentityProvider>(options.Identity ?? new UnavailableIdentityProvider());
+        services.Set<ILinkOpener>(options.Links ?? services.TryGet<ILinkOpener>() ?? new LoggedLinks());
+        services.Set<IScreenCapture>(options.ScreenCapture ?? services.TryGet<IScreenCapture>() ?? new NoScreenCapture());
+        services.Set<IClipboard>(options.Clipboard ?? services.TryGet<IClipboard>() ?? new NoClipboard());
+        services.Set<IRewardedAds>(options.Ads ?? services.TryGet<IRewardedAds>() ?? new NoRewardedAds());
+        services.Set<ISurveys>(options.Surveys ?? services.TryGet<ISurveys>() ?? new NoSurveys());
+        services.Set<IToast>(options.Toast ?? services.TryGet<IToast>() ?? new ToastService());
+    }
+
     /// <summary>The blocking connectivity probe.</summary>
-    public static IConnectivityProbe Probe { get; set; } = new OfflineProbe();
+    public static IConnectivityProbe Probe => Get<IConnectivityProbe>(() => new OfflineProbe());
 
     /// <summary>The cloud services.</summary>
-    public static ICloudServices Cloud { get; set; } = new UnavailableCloud();
+    public static ICloudServices Cloud => Get<ICloudServices>(() => new UnavailableCloud());
 
     /// <summary>The social sign-in step that gives provider credentials.</summary>
-    public static IIdentityProvider Identity { get; set; } = new UnavailableIdentityProvider();
+    public static IIdentityProvider Identity => Get<IIdentityProvider>(() => new UnavailableIdentityProvider());
 
     /// <summary>Settings of the build.</summary>
-    public static GameSettings Settings { get; set; } = new();
+    public static GameSettings Settings => Get(() => new GameSettings());
 
     /// <summary>Opens the outside links and the store page.</summary>
-    public static ILinkOpener Links { get; set; } = new LoggedLinks();
+    public static ILinkOpener Links => Get<ILinkOpener>(() => new LoggedLinks());
 
     /// <summary>Captures the screen for sharing.</summary>
-    public static IScreenCapture ScreenCapture { get; set; } = new NoScreenCapture();
+    public static IScreenCapture ScreenCapture => Get<IScreenCapture>(() => new NoScreenCapture());
 
     /// <summary>The clipboard the share panel copies its text to.</summary>
-    public static IClipboard Clipboard { get; set; } = new NoClipboard();
+    public static IClipboard Clipboard => Get<IClipboard>(() => new NoClipboard());
 
-    internal static void Reset()
+    /// <summary>The rewarded-ad service.</summary>
+    public static IRewardedAds Ads => Get<IRewardedAds>(() => new NoRewardedAds());
+
+    /// <summary>The survey offer wall.</summary>
+    public static ISurveys Surveys => Get<ISurveys>(() => new NoSurveys());
+
+    /// <summary>The short message shown to the player.</summary>
+    public static IToast Toast => Get<IToast>(() => new ToastService());
+
+    private static T Get<T>(Func<T> standIn) where T : class
     {
-        Links = new LoggedLinks();
-        ScreenCapture = new NoScreenCapture();
-        Clipboard = new NoClipboard();
-        Probe = new OfflineProbe();
-        Cloud = new UnavailableCloud();
-        Identity = new UnavailableIdentityProvider();
-        Settings = new GameSettings();
+        var services = GameRuntime.Current?.Services
+            ?? throw new InvalidOperationException("No game runtime is running; its services hold " + typeof(T).Name + ".");
+        if (services.TryGet<T>() is { } service)
+        {
+            return service;
+        }
+        var made = standIn();
+        services.Set(made);
+        return made;
     }
 }

@@ -1,69 +1,55 @@
 namespace Zorbleton.Game;
 
-// Menu state that outlives scene changes: one set per process.
+// Menu state that outlives scene changes, kept by the player store under the controller's names.
 public partial class MenuManager
 {
     /// <summary>Number of levels in the level-progress table.</summary>
-    public const int levelCount = 500;
+    public const int levelCount = PlayerStore.LevelCount;
 
     /// <summary>The menu controller of the current scene.</summary>
     public static MenuManager? Instance;
 
     /// <summary>Current language code; empty (or blanks) until the player has chosen.</summary>
-    public static string language = "";
+    public static string language { get => Store.language; set => Store.language = value; }
 
     /// <summary>No language chosen yet: the main tutorial opens after the choice.</summary>
-    public static bool isNew;
+    public static bool isNew { get => Store.menuIsNew; set => Store.menuIsNew = value; }
 
     /// <summary>Number of menu controller starts in this run.</summary>
-    public static int boot;
+    public static int boot { get => Store.boot; set => Store.boot = value; }
 
     /// <summary>The first-use set-up has run in this run.</summary>
-    public static bool loaded;
+    public static bool loaded { get => Store.menuLoaded; set => Store.menuLoaded = value; }
 
     /// <summary>The current scene is "menu".</summary>
-    public static bool isMenu;
+    public static bool isMenu { get => Store.isMenu; set => Store.isMenu = value; }
 
     /// <summary>Owned characters; "a" is added at the first-use set-up.</summary>
-    public static readonly List<string> characters = [];
+    public static List<string> characters => Store.characters;
 
-    public static string selectedChar = "a";
-    public static string equippedChar = "a";
+    /// <summary>The character centred in the shop.</summary>
+    public static string selectedChar { get => Store.selectedChar; set => Store.selectedChar = value; }
+
+    /// <summary>The equipped character.</summary>
+    public static string equippedChar { get => Store.equippedChar; set => Store.equippedChar = value; }
 
     /// <summary>Level-progress table, keys 1 to levelCount.</summary>
-    public static readonly Dictionary<int, LevelItem> levels = [];
+    public static Dictionary<int, LevelItem> levels => Store.levels;
 
-    /// <summary>Level chosen on the map.</summary>
-    public static int currentLevel;
+    /// <summary>Level chosen on the map (the one current level of the run).</summary>
+    public static int currentLevel { get => Store.CurrentLevel; set => Store.CurrentLevel = value; }
 
     /// <summary>Levels started since the last upload.</summary>
-    public static int gamesPlayed;
+    public static int gamesPlayed { get => Store.gamesPlayed; set => Store.gamesPlayed = value; }
 
     /// <summary>The player has rated the game.</summary>
-    public static bool hasRated;
+    public static bool hasRated { get => Store.hasRated; set => Store.hasRated = value; }
 
     /// <summary>The level being started is level 1 (read by the network loop).</summary>
-    public static bool isLevel1;
+    public static bool isLevel1 { get => Store.isLevel1; set => Store.isLevel1 = value; }
 
     /// <summary>Fills the level table with zero entries for 1 to levelCount.</summary>
-    internal static void FillLevels()
-    {
-        levels.Clear();
-        for (var n = 1; n <= levelCount; n++)
-        {
-            levels[n] = new LevelItem(n.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0);
-        }
-    }
+    internal static void FillLevels() => Store.FillLevels();
 
-    /// <summary>Puts the process-wide menu state back to its start values (a fresh process, for tests).</summary>
-    internal static void ResetGlobals()
-    {
-        Instance = null;
-        language = "";
-        isNew = loaded = isMenu = hasRated = isLevel1 = false;
-        boot = currentLevel = gamesPlayed = 0;
-        characters.Clear();
-        selectedChar = equippedChar = "a";
-        levels.Clear();
-    }
+    private static PlayerStore Store => PlayerStore.Current;
 }

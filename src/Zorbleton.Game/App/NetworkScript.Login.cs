@@ -1,3 +1,5 @@
+using Zorbleton.Engine;
+
 namespace Zorbleton.Game;
 
 // The completion of a sign-in, called by the loop while loggenIn is set; both halves run in the same call.

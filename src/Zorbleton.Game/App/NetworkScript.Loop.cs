@@ -66,5 +66,5 @@ public partial class NetworkScript
     }
 
     // Take and clear in one step: a message written between a read and a separate clear would be lost.
-    private static string TakeMessageToast() => Interlocked.Exchange(ref _messageToast, "");
+    private static string TakeMessageToast() => Interlocked.Exchange(ref Store._messageToast, "");
 }

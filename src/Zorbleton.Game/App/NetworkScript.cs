@@ -6,13 +6,11 @@ namespace Zorbleton.Game;
 /// <summary>The network and account controller; every instance works on the one process-wide store.</summary>
 public partial class NetworkScript : Component
 {
-    private static int _phase;
-
     /// <summary>Where the start-up cycle of this process stands; written by cloud callbacks too.</summary>
     public static StartupPhase startupPhase
     {
-        get => (StartupPhase)Volatile.Read(ref _phase);
-        set => Volatile.Write(ref _phase, (int)value);
+        get => (StartupPhase)Volatile.Read(ref PlayerStore.Current._phase);
+        set => Volatile.Write(ref PlayerStore.Current._phase, (int)value);
     }
 
     /// <summary>Start of the component, each time a scene holding it starts.</summary>

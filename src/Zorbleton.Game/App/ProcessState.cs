@@ -3,21 +3,17 @@ namespace Zorbleton.Game;
 /// <summary>The game's process-wide state in one place.</summary>
 public static class ProcessState
 {
-    /// <summary>Starts a fresh process state: store, menu globals and text slots at their start values.</summary>
+    /// <summary>Starts a fresh process state: a fresh player store, the text slots and the outside services.</summary>
     /// <remarks>Tests that touch process state call this first and run one at a time.</remarks>
     public static void ResetProcessForTests()
     {
-        NetworkScript.ResetStore();
-        MenuManager.ResetGlobals();
+        PlayerStore.StartFresh();
+        MenuManager.Instance = null;
+        MenuManager.gameItems.Clear();
         Strings.Reset();
-        SpinScript.ResetCounters();
-        ListViewScript.ResetPrizes();
-        GameServices.Reset();
         Toast.Reset();
         MenuManager.ResetMenuFlow();
-        MenuManager.ResetAward();
-        Gameplay.InitScript.ResetStatics();
+        Gameplay.InitScript.Instance = null;
         Gameplay.BoostVariables.ResetBoosts();
-        NetworkScript.startupPhase = StartupPhase.Starting;
     }
 }

@@ -14,15 +14,16 @@ public static class CloudBootstrap
 
     /// <summary>The options with the cloud, the probe address and the main-loop queue filled in.</summary>
     public static async Task<GameAppOptions> PrepareAsync(GameAppOptions options, IEmbeddedBackend? embedded,
-        IClock? tokenClock = null, CancellationToken ct = default)
+        TimeProvider? tokenClock = null, CancellationToken ct = default)
     {
         if (options.Offline || options.Cloud is not null)
         {
             return options;
         }
         var mainLoop = options.MainLoop ?? new MainLoopDispatcher();
-        var clock = tokenClock ?? new SystemClock();
-        var remote = options.BackendUrl ?? GameServices.Settings.BackendUrl;
+        var clock = tokenClock ?? TimeProvider.System;
+        // The runtime does not exist yet: the build's settings are read as they come.
+        var remote = options.BackendUrl ?? new GameSettings().BackendUrl;
         if (remote is not null)
         {
             try

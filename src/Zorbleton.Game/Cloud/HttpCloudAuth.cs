@@ -16,7 +16,7 @@ internal sealed class HttpCloudAuth : ICloudAuth, ITokenSource
     private static readonly TimeSpan RefreshMargin = TimeSpan.FromMinutes(2);
 
     private readonly CloudHttp http;
-    private readonly IClock clock;
+    private readonly TimeProvider clock;
     private readonly PrivateFile? file;
     private readonly string backend;
     private readonly SemaphoreSlim refreshGate = new(1, 1);
@@ -25,7 +25,7 @@ internal sealed class HttpCloudAuth : ICloudAuth, ITokenSource
     private RememberedUser? remembered;
     private int epoch;
 
-    public HttpCloudAuth(CloudHttp http, IClock clock, string? dataDir, string backend)
+    public HttpCloudAuth(CloudHttp http, TimeProvider clock, string? dataDir, string backend)
     {
         this.http = http;
         this.clock = clock;

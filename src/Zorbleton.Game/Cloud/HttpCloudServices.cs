@@ -16,7 +16,7 @@ public sealed record CloudClientOptions
     public MainLoopDispatcher? MainLoop { get; init; }
 
     /// <summary>Clock that decides when an ID token needs refreshing (the real time, not the game's shifted one).</summary>
-    public IClock Clock { get; init; } = new SystemClock();
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>Time limit of one ordinary request.</summary>
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(30);

@@ -53,8 +53,7 @@ public sealed class ItemScript : Component
         if (GameObject.Tag == GemTag)
         {
             // No history entry and no upload: the next upload carries them.
-            NetworkScript.gems += 1;
-            NetworkScript.todaysGems += 1;
+            PlayerStore.Current.CatchGem();
             SoundBase.PlayOneShot("coins");
         }
         GameObject.Destroy(GameObject);

@@ -10,16 +10,16 @@ public partial class MenuManager
     public const int RewardGems = 2;
 
     /// <summary>Amount of the award shown and credited.</summary>
-    public static int rewardAmount;
+    public static int rewardAmount { get => PlayerStore.Current.rewardAmount; set => PlayerStore.Current.rewardAmount = value; }
 
     /// <summary>1 = cash tokens, 2 = gems.</summary>
-    public static int rewardType;
+    public static int rewardType { get => PlayerStore.Current.rewardType; set => PlayerStore.Current.rewardType = value; }
 
     /// <summary>A gem award also counts towards today's gems.</summary>
-    public static bool gemEarned;
+    public static bool gemEarned { get => PlayerStore.Current.gemEarned; set => PlayerStore.Current.gemEarned = value; }
 
     /// <summary>Ledger suffix of the next cash entry; while it is not blank the next upload carries an award entry.</summary>
-    public static string cashDetails = "";
+    public static string cashDetails { get => PlayerStore.Current.cashDetails; set => PlayerStore.Current.cashDetails = value ?? ""; }
 
     /// <summary>Offers a gem award in the award dialog; nothing is credited before the claim.</summary>
     public static void giveGem(int amount, bool isEarned)
@@ -42,33 +42,20 @@ public partial class MenuManager
     /// <summary>Credits the pending award, uploads the balances and closes the dialog; the slot keeps its values.</summary>
     public static void claim()
     {
+        var store = PlayerStore.Current;
         if (rewardType == RewardCash)
         {
-            NetworkScript.myCash += rewardAmount;
+            store.CreditCash(rewardAmount);
             AnimationManager.showMessage("+" + rewardAmount + " Cash Tokens");
         }
         if (rewardType == RewardGems)
         {
-            NetworkScript.gems += rewardAmount;
-            if (gemEarned)
-            {
-                NetworkScript.todaysGems += rewardAmount;
-            }
-            NetworkScript.updateGemHistory();
+            store.ClaimGems(rewardAmount, gemEarned, GameContext.Runtime.Clock.GetUtcNow().UtcDateTime);
             AnimationManager.showMessage("+" + rewardAmount + " Gems");
         }
         NetworkScript.updateDatabase();
         AnimationManager.PlaySoundButton();
         AwardDialog.Hide();
         NetworkScript.checkSurveyPend();
-    }
-
-    internal static void ResetAward()
-    {
-        rewardAmount = rewardType = 0;
-        gemEarned = false;
-        cashDetails = "";
-        selectedPrice = 0;
-        gameItems.Clear();
     }
 }

@@ -6,7 +6,7 @@ namespace Zorbleton.Game;
 public partial class MenuManager
 {
     /// <summary>Gem price of the centred character when it is not owned.</summary>
-    public static int selectedPrice;
+    public static int selectedPrice { get => PlayerStore.Current.selectedPrice; set => PlayerStore.Current.selectedPrice = value; }
 
     /// <summary>The shop's select button; hidden once the chosen character is equipped.</summary>
     public GameObject? charSelectButton;
@@ -20,9 +20,8 @@ public partial class MenuManager
             AnimationManager.showMessage(equippedChar + " Equipped");
             return;
         }
-        if (NetworkScript.gems > selectedPrice)
+        if (NetworkScript.gems > selectedPrice && PlayerStore.Current.SpendGems(selectedPrice))
         {
-            NetworkScript.gems -= selectedPrice;
             characters.Add(selectedChar);
             NetworkScript.uploadCharsWhenOnline();
             Equip(selectedChar);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zorbleton.Engine;
 
 namespace Zorbleton.Game;
 
@@ -17,29 +18,17 @@ public partial class NetworkScript
     /// <summary>Converts exactly 10,000 gems into 200 cash tokens and uploads with a cash ledger entry.</summary>
     public static void convertGem()
     {
-        if (gems < GemsPerConversion)
+        if (!Store.ConvertGems(GemsPerConversion, CashPerConversion, " Converted from Gems"))
         {
             AnimationManager.showMessage("You dont have up to 10,000 gems");
             return;
         }
-        gems -= GemsPerConversion;
-        myCash += CashPerConversion;
-        if (me is not null)
-        {
-            me.cash = myCash;
-        }
-        MenuManager.rewardAmount = CashPerConversion;
-        MenuManager.cashDetails = " Converted from Gems";
         updateDatabase();
         AnimationManager.showMessage("+200 Cash Tokens");
     }
 
     /// <summary>Appends "(HH:mm:ss) todaysGems " in UTC to today's gem history.</summary>
-    public static void updateGemHistory()
-    {
-        var now = GameContext.Runtime.Clock.UtcNow.ToString("HH:mm:ss", CultureInfo.InvariantCulture);
-        gemHistory = (gemHistory ?? "") + "(" + now + ")" + " " + todaysGems.ToString(CultureInfo.InvariantCulture) + " ";
-    }
+    public static void updateGemHistory() => Store.AppendGemHistory(GameContext.Runtime.Clock.UtcNow);
 
     /// <summary>False when today's history shows a rise of more than 600 gems from one entry to the next.</summary>
     public static bool IsGemLegitimate() => IsGemLegitimate(gemHistory);

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Zorbleton.Contracts;
+using Zorbleton.Engine;
 
 namespace Zorbleton.Game;
 
@@ -69,6 +71,7 @@ public partial class NetworkScript
     {
         GameLog.Info("Calling Function - Update Data");
         var payload = BuildUploadPayload(childDate, info);
+        Store.uploadDue = false;
         // The payload keeps the 0 of a prize just paid; later uploads carry the "nothing waiting" value.
         if (pend == 0)
         {
@@ -78,37 +81,37 @@ public partial class NetworkScript
         {
             surveyPend = 5;
         }
-        CallFunction("uploadData", payload, "Update Data");
+        CallFunction(CloudFunctionNames.UploadData, payload, "Update Data");
         GameLog.Info("Finished Deploying Update Data Function");
     }
 
     internal static Dictionary<string, object?> BuildUploadPayload(string childDate, string info)
     {
         var now = GameContext.Runtime.Clock.Now.ToString("yyyy/MM/dd HH:mm:ss", CultureInfo.InvariantCulture);
-        return new Dictionary<string, object?>
+        return new AccountUpload
         {
-            ["name"] = userName,
-            ["gems"] = gems,
-            ["todays_gems"] = todaysGems,
-            ["cash"] = myCash,
-            ["todays_cash"] = money,
-            ["refID"] = me?.refID ?? "",
-            ["referredBy"] = inviteID,
-            ["score"] = me?.score ?? 0,
-            ["games"] = me?.games ?? 0,
-            ["today"] = curDay,
-            ["rewardDayXY"] = rewardDay,
-            ["watched"] = watched,
-            ["gem_x"] = gemHistory,
-            ["pendingCash"] = pend,
-            ["pendSurvey"] = surveyPend,
-            ["cashx_out"] = cashout,
-            ["login_id"] = login_id,
-            ["childDate"] = childDate,
-            ["date"] = now,
-            ["info"] = info,
-            ["info2"] = accountDet,
-        };
+            Name = userName,
+            Gems = gems,
+            TodaysGems = todaysGems,
+            Cash = myCash,
+            TodaysCash = money,
+            RefId = me?.refID ?? "",
+            ReferredBy = inviteID,
+            Score = me?.score ?? 0,
+            Games = me?.games ?? 0,
+            Today = curDay,
+            RewardDay = rewardDay,
+            Watched = watched,
+            GemHistory = gemHistory,
+            PendingCash = pend,
+            PendingSurvey = surveyPend,
+            CashedOut = cashout,
+            LoginId = login_id,
+            ChildDate = childDate,
+            Date = now,
+            Info = info,
+            Info2 = accountDet,
+        }.ToPayload();
     }
 
     /// <summary>The character-unlock upload: probes the network first, then uploads characters and balances.</summary>
@@ -143,7 +146,7 @@ public partial class NetworkScript
     public static void updateAssets()
     {
         GameLog.Info("Calling Function - Update Assets");
-        CallFunction("uploadAssets", new() { ["char_json"] = getCharsJson() }, "Update Assets");
+        CallFunction(CloudFunctionNames.UploadAssets, new() { [CloudFunctionNames.CharJsonKey] = getCharsJson() }, "Update Assets");
     }
 
     /// <summary>The owned characters as the upload's JSON text, e.g. {"a":{"id":"a"},"b":{"id":"b"}}.</summary>

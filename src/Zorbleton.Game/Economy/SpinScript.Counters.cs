@@ -4,10 +4,8 @@ namespace Zorbleton.Game;
 public partial class SpinScript
 {
     /// <summary>Free spins waiting.</summary>
-    public static int spins;
+    public static int spins { get => PlayerStore.Current.spins; set => PlayerStore.Current.spins = value; }
 
     /// <summary>Spins left today (preference "max_spins").</summary>
-    public static int maxSpins;
-
-    internal static void ResetCounters() => spins = maxSpins = 0;
+    public static int maxSpins { get => PlayerStore.Current.maxSpins; set => PlayerStore.Current.maxSpins = value; }
 }

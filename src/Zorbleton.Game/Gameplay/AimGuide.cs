@@ -39,6 +39,13 @@ public static class AimGuide
         var tBall = ballHit?.fraction ?? float.MaxValue;
         var tWall = WallFraction(start, end);
         var tCeil = end.Y > start.Y && ceilingY > start.Y ? (ceilingY - start.Y) / (end.Y - start.Y) : float.MaxValue;
+        var tStop = MathF.Min(MathF.Min(tBall, tWall), MathF.Min(tCeil, 1f));
+        if (space.NarrowGap(start - boardOffset, end - boardOffset, tStop, PlayField.FlightRadius) is { } gap)
+        {
+            line.BallOnLine = gap.ball;
+            line.FirstEnd = Vector2.Lerp(start, end, gap.fraction);
+            return line;
+        }
         if (tBall <= tWall && tBall <= tCeil && ballHit is { } hit)
         {
             line.BallOnLine = hit.ball;
@@ -56,7 +63,12 @@ public static class AimGuide
         line.CollidingPoint = contact;
         var refl = Reflect(start, contact);
         var second = contact + (refl * SecondLength);
-        if (space.FirstHit(contact - boardOffset, second - boardOffset) is { } after)
+        var afterHit = space.FirstHit(contact - boardOffset, second - boardOffset);
+        if (space.NarrowGap(contact - boardOffset, second - boardOffset, afterHit?.fraction ?? 1f, PlayField.FlightRadius) is { } afterGap)
+        {
+            afterHit = afterGap;
+        }
+        if (afterHit is { } after)
         {
             line.BallOnLine = after.ball;
             line.TouchTheBorder = true;

@@ -21,7 +21,6 @@ public sealed class AutoPlayer : Component
     // Set from a tap until its release has been read, so one plan makes one shot.
     private bool tapping;
 
-    private static LevelMenus? Menus => GameObject.Find("Canvas")?.GetComponent<LevelMenus>();
     private bool finished;
 
     protected override void Start() => Ball.OnThrow += CountShot;
@@ -75,27 +74,13 @@ public sealed class AutoPlayer : Component
             case GameState.PrePlayBanner:
                 if (!Press("Play", "PlayTutorial"))
                 {
-                    if (Menus is { } start)
-                    {
-                        start.Play();
-                    }
-                    else
-                    {
-                        ev.GameStatus = GameState.WaitAfterClose;
-                    }
+                    ev.GameStatus = GameState.WaitAfterClose;
                 }
                 return;
             case GameState.PreFailed:
                 if (!Press("CloseMenu"))
                 {
-                    if (Menus is { } offer)
-                    {
-                        offer.GiveUp();
-                    }
-                    else
-                    {
-                        ev.GameStatus = GameState.GameOver;
-                    }
+                    ev.GameStatus = GameState.GameOver;
                 }
                 return;
             case GameState.WinMenu:

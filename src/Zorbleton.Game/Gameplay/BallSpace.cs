@@ -176,6 +176,50 @@ public sealed class BallSpace<T> where T : class, IBoardBall
         return (low, high);
     }
 
+    /// <summary>The first ball that closes a gap narrower than a ball across a segment (board-local) before the
+    /// fraction <paramref name="before"/>: two neighbouring balls on either side of the line, neither crossed by the
+    /// line itself, each within <paramref name="thickness"/> of it. Returns the one the thick line enters first.</summary>
+    /// <remarks>A line of no width slips through such a gap; a ball as wide as its shape cannot. A ball merely
+    /// grazed on its open side is not a gap, so those lines keep their prediction.</remarks>
+    public (T ball, float fraction)? NarrowGap(Vector2 a, Vector2 b, float before, float thickness)
+    {
+        gapScratch.Clear();
+        var d = b - a;
+        foreach (var ball in order)
+        {
+            var (c, h) = BallShape.Box(ball);
+            if (BoardGeometry.SegmentBox(a, b, c, h + new Vector2(thickness), out _) is { } t && t < before
+                && BoardGeometry.SegmentBox(a, b, c, h, out _) is null)
+            {
+                gapScratch.Add((ball, t, Cross(d, c - a) > 0));
+            }
+        }
+        (T, float)? first = null;
+        var neighbours = BoardGeometry.BallBox + (2f * thickness);
+        for (var i = 0; i < gapScratch.Count; i++)
+        {
+            var (bi, ti, left) = gapScratch[i];
+            if (first is { } f && f.Item2 <= ti)
+            {
+                continue;
+            }
+            for (var j = 0; j < gapScratch.Count; j++)
+            {
+                var (bj, _, otherLeft) = gapScratch[j];
+                if (left != otherLeft && Vector2.Distance(BallShape.Box(bi).center, BallShape.Box(bj).center) < neighbours)
+                {
+                    first = (bi, ti);
+                    break;
+                }
+            }
+        }
+        return first;
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => (u.X * v.Y) - (u.Y * v.X);
+
+    private readonly List<(T ball, float fraction, bool left)> gapScratch = [];
+
     /// <summary>Balls whose boxes a segment (board-local) crosses, nearest first, with entry fractions.</summary>
     public List<(T ball, float fraction, Vector2 normal)> Segment(Vector2 a, Vector2 b, float thickness = 0f)
     {

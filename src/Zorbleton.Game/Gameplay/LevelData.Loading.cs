@@ -9,7 +9,7 @@ public static partial class LevelData
     /// <summary>The level number of the last full load.</summary>
     public static int loadedLevel;
     /// <summary>Shows a message to the player: the toast, which also logs it.</summary>
-    public static void ShowMessage(string text) => AnimationManager.showMessage(text);
+    public static void ShowMessage(string text) => Toasts.Show(text);
 
     /// <summary>The full load for the game scene; false (with a message and an error line) when the text is refused.</summary>
     public static bool LoadLevel(Action<int, int> callback)

@@ -15,7 +15,7 @@ public sealed class Pot : Component
     /// <summary>Adds the catcher's sprite and its trigger, whose top is <see cref="PlayField.PotY"/>.</summary>
     public static Pot Create()
     {
-        var obj = GameUi.Sprite("Pot", null, "pot", new Vector2(0, PlayField.PotY - 0.3f), new Vector2(8f, 0.8f), 40).GameObject;
+        var obj = WorldSprite.Create("Pot", null, "pot", new Vector2(0, PlayField.PotY - 0.3f), new Vector2(8f, 0.8f), 40).GameObject;
         var trigger = obj.AddComponent<BoxCollider2D>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector2(8f, CatchDepth);

@@ -3,7 +3,6 @@ using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Audio;
 using Zorbleton.Game.Gameplay;
-using static Zorbleton.Game.DialogKit;
 using static Zorbleton.Game.UiKit;
 
 namespace Zorbleton.Game;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 using Zorbleton.Game.Gameplay;
-using static Zorbleton.Game.DialogKit;
 using static Zorbleton.Game.UiKit;
 
 namespace Zorbleton.Game;
@@ -11,20 +10,9 @@ namespace Zorbleton.Game;
 /// <summary>The game scene's level menus: start banner, continue offer, failed, game over, complete, pause.</summary>
 internal static class LevelMenuPanels
 {
-    // The simple menus the game scene is built with; these panels take their place.
-    private static readonly string[] Replaced = ["PrePlayBanner", "PreFailedBanner", "MenuGameOver", "MenuComplete"];
-
     /// <summary>Builds the level menus under the game scene's "Canvas".</summary>
     public static void Build(GameObject canvas, MenuManager menu)
     {
-        if (canvas.GetComponent<LevelMenus>() is { } simple)
-        {
-            GameObject.Destroy(simple);
-            foreach (var name in Replaced)
-            {
-                canvas.FindChild(name)?.DestroyImmediate();
-            }
-        }
         Button(canvas, "PauseButton", "Pause", null, "II", new Vector2(0f, 1f), new Vector2(56, -64),
             new Vector2(76, 76), Palette.Dusk, AnimationManager.Pause, 30);
         Button(canvas, "SettingsButton", "openSettingsQuit", null, "...", new Vector2(0f, 1f), new Vector2(56, -150),

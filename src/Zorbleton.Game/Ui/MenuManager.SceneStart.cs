@@ -43,6 +43,11 @@ public partial class MenuManager
             var equipped = prefs.GetString("Equipped", "");
             equippedChar = string.IsNullOrWhiteSpace(equipped) ? "a" : equipped;
             FillLevels();
+            if (!isMenu)
+            {
+                // A run started on another scene (--scene map) has no menu whose network start merges the save.
+                NetworkScript.MergeLocalSave();
+            }
             gamesPlayed = prefs.GetInt("gamesPlayed", 0);
         }
 

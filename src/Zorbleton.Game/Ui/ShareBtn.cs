@@ -24,15 +24,9 @@ public sealed class ShareBtn : Component
         var captured = GameServices.ScreenCapture.Capture(path);
         yield return null;
         yield return Wait.Seconds(0.5f);
-        if (captured && File.Exists(path))
-        {
-            GameLog.Info("Screenshot Captured");
-        }
-        else
-        {
-            GameLog.Info("No screen to capture; sharing the text alone");
-        }
-        SharePanel.Show(path);
+        captured = captured && File.Exists(path);
+        GameLog.Info(captured ? "Screenshot Captured" : "No screen to capture; sharing the text alone");
+        SharePanel.Show(captured ? path : null);
     }
 
     private static void TryDelete(string path)

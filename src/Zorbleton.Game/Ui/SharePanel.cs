@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using static Zorbleton.Game.DialogKit;
 using static Zorbleton.Game.UiKit;
 
 namespace Zorbleton.Game;
@@ -35,17 +34,21 @@ public static class SharePanel
         return panel;
     }
 
-    /// <summary>Opens the panel with the file, subject, title and text of the share.</summary>
-    public static void Show(string file)
+    /// <summary>The status line under the text: whether a screenshot goes with the invitation.</summary>
+    public static string PictureStatus(bool captured) =>
+        captured ? "Your screenshot goes with it." : "No screenshot this time: the text goes alone.";
+
+    /// <summary>Opens the panel with the file (null when nothing was captured), subject, title and text of the share.</summary>
+    public static void Show(string? file)
     {
-        GameLog.Info("Share: " + Subject + " / " + Title + " / " + file);
+        GameLog.Info("Share: " + Subject + " / " + Title + " / " + (file ?? "no screenshot"));
         if (MenuManager.Instance?.sharePanel is not { } panel)
         {
             return;
         }
         SetLabel(panel, "Card/Text", Invitation.TrimEnd());
         SetLabel(panel, "Card/Address", Links.StorePage.AbsoluteUri);
-        SetLabel(panel, "Card/Status", "Screenshot saved: " + Path.GetFileName(file));
+        SetLabel(panel, "Card/Status", PictureStatus(file is not null));
         panel.SetActive(true);
     }
 

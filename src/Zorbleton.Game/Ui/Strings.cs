@@ -28,14 +28,22 @@ public static partial class Strings
     /// <summary>Boost received messages (0 colour ball, 1 aim, 2 extra switch ball).</summary>
     public static readonly string?[] pur = new string?[3];
 
-    /// <summary>Fills every slot for <see cref="MenuManager.language"/>; an unknown code fills only PollfishCloseText.</summary>
+    /// <summary>The language whose texts show until the player picks one.</summary>
+    public const string Fallback = "english";
+
+    /// <summary>Fills every slot for <see cref="MenuManager.language"/>; an unknown code fills only PollfishCloseText,
+    /// except before any language was applied, when the slots take the English texts so no message shows empty.</summary>
     public static void setLanguage()
     {
         PollfishCloseText = PollfishCloseTextAll;
         var code = MenuManager.language;
-        // Exact match only: there is no fallback language.
+        // Exact match only: an unknown code keeps the language already shown.
         if (!Languages.Contains(code, StringComparer.Ordinal))
         {
+            if (titl[0] is null)
+            {
+                TextTable.Get(Fallback)?.ApplyTo(titl, pur);
+            }
             return;
         }
         var table = TextTable.Get(code);

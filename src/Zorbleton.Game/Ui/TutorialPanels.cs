@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using static Zorbleton.Game.DialogKit;
 using static Zorbleton.Game.UiKit;
 
 namespace Zorbleton.Game;

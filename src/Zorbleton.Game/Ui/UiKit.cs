@@ -5,7 +5,7 @@ using Zorbleton.Engine.Ui;
 namespace Zorbleton.Game;
 
 /// <summary>Small builders for interface objects, so scene code reads as a layout.</summary>
-public static class UiKit
+public static partial class UiKit
 {
     /// <summary>Colours of the game's look, 0xRRGGBBAA.</summary>
     public static class Palette
@@ -52,12 +52,12 @@ public static class UiKit
         return obj;
     }
 
-    /// <summary>A flat rounded rectangle.</summary>
+    /// <summary>A flat rounded rectangle, or a tinted sprite stretched over the rectangle.</summary>
     public static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size,
-        uint color, float radius = 0f, bool blocksPointer = true)
+        uint color, float radius = 0f, bool blocksPointer = true, string? sprite = null)
     {
         var obj = Node(parent, name, anchor, offset, size);
-        obj.AddComponent(new Image { Color = color, CornerRadius = radius, RaycastTarget = blocksPointer });
+        obj.AddComponent(new Image { Color = color, Sprite = sprite, CornerRadius = radius, RaycastTarget = blocksPointer });
         return obj;
     }
 

@@ -2,7 +2,6 @@ using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
 using Zorbleton.Backend.Auth;
-using Zorbleton.Server.Hosting;
 
 namespace Zorbleton.Server.Admin;
 
@@ -10,14 +9,15 @@ namespace Zorbleton.Server.Admin;
 public static class AdminCommand
 {
     private const string Usage = """
-        usage: Zorbleton.Server admin [--server URL] [--data-dir DIR] <command>
+        usage: zorbleton-server admin [--server URL] [--data-dir DIR] <command>
           info show                          show the configuration node "info"
           info set KEY=VALUE...              set configuration values (VALUE as JSON, else as text)
           withdrawals [--all]                list withdrawal requests with their payout addresses
           withdrawals pay UID KEY            mark one request paid
           topic send TOPIC TITLE BODY        send a message to a topic
           account show UID                   show an account and its record
-        The operator key is read from ZORBLETON_OPERATOR_KEY or DIR/keys/operator.key.
+        The operator key is read from ZORBLETON_OPERATOR_KEY or DIR/keys/operator.key. Without --server the
+        first address of ASPNETCORE_URLS is used, else http://127.0.0.1:5080.
         """;
 
     /// <summary>Runs the command; returns the process exit code.</summary>
@@ -25,7 +25,7 @@ public static class AdminCommand
     {
         var o = output ?? Console.Out;
         var rest = new List<string>();
-        var server = ServerApp.DefaultUrl;
+        var server = LocalAddress.FromEnvironment();
         var dataDir = "data";
         for (var i = 0; i < args.Length; i++)
         {

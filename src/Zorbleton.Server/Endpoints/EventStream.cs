@@ -27,7 +27,7 @@ internal static class EventStream
         {
             while (!ct.IsCancellationRequested)
             {
-                if (caller.Expires is { } exp && cloud.Clock.UtcNow >= exp)
+                if (caller.Expires is { } exp && cloud.Clock.GetUtcNow() >= exp)
                 {
                     await SendAsync(res, "auth_revoked", "\"credential is no longer valid\"", ct);
                     return;

@@ -11,7 +11,7 @@ public static class ServerApp
     public const string DefaultUrl = "http://127.0.0.1:5080";
 
     /// <summary>A ready-to-run server from command-line arguments, appsettings.json and environment variables.</summary>
-    public static async Task<WebApplication> BuildAsync(string[] args, Action<BackendOptions>? configure = null, IClock? clock = null)
+    public static async Task<WebApplication> BuildAsync(string[] args, Action<BackendOptions>? configure = null, TimeProvider? clock = null)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions
         {
@@ -37,7 +37,7 @@ public static class ServerApp
         options.PostgresConnection ??= builder.Configuration.GetConnectionString("Postgres");
         configure?.Invoke(options);
         options.DataDir = Path.GetFullPath(options.DataDir);
-        var cloud = await CloudService.OpenAsync(options, clock ?? new SystemClock());
+        var cloud = await CloudService.OpenAsync(options, clock ?? TimeProvider.System);
         builder.Services.AddSingleton(cloud);
         builder.Services.AddHostedService<JobService>();
         var app = builder.Build();

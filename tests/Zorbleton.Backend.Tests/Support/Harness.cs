@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Microsoft.Extensions.Time.Testing;
 using Npgsql;
 using Zorbleton.Backend;
 using Zorbleton.Backend.Jobs;
@@ -29,7 +30,7 @@ public sealed class Harness : IAsyncDisposable
     private readonly string? _schema;
     private readonly string? _pgAdmin;
 
-    private Harness(EmbeddedServer server, string dataDir, ManualClock clock, string? schema, string? pgAdmin)
+    private Harness(EmbeddedServer server, string dataDir, FakeTimeProvider clock, string? schema, string? pgAdmin)
     {
         Server = server;
         DataDir = dataDir;
@@ -43,7 +44,7 @@ public sealed class Harness : IAsyncDisposable
 
     public string DataDir { get; }
 
-    public ManualClock Clock { get; }
+    public FakeTimeProvider Clock { get; }
 
     public HttpClient Http { get; }
 
@@ -88,10 +89,10 @@ public sealed class Harness : IAsyncDisposable
 
     public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "zorbleton-test-" + Guid.NewGuid().ToString("N"));
 
-    public static async Task<Harness> StartAsync(Engine engine, Action<BackendOptions>? configure = null, ManualClock? clock = null)
+    public static async Task<Harness> StartAsync(Engine engine, Action<BackendOptions>? configure = null, FakeTimeProvider? clock = null)
     {
         var (conn, schema) = await FreshStoreAsync(engine);
-        clock ??= new ManualClock(new DateTimeOffset(2026, 12, 22, 10, 0, 0, TimeSpan.Zero));
+        clock ??= new FakeTimeProvider(new DateTimeOffset(2026, 12, 22, 10, 0, 0, TimeSpan.Zero));
         var dir = NewDataDir();
         var server = await EmbeddedServer.StartAsync(dir, o =>
         {

@@ -84,7 +84,7 @@ public sealed class EmbeddedStartTests : IAsyncLifetime
         {
             DataDir = dataDir;
             // The service's day is the 1st of March, whether its day job or the seed below writes "info" first.
-            var clock = new Zorbleton.Backend.Jobs.ManualClock(new DateTimeOffset(2027, 3, 1, 8, 0, 0, TimeSpan.Zero));
+            var clock = new ManualClock(new DateTime(2027, 3, 1, 8, 0, 0, DateTimeKind.Utc));
             server = await EmbeddedServer.StartAsync(dataDir, o => o.JobInterval = TimeSpan.FromHours(1), clock, cancellationToken);
             Url = new Uri(server.BaseUrl + "/");
             return Url;

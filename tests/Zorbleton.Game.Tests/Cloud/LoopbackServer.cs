@@ -6,7 +6,7 @@ using Zorbleton.Backend;
 using Zorbleton.Game.Cloud;
 using Zorbleton.Game.Platform.Cloud;
 using Zorbleton.Server.Hosting;
-using ServerClock = Zorbleton.Backend.Jobs.ManualClock;
+using ServerClock = Zorbleton.Engine.ManualClock;
 
 namespace Zorbleton.Game.Tests.Cloud;
 
@@ -47,7 +47,7 @@ internal sealed class LoopbackServer : IAsyncDisposable
     public static async Task<LoopbackServer> StartAsync(Action<BackendOptions>? configure = null)
     {
         var dir = Directory.CreateTempSubdirectory("zorbleton-cloud-").FullName;
-        var clock = new ServerClock(new DateTimeOffset(Start));
+        var clock = new ServerClock(Start);
         var server = await EmbeddedServer.StartAsync(Path.Combine(dir, "server"), o =>
         {
             o.JobInterval = TimeSpan.FromHours(1);

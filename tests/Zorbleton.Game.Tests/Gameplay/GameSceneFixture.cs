@@ -22,7 +22,11 @@ internal sealed class GameSceneFixture : IDisposable
             File.WriteAllText(file, levelText);
             LevelFile = file;
         }
-        GameScene.Register(Runtime, new GameplayOptions { Level = level, LevelFile = file, Autoplay = autoplay });
+        // The level's interface as players see it: its HUD, level menus and their controllers.
+        GameServices.Register(Runtime.Services, new GameAppOptions { Offline = true });
+        Runtime.Prefs.SetString("language", "english");
+        GameScene.Register(Runtime, new GameplayOptions { Level = level, LevelFile = file, Autoplay = autoplay },
+            GameApp.BuildLevelInterface);
         Runtime.Scenes.LoadSceneNow("game");
         Runtime.RunFrames(1);
     }
@@ -51,6 +55,9 @@ internal sealed class GameSceneFixture : IDisposable
         // A player's tap comes some frames after the banner shows; the queue fills meanwhile.
         Runtime.RunFrames(10);
         Runtime.Ui.FindButton("Play")!.Click();
+        // A level with a hint shows it after the banner; its play button starts the level.
+        Runtime.RunFrames(1);
+        Runtime.Ui.FindButton("PlayTutorial")?.Click();
         RunUntil(() => Status == Status.Playing && Main.lauchingBall is { newBall: true });
     }
 

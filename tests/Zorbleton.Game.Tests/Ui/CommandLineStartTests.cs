@@ -27,7 +27,7 @@ public sealed class CommandLineStartTests
     public void Bad_values_are_refused_with_the_option_named(string option, string value)
     {
         var options = With((option, value));
-        var e = Assert.Throws<ArgumentException>(() =>
+        var e = Assert.Throws<StartOptionException>(() =>
         {
             CommandLineStart.Scene(options);
             CommandLineStart.WithLevel(options);
@@ -52,7 +52,7 @@ public sealed class CommandLineStartTests
         ProcessState.ResetProcessForTests();
         using var runtime = GameApp.CreateRuntime(With(("--clock-offset", "1200")) with { Offline = true },
             new RuntimeOptions { EchoLog = false });
-        var ahead = runtime.Clock.UtcNow - new SystemClock().UtcNow;
+        var ahead = runtime.Clock.UtcNow - TimeProvider.System.UtcNow;
         Assert.InRange(ahead.TotalSeconds, 1190, 1201);
     }
 }

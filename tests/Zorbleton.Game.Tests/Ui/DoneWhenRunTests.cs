@@ -72,6 +72,9 @@ public sealed class DoneWhenRunTests : IDisposable
         press OnLevelSelected:2
         press Play
         wait 8
+        press Play
+        press PlayTutorial
+        wait 1.5
         press openSettingsQuit
         press Quit
         wait 1

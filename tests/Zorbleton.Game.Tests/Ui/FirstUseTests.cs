@@ -11,6 +11,17 @@ public sealed class FirstUseTests : IDisposable
     public void Dispose() => runtime.Dispose();
 
     [Fact]
+    public void Before_any_language_is_chosen_messages_read_in_english()
+    {
+        Scenes.Menu();
+        runtime.RunFrames(1);
+        Assert.True(string.IsNullOrEmpty(MenuManager.language));
+
+        AnimationManager.openShop();
+        Assert.True(runtime.Log.Contains("You need to Sign In"));
+    }
+
+    [Fact]
     public void The_first_language_choice_opens_the_main_tutorial_whose_last_page_invites_to_sign_in()
     {
         var menu = Scenes.Menu();
@@ -29,7 +40,9 @@ public sealed class FirstUseTests : IDisposable
         menu.openLanguagePanel();
         script.switchPanel();
         Assert.True(script.pages[0]!.ActiveSelf);
-        Scenes.Press("setLanguage:english");
+        // Opened from code, the language panel lies under the tutorial, out of the pointer's reach.
+        Assert.Null(runtime.Ui.FindButton("setLanguage:english"));
+        menu.languagePanel!.SetActive(false);
 
         for (var page = 2; page <= 6; page++)
         {

@@ -59,6 +59,8 @@ public sealed class LevelFlowTests
             Assert.True(f.Menu.MenuCurrencyShop!.ActiveSelf);
             Assert.True(f.Menu.PreFailedBanner!.ActiveSelf);
 
+            // The gem shop covers the offer until the player closes it.
+            f.Press("CloseMenu");
             NetworkScript.gems = 12;
             f.Press("Play");
             Assert.Equal(0, NetworkScript.gems);
@@ -155,6 +157,7 @@ public sealed class LevelFlowTests
         Assert.True(f.Menu.MenuCurrencyShop!.ActiveSelf);
         Assert.Equal(2, MenuLives.Count);
 
+        f.Press("CloseMenu");
         NetworkScript.gems = 20;
         f.Press("BuyLife");
         Assert.Equal(20 - LevelEditorBase.THIS.CostIfRefill, NetworkScript.gems);

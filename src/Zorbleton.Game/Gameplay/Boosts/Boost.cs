@@ -54,22 +54,15 @@ public sealed class Boost : Component
             }
         }
         SoundBase.PlayOneShot("click");
-        if (BoostShop.Current is not { } shop)
+        if (GameObject.Scene.Services.TryGet<IBoostShop>() is not { } shop)
         {
             GameLog.Error("The boost shop is missing from this scene");
             return;
         }
-        shop.SetBoost((BoostType)type, price =>
+        shop.Offer((BoostType)type, price =>
         {
             BuyBoost((BoostType)type, 1, price);
-            if (MenuManager.Instance is { IsDestroyed: false } menu)
-            {
-                menu.ShowPurchased(type);
-            }
-            else
-            {
-                BoostPanels.ShowPurchased((BoostType)type);
-            }
+            shop.ShowReceived((BoostType)type);
             SpendBoost((BoostType)type);
         });
     }

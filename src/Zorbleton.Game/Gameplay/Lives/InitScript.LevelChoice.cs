@@ -18,10 +18,9 @@ public sealed partial class InitScript
             return;
         }
         var n = args.Number;
-        MenuManager.currentLevel = n;
-        GameLog.Info("Test Open Level: " + n);
+        Player.CurrentLevel = n;
+        Runtime.Log.Info("Test Open Level: " + n);
         Prefs.Save();
-        openLevel = n;
         LevelStart.Open(n);
     }
 }

@@ -40,22 +40,25 @@ public sealed partial class InitScript
         Prefs.SetInt("Lifes", Lifes);
     }
 
-    /// <summary>Spends gems of the player's balance and uploads it.</summary>
-    public void SpendGems(int count)
+    /// <summary>Spends gems of the player's balance (the wallet uploads it); false and nothing spent when short.</summary>
+    public bool SpendGems(int count)
     {
+        if (!Player.TrySpend(count, "spent in play"))
+        {
+            return false;
+        }
         Runtime.Audio.PlayOneShot("coins");
-        NetworkScript.gems -= count;
-        NetworkScript.updateDatabase();
+        return true;
     }
 
-    /// <summary>Adds to the local gem counter.</summary>
+    /// <summary>Adds to the gem balance and stores it.</summary>
     public void AddGems(int count)
     {
-        Gems += count;
+        Player.Credit(count, "added in play");
         Prefs.SetInt("Gems", Gems);
     }
 
-    /// <summary>Sets the local gem counter.</summary>
+    /// <summary>Sets the gem balance and stores it.</summary>
     public void SetGems(int count)
     {
         Gems = count;

@@ -8,37 +8,39 @@ public sealed partial class InitScript : Component
     /// <summary>The keeper of the current scene.</summary>
     public static InitScript? Instance;
 
+    // The keeper's process-wide names forward to the player's one owner.
     /// <summary>Lives held.</summary>
-    public static int Lifes;
+    public static int Lifes { get => Player.Lifes; set => Player.Lifes = value; }
 
     /// <summary>Most lives held.</summary>
-    public static int CapOfLife = 5;
+    public static int CapOfLife { get => Player.CapOfLife; set => Player.CapOfLife = value; }
 
-    /// <summary>The local gem counter shown by the level counter "Gems".</summary>
-    public static int Gems;
+    /// <summary>The gem balance shown by the level counter "Gems" (the same one the map and the menus show).</summary>
+    public static int Gems { get => Player.Gems; set => Player.SetGems(value); }
 
     /// <summary>Seconds left until the next life.</summary>
-    public static float RestLifeTimer;
+    public static float RestLifeTimer { get => Player.RestLifeTimer; set => Player.RestLifeTimer = value; }
 
     /// <summary>Local date and time, as text, when the game was last left.</summary>
-    public static string DateOfExit = "";
+    public static string DateOfExit { get => Player.DateOfExit; set => Player.DateOfExit = value ?? ""; }
 
     /// <summary>Moment the refill timer was last checked.</summary>
-    public static DateTime DateOfRestLife;
+    public static DateTime DateOfRestLife { get => Player.DateOfRestLife; set => Player.DateOfRestLife = value; }
 
-    /// <summary>The level chosen on the map.</summary>
-    public static int openLevel;
+    /// <summary>The level chosen on the map (the run's one current level).</summary>
+    public static int openLevel { get => Player.CurrentLevel; set => Player.CurrentLevel = value; }
 
     /// <summary>This is the first run.</summary>
-    public static bool FirstTime;
+    public static bool FirstTime { get => Player.FirstTime; set => Player.FirstTime = value; }
 
-    public static bool boostPurchased;
+    /// <summary>A boost was bought for the level being started.</summary>
+    public static bool boostPurchased { get => Player.BoostPurchased; set => Player.BoostPurchased = value; }
 
     /// <summary>Sound effects on (the settings toggle keeps it).</summary>
-    public static bool sound = true;
+    public static bool sound { get => Player.Sound; set => Player.Sound = value; }
 
     /// <summary>Music on (the settings toggle keeps it).</summary>
-    public static bool music = true;
+    public static bool music { get => Player.Music; set => Player.Music = value; }
 
     public float TotalTimeForRestLifeHours;
     public float TotalTimeForRestLifeMin = 15;
@@ -47,7 +49,9 @@ public sealed partial class InitScript : Component
     /// <summary>Whether a bought boost is active in this level.</summary>
     public bool BoostActivated;
 
-    private static Preferences Prefs => GameContext.Prefs;
+    private static Preferences Prefs => GameRuntime.Current?.Prefs ?? throw new InvalidOperationException("The game runtime is not running.");
+
+    private static IPlayerState Player => PlayerPorts.State;
 
     private bool duplicate;
 
@@ -64,7 +68,12 @@ public sealed partial class InitScript : Component
         var settings = LevelEditorBase.THIS;
         RestLifeTimer = Prefs.GetFloat("RestLifeTimer");
         DateOfExit = Prefs.GetString("DateOfExit", "");
-        Gems = Prefs.GetInt("Gems");
+        // The balance has one owner for the run: the local save restores it only while nothing else set it.
+        var restoreGems = !Player.LocalGemsRead;
+        if (restoreGems)
+        {
+            Gems = Prefs.GetInt("Gems");
+        }
         // A damaged store never leaves a negative count behind.
         Lifes = Math.Max(0, Prefs.GetInt("Lifes"));
         CapOfLife = settings.CapOfLife;
@@ -75,7 +84,10 @@ public sealed partial class InitScript : Component
         {
             FirstTime = true;
             Lifes = CapOfLife;
-            Gems = settings.FirstGems;
+            if (restoreGems)
+            {
+                Gems = settings.FirstGems;
+            }
             Prefs.SetInt("Gems", Gems);
             Prefs.SetInt("Lifes", Lifes);
             Prefs.SetInt("Lauched", 1);
@@ -127,18 +139,6 @@ public sealed partial class InitScript : Component
 
     /// <summary>The local date and time as stored in "DateOfExit".</summary>
     public static string ClockText(DateTime local) => local.ToString(DateFormat, System.Globalization.CultureInfo.InvariantCulture);
-
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        Lifes = Gems = openLevel = 0;
-        CapOfLife = 5;
-        RestLifeTimer = 0;
-        DateOfExit = "";
-        DateOfRestLife = default;
-        FirstTime = boostPurchased = false;
-        sound = music = true;
-    }
 
     internal const string DateFormat = "yyyy-MM-dd HH:mm:ss";
 

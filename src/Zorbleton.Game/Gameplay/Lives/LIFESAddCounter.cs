@@ -21,7 +21,7 @@ public sealed class LIFESAddCounter : Component
 
     private float hoursSetting;
 
-    private IClock Clock => Runtime.Clock;
+    private TimeProvider Clock => Runtime.Clock;
 
     protected override void Start()
     {

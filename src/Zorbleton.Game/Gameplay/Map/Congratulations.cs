@@ -11,19 +11,19 @@ public static class Congratulations
     /// <summary>Consumes the "Won" flag; shows the panel when the level just won was the map's last.</summary>
     public static void ConsumeWin(int mapLevelCount)
     {
-        var prefs = GameContext.Prefs;
+        var prefs = GameRuntime.Current!.Prefs;
         if (prefs.GetInt("Won") != 1)
         {
             return;
         }
         prefs.SetInt("Won", 0);
-        if (MenuManager.currentLevel + 1 > mapLevelCount)
+        if (PlayerPorts.State.CurrentLevel + 1 > mapLevelCount)
         {
             GameObject.FindIncludingInactive(PanelName)?.SetActive(true);
         }
         else
         {
-            GameLog.Info("Test Open Level: ");
+            GameRuntime.Current!.Log.Info("Test Open Level: ");
         }
     }
 }

@@ -1,3 +1,5 @@
+using Zorbleton.Engine;
+
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>Opens the start menu of a chosen level.</summary>
@@ -11,6 +13,6 @@ internal static class LevelStart
         {
             status.GameStatus = GameState.PlayMenu;
         }
-        MapStartMenu.Show(level);
+        GameRuntime.Current?.Scenes.ActiveScene.Services.TryGet<ILevelStartMenu>()?.Show(level);
     }
 }

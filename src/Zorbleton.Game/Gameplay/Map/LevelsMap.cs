@@ -19,7 +19,7 @@ public sealed partial class LevelsMap : Component
     public readonly List<MapLevel> MapLevels = [];
 
     /// <summary>Where the stars come from.</summary>
-    public IMapProgressManager Progress = new LevelTableProgress();
+    public IMapProgressManager Progress = PlayerPorts.State.Progress;
 
     /// <summary>Whether taps on level buttons choose levels.</summary>
     public bool IsClickEnabled = true;

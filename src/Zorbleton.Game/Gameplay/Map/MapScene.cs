@@ -9,8 +9,9 @@ public static class MapScene
     /// <summary>Scene name.</summary>
     public const string Name = "map";
 
-    /// <summary>Builds the scene into the active scene.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene into the active scene; <paramref name="buildInterface"/> draws its interface
+    /// (top bar, level start panel, controllers) over the landscape.</summary>
+    public static void Build(Scene scene, Action<Scene>? buildInterface = null)
     {
         var camera = new GameObject("Main Camera");
         camera.AddComponent(new Camera { OrthographicSize = 5f, BackgroundColor = 0x7CC8F0FF });
@@ -31,9 +32,7 @@ public static class MapScene
         map.MaxViewY = last - 2.6f;
         root.AddComponent(map);
 
-        MapHud.Build();
-        LoadingCanvasBuilder.Build(withStartupScreen: false);
-        new GameObject("Controllers").AddComponent<MenuManager>();
+        buildInterface?.Invoke(scene);
     }
 
     private static void BuildLandscape(GameObject root)

@@ -1,19 +1,21 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using static Zorbleton.Game.UiKit;
 
 namespace Zorbleton.Game;
 
-/// <summary>The look shared by every dialog: a dimmed cover, a cream card with a coloured header and a close button.</summary>
-internal static class DialogKit
+// The look shared by every dialog: a dimmed cover, a cream card with a coloured header and a close button.
+public static partial class UiKit
 {
+    /// <summary>Anchor of a parent's centre.</summary>
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    /// <summary>Anchor of a parent's top edge, centred.</summary>
     public static readonly Vector2 Top = new(0.5f, 0f);
+    /// <summary>Anchor of a parent's bottom edge, centred.</summary>
     public static readonly Vector2 Bottom = new(0.5f, 1f);
 
     /// <summary>A hidden panel with its panels controller, a card and a title; close is bound when given.</summary>
-    public static (GameObject Panel, GameObject Card, AnimationManager Manager, Label Title) Dialog(GameObject parent,
+    internal static (GameObject Panel, GameObject Card, AnimationManager Manager, Label Title) Dialog(GameObject parent,
         string name, Vector2 size, string title, uint header = Palette.Dusk, string? closeOp = null, Action? onClose = null)
     {
         var panel = Fill(parent, name, Palette.Dim);
@@ -37,19 +39,19 @@ internal static class DialogKit
     }
 
     /// <summary>A wrapped line of dark text on a card.</summary>
-    public static Label Body(GameObject card, string name, string text, float y, float width, float height,
+    internal static Label Body(GameObject card, string name, string text, float y, float width, float height,
         float fontSize = 26) =>
         Text(card, name, text, Top, new Vector2(0, y), new Vector2(width, height), fontSize, Palette.Ink);
 
     /// <summary>A big round icon drawn from a sprite.</summary>
-    public static Image Icon(GameObject parent, string name, string sprite, Vector2 anchor, Vector2 offset, float size)
+    internal static Image Icon(GameObject parent, string name, string sprite, Vector2 anchor, Vector2 offset, float size)
     {
         var obj = Node(parent, name, anchor, offset, new Vector2(size, size));
         return obj.AddComponent(new Image { Sprite = sprite, PreserveAspect = true, RaycastTarget = false });
     }
 
     /// <summary>A toggle button whose first child is its "off" indicator.</summary>
-    public static GameObject Toggle(GameObject card, string name, string operation, string caption, float y,
+    internal static GameObject Toggle(GameObject card, string name, string operation, string caption, float y,
         Action<GameObject> onClick)
     {
         var row = Box(card, name, Top, new Vector2(0, y), new Vector2(320, 76), Palette.Sky, 32);

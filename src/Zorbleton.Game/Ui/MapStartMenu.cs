@@ -6,7 +6,7 @@ using Zorbleton.Engine.Ui;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>The map's level start panel ("MenuPlay"): the level's number and stars, Play and close.</summary>
-public sealed class MapStartMenu : Component
+public sealed class MapStartMenu : Component, ILevelStartMenu
 {
     /// <summary>Name of the panel object.</summary>
     public const string PanelName = "MenuPlay";
@@ -24,7 +24,7 @@ public sealed class MapStartMenu : Component
         {
             return;
         }
-        var count = MenuManager.levels.TryGetValue(level, out var entry) ? entry.stars : 0;
+        var count = PlayerPorts.State.Progress.LoadLevelStarsCount(level);
         if (menu.title is not null)
         {
             menu.title.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
@@ -36,9 +36,11 @@ public sealed class MapStartMenu : Component
                 star.Sprite = i < count ? "map_star_on" : "map_star_off";
             }
         }
-        GameLog.Info("Test StarCount M -" + count);
+        menu.Runtime.Log.Info("Test StarCount M -" + count);
         menu.GameObject.SetActive(true);
     }
+
+    void ILevelStartMenu.Show(int level) => Show(level);
 
     /// <summary>Starts the chosen level: one game counted, the game scene loaded behind the loading overlay.</summary>
     public void Play()
@@ -51,8 +53,7 @@ public sealed class MapStartMenu : Component
         }
         GameObject.SetActive(false);
         MenuManager.Instance?.Loading?.SetActive(true);
-        MenuManager.isLevel1 = MenuManager.currentLevel == 1;
-        MenuManager.gamesPlayed++;
+        PlayerPorts.State.CountGame(PlayerPorts.State.CurrentLevel);
         Runtime.Scenes.LoadScene("game");
     }
 
@@ -74,6 +75,7 @@ public sealed class MapStartMenu : Component
         panel.AddComponent<UiRect>().Fill();
         panel.AddComponent(new Image { Color = 0x0B0820A0 });
         var menu = panel.AddComponent<MapStartMenu>();
+        canvas.Scene.Services.Set<ILevelStartMenu>(menu);
         var card = UiKit.Node(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 480));
         card.AddComponent(new Image { Sprite = "award_card" });
         menu.title = MapHud.Label(card, "Title", "Level 1", new Vector2(0.5f, 0.1f), new Vector2(400, 64), 44);

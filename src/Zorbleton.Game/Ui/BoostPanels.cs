@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using static Zorbleton.Game.DialogKit;
 using static Zorbleton.Game.UiKit;
 
 namespace Zorbleton.Game.Gameplay;
@@ -16,6 +15,9 @@ public static class BoostPanels
     public static readonly string[] Icons = ["boost_extra_ball", "boost_color_ball", "boost_aim"];
 
     private static readonly uint[] Tints = [Palette.Sky, Palette.Pink, Palette.Orange];
+
+    // Stateless: it finds the shown scene's panels each time.
+    private static readonly IBoostShop Front = new ShopFront();
 
     /// <summary>Hands the scene's boost panels to the menu controller; the map also gets them and its boost buttons.</summary>
     public static void Install(GameObject canvas, MenuManager menu, string scene)
@@ -55,6 +57,7 @@ public static class BoostPanels
     /// <summary>Builds the shop and the received panel under a canvas unless they exist.</summary>
     public static void EnsurePanels(GameObject canvas)
     {
+        canvas.Scene.Services.Set<IBoostShop>(Front);
         if (GameObject.FindIncludingInactive(BoostShop.PanelName) is null)
         {
             Shop(canvas);
@@ -151,6 +154,22 @@ public static class BoostPanels
         AnimationManager.PlaySoundButtonClose();
         GameObject.FindIncludingInactive(name)?.SetActive(false);
     }
+}
+
+/// <summary>The boost panels as the boost buttons reach them.</summary>
+internal sealed class ShopFront : IBoostShop
+{
+    public void Offer(BoostType type, Action<int> paid)
+    {
+        if (BoostShop.Current is not { } shop)
+        {
+            GameLog.Error("The boost shop is missing from this scene");
+            return;
+        }
+        shop.SetBoost(type, paid);
+    }
+
+    public void ShowReceived(BoostType type) => BoostPanels.ShowPurchased(type);
 }
 
 /// <summary>The boost received panel's icon and message.</summary>

@@ -22,7 +22,7 @@ public sealed class MapHud : Component
         }
         if (gemsText is not null)
         {
-            gemsText.Text = NetworkScript.gems.ToString(CultureInfo.InvariantCulture);
+            gemsText.Text = PlayerPorts.State.Gems.ToString(CultureInfo.InvariantCulture);
         }
     }
 
