@@ -101,7 +101,8 @@ public sealed class GameSession : IDisposable
         gameOptions = CloudBootstrap.PrepareAsync(gameOptions, embedded).GetAwaiter().GetResult();
         if (embedded is not null && gameOptions.ProbeAddress is { } probeAddress)
         {
-            var timeout = gameOptions.ProbeTimeout ?? GameServices.Settings.ProbeTimeout;
+            // The runtime does not exist yet: the build's settings are read as they come.
+            var timeout = gameOptions.ProbeTimeout ?? new GameSettings().ProbeTimeout;
             gameOptions = gameOptions with
             {
                 Probe = new StartupProbe(embedded.Ready, new HttpConnectivityProbe(probeAddress, timeout), EmbeddedStartLimit),
