@@ -14,6 +14,9 @@ public abstract class Component
     /// <summary>The object this component sits on.</summary>
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
 
+    /// <summary>True once the component is on an object.</summary>
+    internal bool IsAttached => gameObject is not null;
+
     public GameRuntime Runtime => GameObject.Runtime;
 
     /// <summary>Shortcut to the runtime's game time.</summary>
@@ -155,6 +158,7 @@ public abstract class Component
         StopAllCoroutines();
         Guard(OnDestroy);
         IsDestroyed = true;
+        gameObject?.Runtime.InvalidateLayout();
         GameObject.Scene.Unregister(this);
         GameObject.RemoveComponent(this);
     }

@@ -100,6 +100,7 @@ public sealed partial class GameObject
         {
             localScale = value;
             NotifyTransform();
+            Runtime.InvalidateLayout();
         }
     }
 
@@ -170,6 +171,7 @@ public sealed partial class GameObject
     {
         component.Attach(this);
         components.Add(component);
+        Runtime.InvalidateLayout();
         Scene.Register(component);
         if (ActiveInHierarchy)
         {
@@ -278,6 +280,7 @@ public sealed partial class GameObject
         }
         var world = Position;
         var wasActive = ActiveInHierarchy;
+        Runtime.InvalidateLayout();
         if (Parent is not null)
         {
             Parent.children.Remove(this);
