@@ -54,7 +54,11 @@ public static class PuzzleTimings
     {
         GameEvent.ResetListeners();
         var rt = new GameRuntime(new RuntimeOptions { Seed = seed, EchoLog = false });
-        GameScene.Register(rt, new GameplayOptions { Level = level, LevelFile = file, Autoplay = autoplay });
+        // The level's interface as players see it: its banner, HUD and level menus.
+        Zorbleton.Game.GameServices.Register(rt.Services, new Zorbleton.Game.GameAppOptions { Offline = true });
+        rt.Prefs.SetString("language", "english");
+        GameScene.Register(rt, new GameplayOptions { Level = level, LevelFile = file, Autoplay = autoplay },
+            Zorbleton.Game.GameApp.BuildLevelInterface);
         rt.Scenes.LoadSceneNow("game");
         return rt;
     }
@@ -128,7 +132,8 @@ public static class PuzzleTimings
         var rt = Start(1, file, false);
         try
         {
-            rt.RunUntil(() => GameEvent.Instance?.GameStatus == GameState.PrePlayBanner, 6000);
+            // The banner's button takes a press once it has slid in.
+            rt.RunUntil(() => GameEvent.Instance?.GameStatus == GameState.PrePlayBanner && rt.Ui.FindButton("Play") is not null, 6000);
             rt.Ui.FindButton("Play")!.Click();
             rt.RunUntil(() => GameEvent.Instance!.GameStatus == GameState.Playing
                 && mainscript.Instance!.lauchingBall is { newBall: true } && !creatorBall.Instance!.levelMoving, 6000);
