@@ -135,8 +135,14 @@ public static class PuzzleTimings
             // The banner's button takes a press once it has slid in.
             rt.RunUntil(() => GameEvent.Instance?.GameStatus == GameState.PrePlayBanner && rt.Ui.FindButton("Play") is not null, 6000);
             rt.Ui.FindButton("Play")!.Click();
-            rt.RunUntil(() => GameEvent.Instance!.GameStatus == GameState.Playing
-                && mainscript.Instance!.lauchingBall is { newBall: true } && !creatorBall.Instance!.levelMoving, 6000);
+            // A level with a hint shows it after the banner; its play button starts the level.
+            rt.RunFrames(1);
+            rt.Ui.FindButton("PlayTutorial")?.Click();
+            if (!rt.RunUntil(() => GameEvent.Instance!.GameStatus == GameState.Playing
+                && mainscript.Instance!.lauchingBall is { newBall: true } && !creatorBall.Instance!.levelMoving, 6000))
+            {
+                throw new InvalidOperationException("The level did not reach its first shot.");
+            }
         }
         finally
         {
