@@ -163,7 +163,8 @@ def prepare_data(ours):
     folder = tempfile.mkdtemp(prefix="zorbleton-bench-")
     script = os.path.join(folder, "first-start.txt")
     with open(script, "w") as f:
-        f.write("press setLanguage:english\nframes 30\nquit\n")
+        # The start-up screen covers the language panel for its first moments.
+        f.write("wait 3\npress setLanguage:english\nframes 30\nquit\n")
     data = os.path.join(folder, "data")
     subprocess.run(ours + ["--headless", "--offline", "--data-dir", data, "--script", script], check=True,
                    stdout=subprocess.DEVNULL)

@@ -98,9 +98,12 @@ public sealed partial class GameObject
         get => localScale;
         set
         {
+            if (localScale != value)
+            {
+                Runtime.InvalidateLayout();
+            }
             localScale = value;
             NotifyTransform();
-            Runtime.InvalidateLayout();
         }
     }
 

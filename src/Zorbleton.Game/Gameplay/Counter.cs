@@ -16,6 +16,9 @@ public sealed class Counter : Component
 
     private Label? label;
     private float pulseUntil;
+    private double shownValue;
+    private int shownOf;
+    private string? shownText;
 
     protected override void Start() => label = GameObject.GetComponent<Label>();
 
@@ -25,19 +28,30 @@ public sealed class Counter : Component
         {
             return;
         }
-        var inv = CultureInfo.InvariantCulture;
-        label.Text = Name switch
+        // The figures change now and then, the frames run on: the text is made again only when they change.
+        (double Value, int Of) figure = Name switch
         {
-            "Moves" => LevelData.LimitAmount.ToString("0.##", inv),
-            "Scores" or "Score" => mainscript.score.ToString(inv),
-            "Level" => Level().ToString(inv),
-            "Target" => LevelData.IsTargetCubs() ? LevelData.GetTargetCount() + "/" + LevelData.GetTotalTargetCount() : "",
-            "Lifes" => Lives().ToString(inv),
-            "Gems" => Gems().ToString(inv),
-            "PriceRefill" => LevelEditorBase.THIS.CostIfRefill.ToString(inv),
-            "FailedExtraMoves" => "+" + LevelEditorBase.THIS.ExtraFailedMoves,
-            _ => label.Text,
+            "Moves" => (LevelData.LimitAmount, 0),
+            "Scores" or "Score" => (mainscript.score, 0),
+            "Level" => (Level(), 0),
+            "Target" => LevelData.IsTargetCubs() ? (LevelData.GetTargetCount(), LevelData.GetTotalTargetCount()) : (float.NaN, 0),
+            "Lifes" => (Lives(), 0),
+            "Gems" => (Gems(), 0),
+            "PriceRefill" => (LevelEditorBase.THIS.CostIfRefill, 0),
+            "FailedExtraMoves" => (LevelEditorBase.THIS.ExtraFailedMoves, 0),
+            _ => (double.NaN, -1),
         };
+        var (value, of) = figure;
+        if (of >= 0 && (shownText is null || !value.Equals(shownValue) || of != shownOf))
+        {
+            shownValue = value;
+            shownOf = of;
+            shownText = Format(value, of);
+        }
+        if (shownText is not null)
+        {
+            label.Text = shownText;
+        }
         if (Name == "Moves")
         {
             var warn = LevelData.LimitAmount <= 5 && GameEvent.Instance?.GameStatus == GameState.Playing;
@@ -52,5 +66,17 @@ public sealed class Counter : Component
             var s = warn ? 1f + (0.15f * MathF.Max(0, pulseUntil - Time.time)) : 1f;
             GameObject.LocalScale = new System.Numerics.Vector2(s);
         }
+    }
+
+    private string Format(double value, int of)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        return Name switch
+        {
+            "Moves" => value.ToString("0.##", inv),
+            "Target" => double.IsNaN(value) ? "" : value.ToString(inv) + "/" + of.ToString(inv),
+            "FailedExtraMoves" => "+" + value.ToString(inv),
+            _ => value.ToString(inv),
+        };
     }
 }
