@@ -31,14 +31,12 @@ public sealed class EmbeddedBackendTests : IDisposable
     }
 
     [Fact]
-    public async Task AServiceStartedEarlyAnswersItsAddressAtOnceAndTheProbeWaitsUntilItListens()
+    public async Task AServiceStartedInTheBackgroundAnswersItsAddressAtOnceAndTheProbeWaitsUntilItListens()
     {
         var folder = Path.Combine(data, "cloud");
         var backend = new EmbeddedBackend(inBackground: true);
-        backend.StartEarly(folder);
         try
         {
-            // The game's own start asks for the same folder and takes the running service over.
             var url = await backend.StartAsync(folder);
             using var health = new Zorbleton.Game.Platform.HttpConnectivityProbe(new Uri(url, "health"), TimeSpan.FromSeconds(5));
             var probe = new StartupProbe(backend.Ready, health, TimeSpan.FromSeconds(30));

@@ -13,32 +13,12 @@ namespace Zorbleton.Desktop.Hosting;
 public sealed class EmbeddedBackend(bool inBackground = false, Action<string>? onFailure = null) : IEmbeddedBackend
 {
     private Task<EmbeddedServer>? starting;
-    private (string DataDir, string Url)? early;
 
     /// <summary>Completes when the service listens; faults when it could not start.</summary>
     public Task Ready => starting ?? Task.CompletedTask;
 
-    /// <summary>
-    /// Starts the service before the game asks for it (the window does, while its splash is up); the game's
-    /// <see cref="StartAsync"/> for the same folder then takes this one over.
-    /// </summary>
-    public void StartEarly(string dataDir)
-    {
-        if (starting is not null)
-        {
-            throw new InvalidOperationException("The embedded service is already running.");
-        }
-        var url = StartInBackground(dataDir, CancellationToken.None);
-        early = (dataDir, url);
-    }
-
     public async Task<Uri> StartAsync(string dataDir, CancellationToken cancellationToken = default)
     {
-        if (early is { } started && string.Equals(started.DataDir, dataDir, StringComparison.Ordinal))
-        {
-            early = null;
-            return new Uri(started.Url + "/");
-        }
         if (starting is not null)
         {
             throw new InvalidOperationException("The embedded service is already running.");

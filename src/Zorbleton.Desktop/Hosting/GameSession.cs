@@ -53,7 +53,7 @@ public sealed class GameSession : IDisposable
     /// <remarks><paramref name="beforeFirstScene"/> runs on the new runtime before any scene exists (the window attaches sound there).</remarks>
     public static GameSession Start(CommandLineOptions options, System.Numerics.Vector2 screenSize,
         Action<string>? screenshot, bool windowed, RuntimeOptions? runtimeOptions = null,
-        Action<GameRuntime>? beforeFirstScene = null, EmbeddedBackend? startedEarly = null)
+        Action<GameRuntime>? beforeFirstScene = null)
     {
         IReadOnlyList<ScriptStep>? steps = null;
         if (options.Script is { } scriptPath)
@@ -96,7 +96,7 @@ public sealed class GameSession : IDisposable
         };
         var embedded = options.Offline || options.Backend is not null
             ? null
-            : startedEarly ?? new EmbeddedBackend(inBackground: true, onFailure: GameLog.Error);
+            : new EmbeddedBackend(inBackground: true, onFailure: GameLog.Error);
         // The service comes up in the background; only the start-up probe waits for it to listen.
         gameOptions = CloudBootstrap.PrepareAsync(gameOptions, embedded).GetAwaiter().GetResult();
         if (embedded is not null && gameOptions.ProbeAddress is { } probeAddress)

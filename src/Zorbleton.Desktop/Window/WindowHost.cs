@@ -24,7 +24,6 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly RedrawPolicy redraw = new();
     private Task<IReadOnlyDictionary<string, Art.PackedSprite>>? painting;
     private GameSession? session;
-    private EmbeddedBackend? earlyBackend;
     private SceneRenderer? renderer;
     private TextRenderer? text;
     private SplashScreen? splash;
@@ -64,13 +63,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        // The art is painted and the cloud service comes up on other threads while the splash is up.
+        // The art is painted on other threads while the splash is up. (The cloud service starts with the game,
+        // after the splash: started beside it, it held the first frame back by half a second.)
         painting = Task.Run(Art.ArtCatalog.PaintAllPacked);
-        if (!options.Offline && options.Backend is null)
-        {
-            earlyBackend = new EmbeddedBackend(inBackground: true, onFailure: m => (session?.Runtime.Log ?? startLog).Error(m));
-            earlyBackend.StartEarly(Path.Combine(options.ResolveDataDir(), Zorbleton.Game.Cloud.CloudBootstrap.EmbeddedFolder));
-        }
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) =>
         {
@@ -158,8 +153,6 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             audio?.Dispose();
             startLog.Dispose();
             session?.Dispose();
-            // Started for a session that never began.
-            earlyBackend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
         base.Dispose(disposing);
     }
@@ -182,8 +175,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
                     runtime.Log.Write(line.Level, line.Text);
                 }
                 audio = DesktopAudio.Attach(runtime);
-            }, startedEarly: earlyBackend);
-        earlyBackend = null;
+            });
         input = new WindowInput(session.Runtime, Window);
         var art = new ArtTextures(GraphicsDevice, session.Runtime.Log, painting!.GetAwaiter().GetResult());
         painting = null;
