@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Zorbleton.Desktop.Tests;
 
 /// <summary>Runs the game in a real window (a virtual display when there is no screen) and checks its screenshot.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class WindowRunTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string data = GameProcess.FreshDataDir();

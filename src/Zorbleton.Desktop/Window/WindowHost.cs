@@ -19,6 +19,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     private readonly GraphicsDeviceManager graphics;
     private readonly CommandLineOptions options;
+    private readonly QuitSignals? signals;
     private readonly FramePacer pacer;
     private readonly Log startLog = new() { EchoToConsole = false };
     private readonly RedrawPolicy redraw = new();
@@ -33,9 +34,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private bool resizing;
     private bool finished;
 
-    private WindowHost(CommandLineOptions options)
+    private WindowHost(CommandLineOptions options, QuitSignals? signals)
     {
         this.options = options;
+        this.signals = signals;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -54,9 +56,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     public int ExitCode => session?.ExitCode ?? (finished ? ExitCodes.Ok : ExitCodes.Crash);
 
     /// <summary>Opens the window and runs the game until it quits; returns the exit code.</summary>
-    public static int Run(CommandLineOptions options)
+    public static int Run(CommandLineOptions options, QuitSignals? signals = null)
     {
-        using var host = new WindowHost(options);
+        using var host = new WindowHost(options, signals);
         host.Run();
         return host.ExitCode;
     }
@@ -175,7 +177,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
                     runtime.Log.Write(line.Level, line.Text);
                 }
                 audio = DesktopAudio.Attach(runtime);
-            });
+            }, signals: signals);
         input = new WindowInput(session.Runtime, Window);
         var art = new ArtTextures(GraphicsDevice, session.Runtime.Log, painting!.GetAwaiter().GetResult());
         painting = null;

@@ -45,6 +45,7 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake()
     {
         if (GameObject.GetComponent<UiRect>() is null)
@@ -53,10 +54,13 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Runtime.Ui.Register(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Runtime.Ui.Unregister(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => Runtime.Ui.Unregister(this);
 
     private void Relayout()

@@ -117,6 +117,10 @@ public static class TopList
             {
                 return l is >= int.MinValue and <= int.MaxValue ? (int)l : 0;
             }
+            if (value.TryGetValue<int>(out var i))
+            {
+                return i;
+            }
             if (value.TryGetValue<double>(out var d) && !double.IsNaN(d))
             {
                 return d is >= int.MinValue and <= int.MaxValue ? (int)d : 0;

@@ -37,9 +37,14 @@ public static partial class LevelData
         return true;
     }
 
+    /// <summary>Largest level file read; a full 70-row grid is a few kilobytes.</summary>
+    public const long MaxLevelFileBytes = 256 * 1024;
+
     private static bool Refuse(LevelFormatException e)
     {
-        GameLog.Error("Level refused: " + e.Message);
+        // A designer's file is named, so the line number leads somewhere.
+        var where = levelFile is null ? "" : levelFile + ": ";
+        GameLog.Error("Level refused: " + where + e.Message);
         ShowMessage("This level can't be played. " + e.Message);
         return false;
     }
@@ -71,7 +76,7 @@ public static partial class LevelData
         {
             try
             {
-                return File.ReadAllText(levelFile);
+                return DataFile.ReadAllText(levelFile, MaxLevelFileBytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

@@ -63,7 +63,7 @@ public static class MenuScene
                 ("RateButton", "openRatePanel", "Rate us", Palette.Gold, AnimationManager.openRatePanel),
                 ("HelpButton", "Info", "Help", Palette.Pink, AnimationManager.Info),
                 ("LeaderboardButton", "openLeaderboards", "Ranks", Palette.Dusk,
-                    () => AnimationManager.ShowSettings(GameObject.Find("Canvas")?.FindChild("LeaderboardSwitch"))),
+                    AnimationManager.openLBSwitchPanel),
             ],
         ];
         for (var r = 0; r < rows.Length; r++)

@@ -63,6 +63,15 @@ public class LevelParserTests
         Assert.Equal(0f, LevelData.limitAmount);
     }
 
+    [Fact]
+    public void Values_at_their_bounds_load()
+    {
+        LevelData.ProcessGameDataFromString(Level("8 " + Empty[2..] + "\n", $"MODE 2\nSIZE 11/70\nLIMIT 0/{LevelParser.MaxShots}\nSTARS 1/2/3\nCOLOR LIMIT 1\nPOWERUPS 0/1/0/1\n"));
+        Assert.Equal(LevelParser.MaxShots, LevelData.LimitAmount);
+        Assert.Equal(1, LevelData.colors);
+        Assert.Equal([0, 1, 0, 1], LevelData.powerups);
+    }
+
     public static TheoryData<string, int, string> Faulty => new()
     {
         { Level("1 1 x 0 0 0 0 0 0 0 0\n"), 5, "'x' is not a whole number" },
@@ -70,7 +79,13 @@ public class LevelParserTests
         { Level("1 1 -1 0 0 0 0 0 0 0 8\n"), 5, "cell code -1" },
         { Level("1 1 1 8\n"), 5, "needs 11 cell codes, this one has 4" },
         { Level("8 " + Empty[2..] + "\n", "MODE 2\nSIZE 11/70\nLIMIT 0/30\nSTARS 1/2/3\nPOWERUPS 1/0/0\n"), 5, "POWERUPS needs 4 value(s)" },
-        { Level("8 " + Empty[2..] + "\n", "MODE 2\nSIZE 11/70\nLIMIT 0/30\nSTARS 1/2/3\nCOLOR LIMIT 6\n"), 5, "COLOR LIMIT is at most 5" },
+        { Level("8 " + Empty[2..] + "\n", "MODE 2\nSIZE 11/70\nLIMIT 0/30\nSTARS 1/2/3\nCOLOR LIMIT 6\n"), 5, "COLOR LIMIT must be 1 to 5, not 6" },
+        { Level("8 " + Empty[2..] + "\n", "MODE 2\nSIZE 11/70\nLIMIT 0/30\nSTARS 1/2/3\nCOLOR LIMIT 0\n"), 5, "COLOR LIMIT must be 1 to 5, not 0" },
+        { Level("8 " + Empty[2..] + "\n", "MODE 2\nSIZE 11/70\nLIMIT 0/30\nSTARS 1/2/3\nCOLOR LIMIT -2\n"), 5, "COLOR LIMIT must be 1 to 5, not -2" },
+        { Level("8 " + Empty[2..] + "\n", "MODE 2\nSIZE 11/70\nLIMIT 0/2147483647\nSTARS 1/2/3\n"), 3, "LIMIT gives at most 300 shots, not 2147483647" },
+        { Level("8 " + Empty[2..] + "\n", "MODE 2\nSIZE 11/70\nLIMIT 0/301\nSTARS 1/2/3\n"), 3, "LIMIT gives at most 300 shots, not 301" },
+        { Level("8 " + Empty[2..] + "\n", "MODE 2\nSIZE 11/70\nLIMIT 0/30\nSTARS 1/2/3\nPOWERUPS 9/9/9/9\n"), 5, "POWERUPS flags must be 0 or 1, not 9/9/9/9" },
+        { Level("8 " + Empty[2..] + "\n", "MODE 2\nSIZE 11/70\nLIMIT 0/30\nSTARS 1/2/3\nPOWERUPS 1/0/-1/0\n"), 5, "POWERUPS flags must be 0 or 1, not 1/0/-1/0" },
         { Level("8 " + Empty[2..] + "\n", "MODE 2\nSIZE 12/70\nLIMIT 0/30\nSTARS 1/2/3\n"), 2, "SIZE must be 11" },
         { Level("8 " + Empty[2..] + "\n", "MODE 2\nSIZE 11/70\nLIMIT 0/3.5\nSTARS 1/2/3\n"), 3, "'3.5' is not a whole number" },
         { Level("8 " + Empty[2..] + "\n", "MODE 0\nSIZE 11/70\nLIMIT 0/30\nSTARS 1/2/3\n"), 0, "levels rescue kittens" },
