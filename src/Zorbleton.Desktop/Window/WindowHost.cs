@@ -17,6 +17,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     public const int DefaultHeight = 960;
 
+    private const int SplashFrames = 3;
+
     private readonly GraphicsDeviceManager graphics;
     private readonly CommandLineOptions options;
     private readonly QuitSignals? signals;
@@ -30,7 +32,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private SplashScreen? splash;
     private WindowInput? input;
     private DesktopAudio? audio;
-    private bool splashShown;
+    private int splashFrames;
     private bool resizing;
     private bool finished;
 
@@ -95,8 +97,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         }
         if (session is null || renderer is null || input is null)
         {
-            // The first update only lets the splash be drawn; the next one starts the game behind it.
-            if (splashShown)
+            // The first updates only let the splash be drawn (the window reaches its size on screen a frame after
+            // it opens, so the first one may show cut); the next one starts the game behind it.
+            if (splashFrames >= SplashFrames)
             {
                 StartGame();
             }
@@ -124,7 +127,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (renderer is null)
         {
             splash?.Draw();
-            splashShown = true;
+            splashFrames++;
         }
         else
         {
