@@ -56,7 +56,8 @@ public static class FrameFigures
     // The level waiting for the first shot: the median frame time and the bytes each frame allocates.
     private static (double MedianMs, double Bytes) IdleLevel()
     {
-        using var rt = Puzzle.PuzzleTimings.StartPlaying(Puzzle.PuzzleTimings.FullBoard());
+        var (rt, _) = StartPlaying(Puzzle.PuzzleTimings.FullBoard());
+        using var owned = rt;
         var times = new double[IdleFrames];
         for (var i = 0; i < times.Length; i++)
         {
@@ -70,21 +71,22 @@ public static class FrameFigures
 
     private static (double WorstMs, double MedianMs, double Bytes) FullBoardShot()
     {
-        using var rt = Puzzle.PuzzleTimings.StartPlaying(Puzzle.PuzzleTimings.FullBoard());
-        var main = mainscript.Instance!;
+        var (rt, session) = StartPlaying(Puzzle.PuzzleTimings.FullBoard());
+        using var owned = rt;
+        var main = session.Main;
         var ball = main.lauchingBall!;
         ball.color = ItemColor.RED;
         ball.ItemKind = LevelEditorBase.THIS.GetItemKindByColor(ItemColor.RED)!;
         var times = new List<double>();
         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        ball.TryShoot(ball.Position + new System.Numerics.Vector2(0, 5));
+        session.Shots.TryShoot(ball.Position + new System.Numerics.Vector2(0, 5));
         while (times.Count < 20000)
         {
             var t0 = Stopwatch.GetTimestamp();
             rt.Tick(1f / 60f);
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             if (main.newBall is null && main.newBall2 is null && main.destroyingBalls.Count == 0
-                && GameEvent.Instance!.GameStatus == GameState.Playing && !creatorBall.Instance!.levelMoving)
+                && session.Status.GameStatus == GameState.Playing && !session.Board.levelMoving)
             {
                 break;
             }
@@ -92,6 +94,38 @@ public static class FrameFigures
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)times.Count;
         times.Sort();
         return (times[^1], times[times.Count / 2], perFrame);
+    }
+
+    // The game scene on a level given as text, with a ball ready to shoot.
+    private static (GameRuntime Runtime, LevelSession Session) StartPlaying(string levelText)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"zorbleton-frames-{Environment.ProcessId}.txt");
+        File.WriteAllText(file, levelText);
+        var rt = new GameRuntime(new RuntimeOptions { Seed = 7, EchoLog = false });
+        try
+        {
+            GameScene.Register(rt, new GameplayOptions { Level = 1, LevelFile = file });
+            rt.Scenes.LoadSceneNow("game");
+            rt.RunUntil(() => GameEvent.Active(rt)?.GameStatus == GameState.PrePlayBanner, 6000);
+            var session = LevelSession.Active(rt)!;
+            // A bare level has no banner to press: the status moves on as its button would move it.
+            session.Status.GameStatus = GameState.WaitAfterClose;
+            if (!rt.RunUntil(() => session.Status.GameStatus == GameState.Playing
+                && session.Main.lauchingBall is { newBall: true } && !session.Board.levelMoving, 6000))
+            {
+                throw new InvalidOperationException("The level did not reach its first shot.");
+            }
+            return (rt, session);
+        }
+        catch
+        {
+            rt.Dispose();
+            throw;
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     private static double BytesPerFrame(GameRuntime rt)

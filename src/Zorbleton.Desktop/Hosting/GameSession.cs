@@ -113,8 +113,11 @@ public sealed class GameSession : IDisposable
                 Probe = new StartupProbe(embedded.Ready, new HttpConnectivityProbe(probeAddress, timeout), EmbeddedStartLimit),
             };
         }
+        // The one place a run's randomness is drawn; logged so any run can be played again with --seed.
+        var seed = options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
         var runtime = GameApp.CreateRuntime(gameOptions,
-            (runtimeOptions ?? new RuntimeOptions()) with { ScreenSize = screenSize, EchoLog = true });
+            (runtimeOptions ?? new RuntimeOptions()) with { ScreenSize = screenSize, EchoLog = true, Seed = seed });
+        runtime.Log.Info("Random seed: " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var session = new GameSession(runtime, options, steps, screenshot, windowed) { embedded = embedded, signals = signals };
         beforeFirstScene?.Invoke(runtime);
         GameApp.Start(runtime);

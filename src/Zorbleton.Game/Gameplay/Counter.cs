@@ -5,14 +5,8 @@ using Zorbleton.Engine.Ui;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>A label showing a level value chosen by its object's name ("Moves", "Score", "Target", ...).</summary>
-public sealed class Counter : Component
+public sealed class Counter : SceneComponent
 {
-    /// <summary>The lives shown by "Lifes" (kept by the map; the host wires it).</summary>
-    public static Func<int> Lives = () => 5;
-    /// <summary>The gems shown by "Gems".</summary>
-    public static Func<int> Gems = () => 0;
-    /// <summary>The level shown by "Level".</summary>
-    public static Func<int> Level = () => LevelData.loadedLevel;
 
     private Label? label;
     private float pulseUntil;
@@ -31,12 +25,15 @@ public sealed class Counter : Component
         // The figures change now and then, the frames run on: the text is made again only when they change.
         (double Value, int Of) figure = Name switch
         {
-            "Moves" => (LevelData.LimitAmount, 0),
-            "Scores" or "Score" => (mainscript.score, 0),
-            "Level" => (Level(), 0),
-            "Target" => LevelData.IsTargetCubs() ? (LevelData.GetTargetCount(), LevelData.GetTotalTargetCount()) : (float.NaN, 0),
-            "Lifes" => (Lives(), 0),
-            "Gems" => (Gems(), 0),
+            "Moves" => (Session!.Level.LimitAmount, 0),
+            "Scores" or "Score" => (Session!.Score, 0),
+            "Level" => (Session!.CurrentLevel, 0),
+            "Target" => Session!.Level.IsTargetCubs()
+                ? (Session!.Level.GetTargetCount(), Session!.Level.GetTotalTargetCount())
+                : (double.NaN, 0),
+            // Lives and gems belong to the player; a bare runtime without their owners shows the start values.
+            "Lifes" => (Runtime.Services.TryGet<ILives>()?.Lives ?? 5, 0),
+            "Gems" => (Runtime.Services.TryGet<IGemWallet>()?.Gems ?? 0, 0),
             "PriceRefill" => (LevelEditorBase.THIS.CostIfRefill, 0),
             "FailedExtraMoves" => (LevelEditorBase.THIS.ExtraFailedMoves, 0),
             _ => (double.NaN, -1),
@@ -54,7 +51,7 @@ public sealed class Counter : Component
         }
         if (Name == "Moves")
         {
-            var warn = LevelData.LimitAmount <= 5 && GameEvent.Instance?.GameStatus == GameState.Playing;
+            var warn = Session!.Level.LimitAmount <= 5 && StatusKeeper?.GameStatus == GameState.Playing;
             label.Color = warn ? 0xFF4040FFu : 0xFFFFFFFFu;
             label.OutlineColor = warn ? 0xFFFFFFFFu : 0x00000080u;
             // The pulse restarts whenever it has ended, each time with the alert sound.
