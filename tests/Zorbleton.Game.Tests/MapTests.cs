@@ -88,6 +88,17 @@ public sealed class MapTests : IDisposable
     }
 
     [Fact]
+    public void The_level_the_player_is_on_glows()
+    {
+        Stars(1, 6);
+        var map = OpenMap();
+        runtime.RunFrames(1);
+        var glow = GameObject.Find("CurrentLevelGlow")!.GetComponent<Zorbleton.Game.Ui.CurrentLevelGlow>()!;
+        Assert.Equal(7, glow.Level);
+        Assert.NotNull(map.Find(7)!.GameObject.FindChild("Glow"));
+    }
+
+    [Fact]
     public void The_wheel_glides_the_map_a_notch_at_a_time_within_bounds()
     {
         Stars(1, 99);

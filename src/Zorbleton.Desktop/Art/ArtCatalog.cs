@@ -137,6 +137,7 @@ public static class ArtCatalog
             Add("map_stars_" + lit, () => MapPainter.StarArc(lit));
         }
         Add("map_path_dot", () => MapPainter.PathDot());
+        Add("map_glow", () => HudPainter.Glow());
         Add("map_sign", () => MapPainter.Sign());
         Add("map_character", () => MapPainter.Character());
         Add("map_character_shadow", () => MapPainter.Shadow());

@@ -78,6 +78,7 @@ public static class GameApp
             sign.GameObject.AddComponent<Translated>();
         }
         Ui.MapHud.Build();
+        new GameObject("CurrentLevelGlow").AddComponent<CurrentLevelGlow>();
         LoadingCanvasBuilder.Build(withStartupScreen: false);
         new GameObject("Controllers").AddComponent<MenuManager>();
     }
