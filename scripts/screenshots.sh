@@ -60,17 +60,17 @@ quit
 STEPS
   run --offline --data-dir "$data" --level 1 --script "$work/level.txt"
   # The built-in player wins level 1; the complete panel is up and its stars are in after about ten seconds.
-  printf 'wait 12\nscreenshot %s\nquit\n' "$dir/complete.png" > "$work/win.txt"
-  run --offline --data-dir "$data" --level 1 --autoplay --script "$work/win.txt"
+  printf 'wait 11\nscreenshot %s\nquit\n' "$dir/complete.png" > "$work/win.txt"
+  run --offline --data-dir "$data" --level 1 --autoplay --seed 7 --script "$work/win.txt"
 done
 
 frames="$out/win-frames"
 mkdir -p "$frames"
 {
-  echo "wait 7.6"
+  echo "wait 8.3"
   for i in $(seq -w 1 24); do echo "wait 0.08"; echo "screenshot $frames/frame-$i.png"; done
   echo quit
 } > "$work/frames.txt"
-run --offline --data-dir "$work/frames" --level 1 --autoplay --script "$work/frames.txt"
+run --offline --data-dir "$work/frames" --level 1 --autoplay --seed 7 --script "$work/frames.txt"
 cp "$out/english/menu.png" "$out/menu.png"
 echo "screenshots in $out"
