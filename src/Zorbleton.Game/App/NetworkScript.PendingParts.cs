@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Zorbleton.Game;
 
 // Operations of the sign-in, sync, referral, score and notification code that is not built yet. Each stub logs
@@ -31,33 +29,8 @@ public partial class NetworkScript
         doneLoading = true;
     }
 
-    /// <summary>Looks for new invitees of the player.</summary>
-    public void checkForNewInvites()
-    {
-        state = "";
-        Pending("invite check");
-    }
-
-    /// <summary>Pays out the referral reward for the invitees found.</summary>
-    public void finalizeInvites()
-    {
-        state = "";
-        Pending("referral payout");
-    }
-
-    /// <summary>Routine that puts an approved withdrawal on the top cash-out list.</summary>
-    public IEnumerator uploadTopWithdrawal()
-    {
-        cashoutApproved = false;
-        Pending("top cash-out list upload");
-        yield break;
-    }
-
     /// <summary>Shows the player's picture and name in the menu.</summary>
     public static void SetProfile() => Pending("profile picture and name in the menu");
-
-    /// <summary>Makes the player's own referral code.</summary>
-    public static void generateRefID() => Pending("referral code generation");
 
     /// <summary>Uploads the level results of the account.</summary>
     public static void updateLevels() => Pending("level results upload");

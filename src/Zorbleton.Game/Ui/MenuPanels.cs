@@ -25,6 +25,7 @@ internal static class MenuPanels
         menu.tutorialMainPanel = TutorialPanels.Main(canvas);
         menu.lbSwitchPanel = LeaderboardSwitch(canvas);
         LeaderboardPanel.Build(canvas, menu);
+        CashOutPanels.Build(canvas, menu);
     }
 
     // The leaderboard's switch panel: one button per board; the boards themselves come with the leaderboard.
@@ -62,7 +63,7 @@ internal static class MenuPanels
         menu.notificationSwitch = notif.GetComponent<Image>();
         Text(card, "NotificationText", "Notifications", Top, new Vector2(20, 440), new Vector2(260, 44), 24, Palette.Ink);
         var cashOut = Button(card, "CashOut", "openCashout", null, "Cash Out", Bottom, new Vector2(0, -70),
-            new Vector2(280, 76), Palette.Green, () => GameLog.Info("Not built yet: cash-out dialog"), 30);
+            new Vector2(280, 76), Palette.Green, AnimationManager.openCashoutDialog, 30);
         menu.profileCashOut = cashOut.GameObject.FindChild("Caption")!.GetComponent<Label>();
         menu.profileVersion = Text(card, "Version", "", Bottom, new Vector2(0, -18), new Vector2(200, 26), 18, 0x8C86A8FF);
         menu.profileDialog = panel;

@@ -49,13 +49,38 @@ public static class SharePanel
         SetLabel(panel, "Card/Text", Invitation.TrimEnd());
         SetLabel(panel, "Card/Address", Links.StorePage.AbsoluteUri);
         SetLabel(panel, "Card/Status", PictureStatus(file is not null));
+        Sharing(panel).text = Text;
         panel.SetActive(true);
     }
+
+    /// <summary>Opens the panel with a text of its own (the referral invitation), which the copy button then copies.</summary>
+    public static void ShowText(string text)
+    {
+        GameLog.Info("Share: " + Subject + " / " + Title + " / text only");
+        if (MenuManager.Instance?.sharePanel is not { } panel)
+        {
+            return;
+        }
+        SetLabel(panel, "Card/Text", text);
+        SetLabel(panel, "Card/Address", "");
+        SetLabel(panel, "Card/Status", "");
+        Sharing(panel).text = text;
+        panel.SetActive(true);
+    }
+
+    // What the copy button copies: the text last shown.
+    private sealed class SharedText : Component
+    {
+        public string text = "";
+    }
+
+    private static SharedText Sharing(GameObject panel) =>
+        panel.GetComponent<SharedText>() ?? panel.AddComponent<SharedText>();
 
     private static void Copy(GameObject panel)
     {
         AnimationManager.PlaySoundButton();
-        var copied = GameServices.Clipboard.SetText(Text);
+        var copied = GameServices.Clipboard.SetText(Sharing(panel).text is { Length: > 0 } shown ? shown : Text);
         SetLabel(panel, "Card/Status", copied ? "Copied! Paste it to your friends." : "No clipboard here: copy the text above.");
         GameLog.Info(copied ? "Share text copied" : "No clipboard for the share text");
     }

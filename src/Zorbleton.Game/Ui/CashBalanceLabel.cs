@@ -1,0 +1,12 @@
+using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
+
+namespace Zorbleton.Game;
+
+/// <summary>Shows the cash-token balance as the ledger prints it, refreshed every frame while shown.</summary>
+public sealed class CashBalanceLabel : Component
+{
+    public Label? label;
+
+    protected override void Update() => UiKit.SetText(label, NetworkScript.FormatCash(NetworkScript.myCash));
+}

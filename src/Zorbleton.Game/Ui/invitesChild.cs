@@ -1,0 +1,45 @@
+using System.Globalization;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
+
+namespace Zorbleton.Game;
+
+/// <summary>One invitee row: its number, name, avatar and whether it has been paid for.</summary>
+public sealed class invitesChild : Component
+{
+    /// <summary>Height of one row in canvas units.</summary>
+    public const float RowHeight = 60f;
+
+    /// <summary>Colour of the badge of an invitee not paid for yet.</summary>
+    public const uint UnpaidColor = 0xFF9A2EFF;
+
+    public Label? number, nameText, paid;
+    public Image? avatar, paidBadge;
+
+    /// <summary>Position of the row in the list.</summary>
+    public int index;
+
+    /// <summary>Takes the next invitee of the list, shows it and joins the shown rows.</summary>
+    public void Fill()
+    {
+        index = MenuManager.inviteItems.Count;
+        var list = NetworkScript.invites;
+        if (index < list.Count)
+        {
+            var invitee = list[index];
+            UiKit.SetText(nameText, invitee.name);
+            UiKit.SetText(number, (index + 1).ToString(CultureInfo.InvariantCulture));
+            var isPaid = invitee.email == "yes";
+            UiKit.SetText(paid, isPaid ? "PAID" : "WAITING");
+            if (paidBadge is not null)
+            {
+                paidBadge.Color = isPaid ? UiKit.Palette.Green : UnpaidColor;
+            }
+            if (!string.IsNullOrWhiteSpace(invitee.photoUrl) && avatar is not null)
+            {
+                AvatarPictures.Load(invitee.photoUrl, avatar);
+            }
+        }
+        MenuManager.inviteItems.Add(GameObject);
+    }
+}
