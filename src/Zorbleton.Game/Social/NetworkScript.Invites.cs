@@ -178,6 +178,7 @@ public partial class NetworkScript
     {
         state = "";
         doneLoading = true;
+        GameLog.Info("Invite check done: " + invites.Count + " invitees, " + cashCount + " not paid for yet");
         if (cashCount < minReferral)
         {
             return;
@@ -190,6 +191,8 @@ public partial class NetworkScript
             {
                 used.Add(invitee.id);
             }
+            // The rows are built after this, and show the batch just paid as paid.
+            invitee.email = "yes";
         }
         var count = cashCount;
         MenuManager.giveCash((int)(inviteReward * count), " for " + count.ToString(CultureInfo.InvariantCulture) + " referrals");

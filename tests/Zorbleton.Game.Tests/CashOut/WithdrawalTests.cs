@@ -6,8 +6,9 @@ namespace Zorbleton.Game.Tests.CashOut;
 /// <summary>The menu with a signed-in player over memory databases, as the cash-out and invite tests need it.</summary>
 internal sealed class SignedInMenu : IDisposable
 {
-    public SignedInMenu(float cash = 50, bool online = true)
+    public SignedInMenu(float cash = 50, bool online = true, MemoryCloud? cloud = null)
     {
+        Cloud = cloud ?? new MemoryCloud();
         Runtime = Fresh.Runtime();
         Runtime.Prefs.SetString("language", "english");
         Probe = new ScriptedProbe(online);
@@ -20,7 +21,7 @@ internal sealed class SignedInMenu : IDisposable
 
     public GameRuntime Runtime { get; }
 
-    public MemoryCloud Cloud { get; } = new();
+    public MemoryCloud Cloud { get; }
 
     public ScriptedProbe Probe { get; }
 
