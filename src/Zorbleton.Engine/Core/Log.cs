@@ -3,7 +3,9 @@ namespace Zorbleton.Engine;
 /// <summary>Level of a log line: ordinary or error.</summary>
 public enum LogLevel
 {
+    /// <summary>An ordinary line.</summary>
     Info,
+    /// <summary>An error line.</summary>
     Error,
 }
 
@@ -99,6 +101,7 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         lock (gate)

@@ -9,6 +9,7 @@ public sealed record RuntimeOptions
     /// <summary>The wall clock (the machine's unless a host or test gives another).</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>Seed of the run's random source (a fresh one per process unless given).</summary>
     public int Seed { get; init; } = Environment.TickCount;
 
     /// <summary>Screen size in pixels.</summary>

@@ -31,16 +31,22 @@ public sealed class Preferences
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
+    /// <summary>Stores a whole number under a key (kept on the next save).</summary>
     public void SetInt(string key, int value) => values[key] = value;
 
+    /// <summary>Stores a number under a key (kept on the next save).</summary>
     public void SetFloat(string key, float value) => values[key] = value;
 
+    /// <summary>Stores a text under a key; null is stored as empty (kept on the next save).</summary>
     public void SetString(string key, string value) => values[key] = value ?? "";
 
+    /// <summary>Whether a value is stored under the key.</summary>
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Removes the value under a key.</summary>
     public void DeleteKey(string key) => values.Remove(key);
 
+    /// <summary>Removes every value.</summary>
     public void DeleteAll() => values.Clear();
 
     /// <summary>Writes the store to its file atomically (temp file, then rename).</summary>

@@ -30,6 +30,8 @@ public static class GameApp
     /// <summary>Registers the game's scenes and embedded resources with a runtime and picks the services.</summary>
     public static void Install(GameRuntime runtime, GameAppOptions options)
     {
+        // A faulty shipped table stops here, naming its file and line, before any price is shown.
+        Gameplay.GameTables.Check();
         GameServices.Register(runtime.Services, options);
         if (options.MainLoop is { } mainLoop)
         {
@@ -38,8 +40,8 @@ public static class GameApp
 
         options = CommandLineStart.WithLevel(options);
         // A level named on the command line starts in its game scene unless --scene says otherwise.
-        firstScene = CommandLineStart.Scene(options)
-            ?? (options.Gameplay.Level is not null || options.Gameplay.LevelFile is not null ? "game" : FirstScene);
+        runtime.Services.Set(new StartScene(CommandLineStart.Scene(options)
+            ?? (options.Gameplay.Level is not null || options.Gameplay.LevelFile is not null ? "game" : FirstScene)));
         GameSounds.Install(runtime);
         PlayerStore.Current.Register(runtime);
 
@@ -70,7 +72,6 @@ public static class GameApp
     }
 
     /// <summary>Opens the first scene: the game scene when a level was named on the command line, else the menu.</summary>
-    public static void Start(GameRuntime runtime) => runtime.Scenes.LoadSceneNow(firstScene);
-
-    private static string firstScene = FirstScene;
+    public static void Start(GameRuntime runtime) =>
+        runtime.Scenes.LoadSceneNow(runtime.Services.TryGet<StartScene>()?.Name ?? FirstScene);
 }

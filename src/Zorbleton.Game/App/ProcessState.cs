@@ -8,10 +8,8 @@ public static class ProcessState
     public static void ResetProcessForTests()
     {
         PlayerStore.StartFresh();
-        MenuManager.Instance = null;
         MenuManager.gameItems.Clear();
         Strings.Reset();
-        Toast.Reset();
         MenuManager.ResetMenuFlow();
         Gameplay.InitScript.Instance = null;
         Gameplay.BoostVariables.ResetBoosts();

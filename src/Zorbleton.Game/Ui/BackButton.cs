@@ -5,14 +5,12 @@ namespace Zorbleton.Game;
 /// <summary>The back key closes the level menu it sits on (Escape in the window).</summary>
 public sealed class BackButton : Component
 {
-    private static long closedFrame = -1;
-
     /// <summary>The menu's panels controller.</summary>
     public AnimationManager? manager;
 
     /// <summary>A level menu takes the back key in this frame, so the level itself must not act on it.</summary>
     public static bool TakesBackKey(GameRuntime runtime) =>
-        closedFrame == runtime.Time.frameCount
+        runtime.Services.TryGet<BackKeyTaken>()?.Frame == runtime.Time.frameCount
         || runtime.Scenes.ActiveScene.RootObjects.Any(root => root.GetComponentsInChildren<BackButton>().Count > 0);
 
     protected override void Update()
@@ -20,7 +18,7 @@ public sealed class BackButton : Component
         // The platform's back key is the desktop's Escape, so this runs on every platform here.
         if (Runtime.Input.BackPressed)
         {
-            closedFrame = Time.frameCount;
+            Runtime.Services.Set(new BackKeyTaken(Time.frameCount));
             (manager ?? GameObject.GetComponent<AnimationManager>())?.CloseMenu();
         }
     }

@@ -18,7 +18,7 @@ public sealed class MapHud : Component
     {
         if (lifesText is not null)
         {
-            lifesText.Text = (InitScript.Instance?.GetLife() ?? InitScript.Lifes).ToString(CultureInfo.InvariantCulture);
+            lifesText.Text = MenuLives.Count.ToString(CultureInfo.InvariantCulture);
         }
         if (gemsText is not null)
         {

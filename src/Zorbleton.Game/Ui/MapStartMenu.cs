@@ -46,13 +46,13 @@ public sealed class MapStartMenu : Component, ILevelStartMenu
     public void Play()
     {
         AnimationManager.PlaySoundButton();
-        if ((InitScript.Instance?.GetLife() ?? InitScript.Lifes) <= 0)
+        if (MenuLives.Count <= 0)
         {
             AnimationManager.showMessage("No lives left: wait for the timer");
             return;
         }
         GameObject.SetActive(false);
-        MenuManager.Instance?.Loading?.SetActive(true);
+        MenuManager.Of(GameObject.Scene)?.Loading?.SetActive(true);
         PlayerPorts.State.CountGame(PlayerPorts.State.CurrentLevel);
         Runtime.Scenes.LoadScene("game");
     }

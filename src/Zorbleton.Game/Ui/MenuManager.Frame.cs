@@ -22,9 +22,9 @@ public partial class MenuManager
     protected override void OnDestroy()
     {
         Runtime.FocusChanged -= OnApplicationFocus;
-        if (Instance == this)
+        if (GameObject.Scene.Services.TryGet<MenuManager>() == this)
         {
-            Instance = null;
+            GameObject.Scene.Services.Remove<MenuManager>();
         }
     }
 

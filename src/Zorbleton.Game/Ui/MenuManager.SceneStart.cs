@@ -6,7 +6,7 @@ public partial class MenuManager
     protected override void Awake()
     {
         var prefs = GameContext.Prefs;
-        Instance = this;
+        GameObject.Scene.Services.Set(this);
         language = prefs.GetString("language", "");
 
         Loading = LoadingCanvas.Overlay(LoadingCanvas.SceneLoading);

@@ -8,10 +8,10 @@ namespace Zorbleton.Game;
 public partial class MenuManager
 {
     /// <summary>Wins counted towards the next rate invitation; −10 after one is shown, so the next comes 14 wins later.</summary>
-    public static int rateInterval;
+    public static int rateInterval { get => Store.rateInterval; set => Store.rateInterval = value; }
 
     /// <summary>Continue offers made in the current level.</summary>
-    public static int extraInterval;
+    public static int extraInterval { get => Store.extraInterval; set => Store.extraInterval = value; }
 
     /// <summary>Puts the flow counters and the rating outcome back to their start values.</summary>
     internal static void ResetMenuFlow()

@@ -49,7 +49,7 @@ public sealed class TutorialScript : Component
     public void switchPanel()
     {
         GameLog.Info("Tutorial Switching");
-        if (MenuManager.Instance?.languagePanel is { ActiveSelf: true })
+        if (MenuManager.Of(GameObject.Scene)?.languagePanel is { ActiveSelf: true })
         {
             return;
         }

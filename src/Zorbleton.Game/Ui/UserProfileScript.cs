@@ -16,19 +16,19 @@ public sealed class UserProfileScript : Component
     protected override void Update()
     {
         var scene = Runtime.Scenes.ActiveScene.Name;
-        if (MenuManager.Instance is not { IsDestroyed: false })
+        if (MenuManager.Of(GameObject.Scene) is null)
         {
             GameLog.Info("Assigning New Menu");
             if (GameObject.Parent?.GetComponentInParent<MenuManager>() is { } parentMenu)
             {
-                MenuManager.Instance = parentMenu;
+                GameObject.Scene.Services.Set(parentMenu);
                 parentMenu.setLoading();
             }
             if (scene == "menu")
             {
                 GameLog.Info("Menu Profile UnHidden");
                 GameObject.SetActive(true);
-                MenuManager.Instance?.userProfileDialog?.SetActive(true);
+                MenuManager.Of(GameObject.Scene)?.userProfileDialog?.SetActive(true);
             }
         }
         if (NetworkScript.me is not null && type == 0)

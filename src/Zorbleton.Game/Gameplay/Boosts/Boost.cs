@@ -6,7 +6,7 @@ namespace Zorbleton.Game.Gameplay;
 public sealed class Boost : Component
 {
     /// <summary>Gems one boost costs.</summary>
-    public const int Price = 20;
+    public static int Price => GameTables.Economy.BoostPrice;
 
     /// <summary>The boost this button sells.</summary>
     public BoostType boostType;

@@ -42,9 +42,12 @@ public sealed partial class InitScript : Component
     /// <summary>Music on (the settings toggle keeps it).</summary>
     public static bool music { get => Player.Music; set => Player.Music = value; }
 
-    public float TotalTimeForRestLifeHours;
-    public float TotalTimeForRestLifeMin = 15;
-    public float TotalTimeForRestLifeSec = 60;
+    /// <summary>Hours part of the time one life takes.</summary>
+    public float TotalTimeForRestLifeHours = GameTables.Economy.LifeRefillHours;
+    /// <summary>Minutes part of the time one life takes.</summary>
+    public float TotalTimeForRestLifeMin = GameTables.Economy.LifeRefillMinutes;
+    /// <summary>Seconds part of the time one life takes.</summary>
+    public float TotalTimeForRestLifeSec = GameTables.Economy.LifeRefillSeconds;
 
     /// <summary>Whether a bought boost is active in this level.</summary>
     public bool BoostActivated;
