@@ -107,6 +107,7 @@ public partial class NetworkScript
             yield break;
         }
         cashoutApproved = false;
+        GameLog.Info("Withdrawal approved: entering the top cash-out list");
         uploadCashOut();
     }
 }

@@ -6,7 +6,7 @@ namespace Zorbleton.Game;
 /// <summary>Shows the cash-token balance as the ledger prints it, refreshed every frame while shown.</summary>
 public sealed class CashBalanceLabel : Component
 {
-    public Label? label;
+    public Label? Label { get; set; }
 
-    protected override void Update() => UiKit.SetText(label, NetworkScript.FormatCash(NetworkScript.myCash));
+    protected override void Update() => UiKit.SetText(Label, NetworkScript.FormatCash(NetworkScript.myCash));
 }

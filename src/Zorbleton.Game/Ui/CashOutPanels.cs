@@ -26,7 +26,7 @@ internal static class CashOutPanels
             "closeCashoutDialog", AnimationManager.closeCashoutDialog);
         Icon(card, "Cash", "cash", Top, new Vector2(-70, 140), 56);
         var balance = Text(card, "Balance", "0", Top, new Vector2(40, 140), new Vector2(180, 50), 34, Palette.Ink);
-        balance.GameObject.AddComponent(new CashBalanceLabel { label = balance });
+        balance.GameObject.AddComponent(new CashBalanceLabel { Label = balance });
         menu.withdrawText1 = Body(card, "Text1", "", 206, 420, 40, 24);
         menu.withdrawText2 = Text(card, "Text2", "", Top, new Vector2(0, 246), new Vector2(420, 40), 20, 0x6A5A8AFF);
         menu.withdrawText3 = Body(card, "Text3", "", 296, 420, 34, 22);

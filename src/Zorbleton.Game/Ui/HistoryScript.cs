@@ -11,7 +11,7 @@ public sealed class HistoryScript : Component
     /// <summary>Height of one row in canvas units.</summary>
     public const float RowHeight = 78f;
 
-    public Label? text;
+    public Label? Line { get; set; }
 
     /// <summary>Adds a row under the history list; it fills itself when it starts.</summary>
     public static HistoryScript Create(GameObject content)
@@ -24,7 +24,7 @@ public sealed class HistoryScript : Component
         var label = Text(rowObj, "Text", "", new Vector2(0f, 0.5f), new Vector2((width / 2f) + 8, 0),
             new Vector2(width - 32, RowHeight - 12), 19, Palette.Ink);
         label.Align = TextAlign.Left;
-        var row = rowObj.AddComponent(new HistoryScript { text = label });
+        var row = rowObj.AddComponent(new HistoryScript { Line = label });
         // Taken at creation, so rows made in one frame each get their own text.
         row.Fill();
         CashOutPanels.GrowTo(content, MenuManager.historyItems.Count, RowHeight);
@@ -35,7 +35,7 @@ public sealed class HistoryScript : Component
     {
         var index = MenuManager.historyItems.Count;
         var rows = NetworkScript.transactions;
-        SetText(text, index < rows.Count ? rows[index] : "");
+        SetText(Line, index < rows.Count ? rows[index] : "");
         MenuManager.historyItems.Add(GameObject);
     }
 }

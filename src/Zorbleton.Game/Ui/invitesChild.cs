@@ -13,11 +13,14 @@ public sealed class invitesChild : Component
     /// <summary>Colour of the badge of an invitee not paid for yet.</summary>
     public const uint UnpaidColor = 0xFF9A2EFF;
 
-    public Label? number, nameText, paid;
-    public Image? avatar, paidBadge;
+    public Label? number { get; set; }
+    public Label? nameText { get; set; }
+    public Label? paid { get; set; }
+    public Image? avatar { get; set; }
+    public Image? paidBadge { get; set; }
 
     /// <summary>Position of the row in the list.</summary>
-    public int index;
+    public int index { get; private set; }
 
     /// <summary>Takes the next invitee of the list, shows it and joins the shown rows.</summary>
     public void Fill()

@@ -10,7 +10,7 @@ public sealed class TransactionHistoryTests : IDisposable
     public void Dispose() => game.Dispose();
 
     private List<string> Rows() =>
-        [.. MenuManager.historyItems.Select(r => r.GetComponent<HistoryScript>()!.text!.Text)];
+        [.. MenuManager.historyItems.Select(r => r.GetComponent<HistoryScript>()!.Line!.Text)];
 
     private void Open()
     {
