@@ -63,10 +63,13 @@ internal static class CashOutPanels
             new Vector2(0, 160), new Vector2(360, 76), Palette.Sky, AdsEvents.openPreSurveyDialog, 24));
         menu.freeCashText2 = Caption(Button(card, "Invites", "openInvites", null, "INVITE FRIENDS", Top,
             new Vector2(0, 256), new Vector2(360, 76), Palette.Pink, AnimationManager.openInvitesDialog, 24));
-        var convert = Button(card, "Convert", "convertGem", null, "10,000      → 200", Top, new Vector2(0, 352),
-            new Vector2(360, 76), Palette.Green, NetworkScript.convertGem, 24);
-        Icon(convert.GameObject, "Gem", "gem", Centre, new Vector2(-10, 0), 34);
-        Icon(convert.GameObject, "Cash", "cash", new Vector2(1f, 0.5f), new Vector2(-40, 0), 34);
+        // "10,000 [gem] → 200 [cash]": the caption keeps the left part, the rest sits beside it.
+        var convert = Button(card, "Convert", "convertGem", null, "10,000", Top, new Vector2(0, 352),
+            new Vector2(360, 76), Palette.Green, NetworkScript.convertGem, 26);
+        convert.GameObject.FindChild("Caption")!.GetComponent<UiRect>()!.Place(Centre, new Vector2(-86, 0), new Vector2(110, 56));
+        Icon(convert.GameObject, "Gem", "gem", Centre, new Vector2(-10, 0), 36);
+        Text(convert.GameObject, "Gain", "→ 200", Centre, new Vector2(64, 0), new Vector2(100, 56), 26, Palette.White, 0x00000066);
+        Icon(convert.GameObject, "Cash", "cash", Centre, new Vector2(136, 0), 36);
         Text(card, "ConvertHint", "Convert gems into cash tokens", Top, new Vector2(0, 412), new Vector2(360, 30), 18,
             0x6A5A8AFF);
         menu.freeCashBackText = Caption(Button(card, "Back", "closeFreeCashPanel", null, "Back", Bottom,

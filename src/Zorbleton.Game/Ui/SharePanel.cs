@@ -26,7 +26,7 @@ public static class SharePanel
         var (panel, card, _, _) = Dialog(canvas, "SharePanel", new Vector2(460, 520), Title, Palette.Green,
             "CloseMenu");
         Body(card, "Subject", Subject, 130, 400, 44, 28);
-        Body(card, "Text", "", 220, 400, 110, 22);
+        Body(card, "Text", "", TextAt.Y, TextAt.Width, TextAt.Height, 22);
         Body(card, "Address", "", 290, 440, 40, 15);
         Text(card, "Status", "", Top, new Vector2(0, 350), new Vector2(400, 40), 22, 0x3B8A4AFF);
         Button(card, "Copy", "copyShareText", null, "Copy text", Top, new Vector2(0, 436), new Vector2(280, 78),
@@ -47,6 +47,7 @@ public static class SharePanel
             return;
         }
         SetLabel(panel, "Card/Text", Invitation.TrimEnd());
+        Place(panel, TextAt);
         SetLabel(panel, "Card/Address", Links.StorePage.AbsoluteUri);
         SetLabel(panel, "Card/Status", PictureStatus(file is not null));
         Sharing(panel).text = Text;
@@ -62,6 +63,8 @@ public static class SharePanel
             return;
         }
         SetLabel(panel, "Card/Text", text);
+        // The invitation is longer than the screen's own: its text takes the room of the address line too.
+        Place(panel, TextAt with { Y = 270, Height = 200 });
         SetLabel(panel, "Card/Address", "");
         SetLabel(panel, "Card/Status", "");
         Sharing(panel).text = text;
@@ -84,6 +87,14 @@ public static class SharePanel
         SetLabel(panel, "Card/Status", copied ? "Copied! Paste it to your friends." : "No clipboard here: copy the text above.");
         GameLog.Info(copied ? "Share text copied" : "No clipboard for the share text");
     }
+
+    // Where the text body sits on the card: its centre's distance from the top, its width and height.
+    private readonly record struct TextPlace(float Y, float Width, float Height);
+
+    private static readonly TextPlace TextAt = new(220, 400, 110);
+
+    private static void Place(GameObject panel, TextPlace at) =>
+        panel.FindPath("Card/Text")?.GetComponent<UiRect>()?.Place(Top, new Vector2(0, at.Y), new Vector2(at.Width, at.Height));
 
     private static void SetLabel(GameObject panel, string path, string text)
     {
