@@ -51,9 +51,33 @@ internal sealed class MemoryTree : ICloudDatabase
         }
     }
 
+    private readonly List<Action> held = [];
+
+    /// <summary>Completions wait until <see cref="Release"/>, so a test can act between a request and its answer.</summary>
+    public bool Holding { get; set; }
+
+    /// <summary>Delivers the completions held so far (those they cause are held again).</summary>
+    public void Release()
+    {
+        List<Action> now;
+        lock (gate)
+        {
+            now = [.. held];
+            held.Clear();
+        }
+        now.ForEach(a => a());
+    }
+
     private void Answer(Action done)
     {
-        if (OnWorkers)
+        if (Holding)
+        {
+            lock (gate)
+            {
+                held.Add(done);
+            }
+        }
+        else if (OnWorkers)
         {
             ThreadPool.QueueUserWorkItem(_ => done());
         }

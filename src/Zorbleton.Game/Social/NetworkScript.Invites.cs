@@ -18,18 +18,24 @@ public partial class NetworkScript
     private readonly object inviteTurn = new();
     private int inviteCount;
 
+    // From the paid-list read to the payout. The state is "" while the invitees are read, so without this a second
+    // opening of the dialog could start a check over the same invitees and pay them twice.
+    private volatile bool inviteCheckRunning;
+
     /// <summary>Phase 1: reads the ids already paid for, then hands over to the invitee check.</summary>
     public void retreiveInvites()
     {
-        if (state != "")
+        if (state != "" || inviteCheckRunning)
         {
             return;
         }
+        inviteCheckRunning = true;
         invites.Clear();
         inviteReady = false;
         LoadingCanvas.Show(LoadingCanvas.Busy);
         if (reference is not { } db || string.IsNullOrEmpty(userID))
         {
+            inviteCheckRunning = false;
             doneLoading = true;
             return;
         }
@@ -39,6 +45,7 @@ public partial class NetworkScript
             {
                 GameLog.Error("Paid invites read failed: " + (error?.Message ?? "no value"));
                 messageToast = "Error loading Invites";
+                inviteCheckRunning = false;
                 doneLoading = true;
                 return;
             }
@@ -177,6 +184,7 @@ public partial class NetworkScript
     public void finalizeInvites()
     {
         state = "";
+        inviteCheckRunning = false;
         doneLoading = true;
         GameLog.Info("Invite check done: " + invites.Count + " invitees, " + cashCount + " not paid for yet");
         if (cashCount < minReferral)

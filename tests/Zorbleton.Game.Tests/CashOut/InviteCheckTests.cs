@@ -93,6 +93,30 @@ public sealed class InviteCheckTests : IDisposable
     }
 
     [Fact]
+    public void Reopening_the_dialog_while_invitees_are_read_starts_no_second_check()
+    {
+        Invitee("a1");
+        Invitee("b2");
+        var tree = game.Cloud.Tree;
+        tree.OnWorkers = false;
+        tree.Holding = true;
+        AnimationManager.openInvitesDialog();
+        tree.Release(); // the paid list
+        game.Runtime.RunFrames(1);
+        tree.Release(); // the links under the code; the invitee reads now wait
+
+        AnimationManager.closeInvitesDialog();
+        AnimationManager.openInvitesDialog();
+        tree.Release();
+        tree.Release();
+        game.Runtime.RunFrames(5);
+
+        Assert.Equal(1, game.Runtime.Log.Count("Invite check done"));
+        Assert.Single(game.Cloud.Calls, c => c.Name == "uploadInvites");
+        Assert.Equal(400, MenuManager.rewardAmount);
+    }
+
+    [Fact]
     public void A_failed_invitee_read_still_ends_the_check_and_a_failed_paid_list_read_is_told()
     {
         Invitee("a1");
