@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Zorbleton.Engine;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Ui;
 
 namespace Zorbleton.Game;
 

@@ -1,6 +1,6 @@
 using Zorbleton.Game.Platform.Cloud;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Economy;
 
 /// <summary>A database read a main-loop routine waits for frame by frame; the worker's completion publishes it.</summary>
 internal sealed class PendingRead

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Economy;
 
 /// <summary>The withdrawal review over the ledger texts of an account's history.</summary>
 public static class WithdrawalReview

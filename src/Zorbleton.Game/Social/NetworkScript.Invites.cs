@@ -1,6 +1,8 @@
 using System.Globalization;
 using Zorbleton.Contracts;
 using Zorbleton.Game.Platform.Cloud;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ui;
 
 namespace Zorbleton.Game;
 

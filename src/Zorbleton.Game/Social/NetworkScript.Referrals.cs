@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
 using Zorbleton.Game.Platform.Cloud;
+using Zorbleton.Game.Social;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
 
 namespace Zorbleton.Game;
 

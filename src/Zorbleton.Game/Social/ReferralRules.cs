@@ -1,4 +1,4 @@
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Social;
 
 /// <summary>The pure rules of referrals: the code of an account and the rate paid per invitee.</summary>
 public static class ReferralRules

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // The cash-out dialog, the earn-more panel and the transaction history dialog.
 public partial class AnimationManager

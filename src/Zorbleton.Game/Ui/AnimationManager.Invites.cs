@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // The invites dialog, the invite-code panel and the share sheet of the invitation.
 public partial class AnimationManager

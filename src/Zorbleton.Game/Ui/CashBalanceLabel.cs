@@ -1,7 +1,7 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>Shows the cash-token balance as the ledger prints it, refreshed every frame while shown.</summary>
 public sealed class CashBalanceLabel : Component

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using static Zorbleton.Game.UiKit;
+using Zorbleton.Game.Ads;
+using static Zorbleton.Game.Ui.UiKit;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The cash-out dialog, the earn-more panel and the transaction history dialog of the menu scene.</summary>
 internal static class CashOutPanels

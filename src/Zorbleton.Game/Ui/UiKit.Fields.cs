@@ -2,7 +2,7 @@ using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // Text fields: a box that takes the typing focus when tapped or when "focus:NAME" is pressed.
 public static partial class UiKit

@@ -2,7 +2,7 @@ using System.Globalization;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>One invitee row: its number, name, avatar and whether it has been paid for.</summary>
 public sealed class invitesChild : Component
@@ -40,7 +40,8 @@ public sealed class invitesChild : Component
             }
             if (!string.IsNullOrWhiteSpace(invitee.photoUrl) && avatar is not null)
             {
-                AvatarPictures.Load(invitee.photoUrl, avatar);
+                // A web download; on an error the kitten stays and the log says why.
+                StartCoroutine(NetworkScript.SetImage(invitee.photoUrl, avatar, false));
             }
         }
         MenuManager.inviteItems.Add(GameObject);

@@ -11,7 +11,9 @@ public static class ServerApp
     public const string DefaultUrl = "http://127.0.0.1:5080";
 
     /// <summary>A ready-to-run server from command-line arguments, appsettings.json and environment variables.</summary>
-    public static async Task<WebApplication> BuildAsync(string[] args, Action<BackendOptions>? configure = null, TimeProvider? clock = null)
+    /// <remarks><paramref name="inProcess"/>: hosted inside another program, which owns the process's signals.</remarks>
+    public static async Task<WebApplication> BuildAsync(string[] args, Action<BackendOptions>? configure = null, TimeProvider? clock = null,
+        bool inProcess = false)
     {
         // A bare switch, which the configuration's command-line reader would pair with the next argument.
         var fresh = args.Contains("--fresh");
@@ -46,6 +48,11 @@ public static class ServerApp
         var cloud = await CloudService.OpenAsync(options, clock ?? TimeProvider.System);
         builder.Services.AddSingleton(cloud);
         builder.Services.AddHostedService<JobService>();
+        if (inProcess)
+        {
+            // SIGTERM must reach the program's own quit, which still needs the service to save through.
+            builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
+        }
         var app = builder.Build();
         app.Lifetime.ApplicationStopped.Register(() => cloud.DisposeAsync().AsTask().GetAwaiter().GetResult());
         app.Logger.LogInformation("Cloud service on {Engine}, data folder {DataDir}", cloud.Databases.Store.Engine, options.DataDir);

@@ -14,6 +14,7 @@ internal sealed class SignedInMenu : IDisposable
         Probe = new ScriptedProbe(online);
         Menu = Scenes.Menu(Probe, Cloud);
         Runtime.RunFrames(3);
+        RunUntil(() => !LoadingCanvas.IsShown(LoadingCanvas.Startup));
         Economy.SignIn(cash);
         NetworkScript.reference = Cloud.Tree;
         NetworkScript.referenceList = Cloud.Lists;

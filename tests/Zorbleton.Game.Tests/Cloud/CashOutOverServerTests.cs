@@ -30,8 +30,10 @@ public sealed class CashOutOverServerTests(ServerFixture fixture) : IClassFixtur
         runtime = Fresh.Runtime();
         runtime.Prefs.SetString("language", "english");
         var menu = Scenes.Menu(new ScriptedProbe(true), client);
-        RunUntil(() => NetworkScript.reference is not null && !LoadingCanvas.IsShown(LoadingCanvas.Startup));
+        // The client is signed in already: the game signs the remembered user in and loads the account.
+        RunUntil(() => runtime.Log.Contains("Signed In Successfully") && !LoadingCanvas.IsShown(LoadingCanvas.Startup));
         runtime.RunFrames(3);
+        menu.updatePanel?.SetActive(false);
         NetworkScript.userID = user.UserId;
         NetworkScript.userName = name;
         NetworkScript.me = new User(user.UserId, name, name + "@example.org", "", 0) { refID = ReferralRules.Code(name, user.UserId) };
@@ -120,7 +122,7 @@ public sealed class CashOutOverServerTests(ServerFixture fixture) : IClassFixtur
         var menu = StartGame(client, payee, "payee", 10000);
         Scenes.Press("openProfile");
         Scenes.Press("openCashout");
-        menu.accountDetails!.Text = "payee@example.org";
+        menu.accountDetails!.Text = "pay.me@payouts.example";
         Scenes.Press("withdrawFunds:1");
 
         var top = await Eventually("leaderboard", "leaderboard_cashhh",
@@ -130,8 +132,8 @@ public sealed class CashOutOverServerTests(ServerFixture fixture) : IClassFixtur
         Assert.Equal((5.0, 10000.0), (record["cash"]!.GetValue<double>(), record["cashx_out"]!.GetValue<double>()));
         Assert.Contains(record["transactions"]!.AsObject(), kv => kv.Value!["info"]!.GetValue<string>() == "Withdrawal of 10000. Bal: 5");
         // The payout address stays with the operator: never in the record players read, never in the game's log.
-        Assert.DoesNotContain("payee@example.org", record.ToJsonString(), StringComparison.Ordinal);
-        Assert.False(runtime!.Log.Contains("payee@example.org"));
+        Assert.DoesNotContain("pay.me@payouts.example", record.ToJsonString(), StringComparison.Ordinal);
+        Assert.False(runtime!.Log.Contains("pay.me@payouts.example"));
 
         async Task<(int Code, string Text)> Admin(params string[] args)
         {
@@ -142,7 +144,7 @@ public sealed class CashOutOverServerTests(ServerFixture fixture) : IClassFixtur
         var (listed, list) = await Admin("withdrawals");
         Assert.Equal(0, listed);
         var request = JsonNode.Parse(list)!.AsArray().Single(r => r!["uid"]!.GetValue<string>() == payee.UserId)!;
-        Assert.Equal($"Withdrawal of 10000 by {payee.UserId} to Acct: payee@example.org  - Bal: 5", request["payoutAddress"]!.GetValue<string>());
+        Assert.Equal($"Withdrawal of 10000 by {payee.UserId} to Acct: pay.me@payouts.example  - Bal: 5", request["payoutAddress"]!.GetValue<string>());
         Assert.True(request["onTopList"]!.GetValue<bool>());
         Assert.Equal(0, (await Admin("withdrawals", "pay", payee.UserId, request["key"]!.GetValue<string>())).Code);
         Assert.DoesNotContain(payee.UserId, (await Admin("withdrawals")).Text, StringComparison.Ordinal);
