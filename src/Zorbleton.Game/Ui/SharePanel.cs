@@ -27,7 +27,7 @@ public static class SharePanel
             "CloseMenu");
         Body(card, "Subject", Subject, 130, 400, 44, 28);
         Body(card, "Text", "", TextAt.Y, TextAt.Width, TextAt.Height, 22);
-        Body(card, "Address", "", 290, 440, 40, 15);
+        Body(card, "Address", "", AddressAt.Y, AddressAt.Width, AddressAt.Height, 15);
         Text(card, "Status", "", Top, new Vector2(0, 350), new Vector2(400, 40), 22, 0x3B8A4AFF);
         Button(card, "Copy", "copyShareText", null, "Copy text", Top, new Vector2(0, 436), new Vector2(280, 78),
             Palette.Sky, () => Copy(panel), 30);
@@ -47,7 +47,8 @@ public static class SharePanel
             return;
         }
         SetLabel(panel, "Card/Text", Invitation.TrimEnd());
-        Place(panel, TextAt);
+        Place(panel, "Card/Text", TextAt);
+        Place(panel, "Card/Address", AddressAt);
         SetLabel(panel, "Card/Address", Links.StorePage.AbsoluteUri);
         SetLabel(panel, "Card/Status", PictureStatus(file is not null));
         Sharing(panel).text = Text;
@@ -62,10 +63,12 @@ public static class SharePanel
         {
             return;
         }
-        SetLabel(panel, "Card/Text", text);
-        // The invitation is longer than the screen's own: its text takes the room of the address line too.
-        Place(panel, TextAt with { Y = 270, Height = 200 });
-        SetLabel(panel, "Card/Address", "");
+        // The address after the last blank line goes on its own small line, so the message keeps a readable size.
+        var cut = text.LastIndexOf("\n\n", StringComparison.Ordinal);
+        SetLabel(panel, "Card/Text", cut < 0 ? text : text[..cut]);
+        Place(panel, "Card/Text", TextAt with { Y = 250, Height = 180 });
+        Place(panel, "Card/Address", AddressAt with { Y = 370 });
+        SetLabel(panel, "Card/Address", cut < 0 ? "" : text[(cut + 2)..]);
         SetLabel(panel, "Card/Status", "");
         Sharing(panel).text = text;
         panel.SetActive(true);
@@ -88,13 +91,14 @@ public static class SharePanel
         GameLog.Info(copied ? "Share text copied" : "No clipboard for the share text");
     }
 
-    // Where the text body sits on the card: its centre's distance from the top, its width and height.
+    // Where a text sits on the card: its centre's distance from the top, its width and height.
     private readonly record struct TextPlace(float Y, float Width, float Height);
 
     private static readonly TextPlace TextAt = new(220, 400, 110);
+    private static readonly TextPlace AddressAt = new(290, 440, 40);
 
-    private static void Place(GameObject panel, TextPlace at) =>
-        panel.FindPath("Card/Text")?.GetComponent<UiRect>()?.Place(Top, new Vector2(0, at.Y), new Vector2(at.Width, at.Height));
+    private static void Place(GameObject panel, string path, TextPlace at) =>
+        panel.FindPath(path)?.GetComponent<UiRect>()?.Place(Top, new Vector2(0, at.Y), new Vector2(at.Width, at.Height));
 
     private static void SetLabel(GameObject panel, string path, string text)
     {

@@ -120,8 +120,10 @@ public sealed class ReferralTests : IDisposable
 
         AnimationManager.inviteFriend();
 
-        var text = game.Menu.sharePanel!.FindPath("Card/Text")!.GetComponent<Zorbleton.Engine.Ui.Label>()!.Text;
-        Assert.True(game.Menu.sharePanel.ActiveSelf);
+        string Shown(string path) => game.Menu.sharePanel!.FindPath(path)!.GetComponent<Zorbleton.Engine.Ui.Label>()!.Text;
+        Assert.True(game.Menu.sharePanel!.ActiveSelf);
+        var text = Shown("Card/Text") + "\n\n" + Shown("Card/Address");
+        Assert.Equal(NetworkScript.ReferralInvitation("janecode", "https://store.zorbleton.example/app/com.zorbleton.game"), text);
         Assert.Contains("Use my code 'janecode' to get rewards.\n\nhttps://store.zorbleton.example/app/com.zorbleton.game", text,
             StringComparison.Ordinal);
         Assert.StartsWith("Hey, So I just recently started playing this fun new game called Zorbleton!\n", text, StringComparison.Ordinal);
