@@ -36,7 +36,7 @@ public sealed class AccountFlowTests : IAsyncLifetime
     }
 
     // A fresh data folder first asks for the language and shows the tutorial, whose last page opens the sign-in dialog.
-    private static string[] SignInSteps(string provider, string name, string email) =>
+    internal static string[] SignInSteps(string provider, string name, string email) =>
     [
         "wait-log Setting up Firebase Auth", "wait 3", "press-if setLanguage:english", .. Enumerable.Repeat("press-if switchPanel", 6),
         "press-if openProfile", "press " + provider, "frames 2",
