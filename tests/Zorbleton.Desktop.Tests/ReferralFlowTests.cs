@@ -1,42 +1,28 @@
-using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
-using Zorbleton.Server.Hosting;
 
 namespace Zorbleton.Desktop.Tests;
 
 /// <summary>An inviter and two new Facebook players who enter its code, as whole game processes on one real server.</summary>
 public sealed class ReferralFlowTests : IAsyncLifetime
 {
-    private readonly string root = GameProcess.FreshDataDir();
-    private EmbeddedServer server = null!;
-    private HttpClient admin = null!;
+    private ServerForGames games = null!;
 
-    public async Task InitializeAsync()
-    {
-        server = await EmbeddedServer.StartAsync(Path.Combine(root, "server"));
-        admin = new HttpClient { BaseAddress = new Uri(server.BaseUrl + "/") };
-        admin.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", server.Cloud.Keys.OperatorKey);
-    }
+    public async Task InitializeAsync() => games = await ServerForGames.StartAsync();
 
-    public async Task DisposeAsync()
-    {
-        admin.Dispose();
-        await server.DisposeAsync();
-        Directory.Delete(root, true);
-    }
+    public async Task DisposeAsync() => await games.DisposeAsync();
 
     private async Task<string> Run(string name, params string[] steps)
     {
-        var script = Path.Combine(root, name + ".txt");
+        var script = Path.Combine(games.Root, name + ".txt");
         await File.WriteAllLinesAsync(script, steps);
-        using var game = LiveGame.Start(["--headless", "--backend", server.BaseUrl, "--data-dir",
-            Directory.CreateDirectory(Path.Combine(root, name)).FullName, "--script", script]);
+        using var game = LiveGame.Start(["--headless", "--backend", games.Server.BaseUrl, "--data-dir",
+            Directory.CreateDirectory(Path.Combine(games.Root, name)).FullName, "--script", script]);
         Assert.Equal(0, await game.Exit(120));
         return game.Output;
     }
 
-    private async Task<JsonNode?> Value(string path) => JsonNode.Parse(await admin.GetStringAsync("db/primary/" + path + ".json"));
+    private async Task<JsonNode?> Value(string path) => JsonNode.Parse(await games.Admin.GetStringAsync("db/primary/" + path + ".json"));
 
     [Fact]
     public async Task New_facebook_players_enter_the_inviters_code_and_the_inviter_is_paid_for_both_once()
