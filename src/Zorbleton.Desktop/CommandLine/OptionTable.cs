@@ -27,6 +27,8 @@ public static class OptionTable
     public const string Autoplay = "--autoplay";
     public const string Scene = "--scene";
     public const string ClockOffset = "--clock-offset";
+    public const string AdSeconds = "--ad-seconds";
+    public const string AdFailLoads = "--ad-fail-loads";
 
     /// <summary>The declared options, in the order the help text lists them.</summary>
     public static readonly IReadOnlyList<DeclaredOption> All =
@@ -43,6 +45,8 @@ public static class OptionTable
         new(Autoplay, null, "the built-in player plays the level (headless: quit when it ends)"),
         new(Scene, "NAME", "start in the scene menu, map or game (default: menu)"),
         new(ClockOffset, "SECONDS", "run the game's clock this many seconds ahead of the machine's (negative: behind)"),
+        new(AdSeconds, "S", "length of the stand-in ad's video in seconds (default 5)"),
+        new(AdFailLoads, null, "every ad load fails, so the retries can be watched"),
         new(Version, null, "print the version and exit"),
         new(Help, null, "print this help and exit"),
     ];
