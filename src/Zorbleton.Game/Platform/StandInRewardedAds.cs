@@ -14,10 +14,14 @@ public sealed class StandInRewardedAds : IRewardedAds
     private AdVideo? video;
 
     /// <summary>Makes the network with its settings.</summary>
-    public StandInRewardedAds(StandInAdSettings? settings = null) => this.settings = settings ?? new StandInAdSettings();
+    public StandInRewardedAds(StandInAdSettings? settings = null)
+    {
+        this.settings = settings ?? new StandInAdSettings();
+        FailLoads = this.settings.FailLoads;
+    }
 
-    /// <summary>The settings in force.</summary>
-    public StandInAdSettings Settings => settings;
+    /// <summary>Every load fails (starts as the settings say; a test or an operator may switch it).</summary>
+    public bool FailLoads { get; set; }
 
     public bool IsReady { get; private set; }
 
@@ -85,7 +89,7 @@ public sealed class StandInRewardedAds : IRewardedAds
                 return;
             }
             loadLeft = null;
-            if (settings.FailLoads)
+            if (FailLoads)
             {
                 LoadFailed?.Invoke();
             }
