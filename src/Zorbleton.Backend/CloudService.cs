@@ -26,6 +26,7 @@ public sealed class CloudService : IAsyncDisposable
         Topics = new TopicService(Databases);
         Jobs = new DailyJobs(Databases, clock);
         Surveys = new SurveyCallbacks(Databases, Keys, options, clock);
+        SurveyNetwork = new Surveys.SurveyNetwork(Databases, Keys, options, Surveys);
     }
 
     /// <summary>Settings in use.</summary>
@@ -69,6 +70,9 @@ public sealed class CloudService : IAsyncDisposable
 
     /// <summary>Survey completion callbacks.</summary>
     public SurveyCallbacks Surveys { get; }
+
+    /// <summary>Our own survey network: the offer wall and the answers.</summary>
+    public Surveys.SurveyNetwork SurveyNetwork { get; }
 
     /// <summary>Opens the store (SQLite in the data folder unless a PostgreSQL connection is set) and the keys.</summary>
     public static async Task<CloudService> OpenAsync(BackendOptions options, TimeProvider clock, CancellationToken ct = default)
