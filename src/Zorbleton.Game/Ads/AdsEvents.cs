@@ -51,6 +51,7 @@ public sealed partial class AdsEvents : Component
             return;
         }
         services.Set(this);
+        SurveyCloseControl.Build();
     }
 
     protected override void OnEnable()

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using static Zorbleton.Game.Platform.OverlayKit;
 
 namespace Zorbleton.Game.Platform;
 
@@ -23,12 +24,7 @@ internal sealed class AdVideo : Component
     /// <summary>Opens the video over everything; <paramref name="onEnd"/> says whether it was watched to the end.</summary>
     public static AdVideo Open(float seconds, Action<bool> onEnd)
     {
-        var canvas = new GameObject("AdOverlay");
-        canvas.AddComponent(new Canvas { SortOrder = 2000 });
-        GameObject.DontDestroyOnLoad(canvas);
-        var cover = Node(canvas, "Cover", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        cover.GetComponent<UiRect>()!.Fill();
-        cover.AddComponent(new Image { Color = 0x07051AF4 });
+        var (canvas, cover) = Cover("AdOverlay", 2000, 0x07051AF4);
 
         var screen = Box(cover, "Video", new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(480, 420), 0x2E6BD9FF, 28);
         var video = canvas.AddComponent(new AdVideo { length = MathF.Max(0.1f, seconds), done = onEnd });
@@ -39,8 +35,8 @@ internal sealed class AdVideo : Component
             ball.AddComponent(new Image { Sprite = "bubble", Color = colours[i], PreserveAspect = true, RaycastTarget = false });
             video.balls.Add((ball.GetComponent<UiRect>()!, i * 1.3f));
         }
-        Text(screen, "Brand", "BUBBLE BLAST DELUXE", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 50), 32);
-        Text(screen, "Pitch", "Play free today!", new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(440, 44), 26);
+        Text(screen, "Brand", "BUBBLE BLAST DELUXE", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 50), 32, outline: 0x00000066);
+        Text(screen, "Pitch", "Play free today!", new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(440, 44), 26, outline: 0x00000066);
         Text(cover, "Sponsor", "Sponsored video", new Vector2(0.5f, 0.13f), Vector2.Zero, new Vector2(400, 40), 24,
             0xB8B2D8FF);
 
@@ -94,27 +90,5 @@ internal sealed class AdVideo : Component
         ended = true;
         GameObject.Destroy(GameObject);
         done(watched);
-    }
-
-    private static GameObject Node(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var obj = new GameObject(name, parent);
-        obj.AddComponent<UiRect>().Place(anchor, offset, size);
-        return obj;
-    }
-
-    private static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size,
-        uint color, float radius)
-    {
-        var obj = Node(parent, name, anchor, offset, size);
-        obj.AddComponent(new Image { Color = color, CornerRadius = radius });
-        return obj;
-    }
-
-    private static Label Text(GameObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
-        float fontSize, uint color = 0xFFFFFFFF)
-    {
-        var obj = Node(parent, name, anchor, offset, size);
-        return obj.AddComponent(new Label { Text = text, FontSize = fontSize, Color = color, OutlineColor = 0x00000066 });
     }
 }
