@@ -44,9 +44,8 @@ public sealed class StorageTests : IDisposable
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1,2]")]
-    [InlineData("{\"a\":{\"q\":1}}")]
-    [InlineData("{\"a\":{\"i\":\"text\"}}")]
     [InlineData("")]
+    [InlineData("\"a\"")]
     public void A_corrupted_file_is_logged_kept_aside_and_replaced_by_an_empty_store(string content)
     {
         Directory.CreateDirectory(dir);

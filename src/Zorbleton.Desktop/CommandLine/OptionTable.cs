@@ -29,6 +29,7 @@ public static class OptionTable
     public const string ClockOffset = "--clock-offset";
     public const string AdSeconds = "--ad-seconds";
     public const string AdFailLoads = "--ad-fail-loads";
+    public const string Seed = "--seed";
 
     /// <summary>The declared options, in the order the help text lists them.</summary>
     public static readonly IReadOnlyList<DeclaredOption> All =
@@ -47,13 +48,14 @@ public static class OptionTable
         new(ClockOffset, "SECONDS", "run the game's clock this many seconds ahead of the machine's (negative: behind)"),
         new(AdSeconds, "S", "length of the stand-in ad's video in seconds (default 5)"),
         new(AdFailLoads, null, "every ad load fails, so the retries can be watched"),
+        new(Seed, "N", "seed the run's one random source, so the same command plays the same way (default: a fresh seed, logged)"),
         new(Version, null, "print the version and exit"),
         new(Help, null, "print this help and exit"),
     ];
 
     /// <summary>Options the host handles itself; every other declared option goes to the game.</summary>
     public static readonly IReadOnlySet<string> HostOwned =
-        new HashSet<string>(StringComparer.Ordinal) { DataDir, Headless, Frames, Screenshot, Offline, Backend, Script, Help, Version };
+        new HashSet<string>(StringComparer.Ordinal) { DataDir, Headless, Frames, Screenshot, Offline, Backend, Script, Seed, Help, Version };
 
     /// <summary>The help text.</summary>
     public static string Usage()

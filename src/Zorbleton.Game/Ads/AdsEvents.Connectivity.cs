@@ -1,7 +1,7 @@
 using System.Collections;
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ads;
 
 // The re-check after an ad was asked for before the service started: once the network answers, the set-up
 // runs (and with it the ad service's start).

@@ -1,4 +1,6 @@
-namespace Zorbleton.Game;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
+namespace Zorbleton.Game.Ads;
 
 // Rewarded ads: the start once per run, the request by kind, the service's reports and the reward.
 public sealed partial class AdsEvents

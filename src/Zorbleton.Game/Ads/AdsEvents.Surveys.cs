@@ -1,6 +1,7 @@
 using Zorbleton.Game.Platform;
+using Zorbleton.Game.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ads;
 
 // The survey glue: the service's start for the signed-in player, the pre-survey dialog, open and close, the back
 // key. No survey report credits anything; earnings reach the account record outside the game.

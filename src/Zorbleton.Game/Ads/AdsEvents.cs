@@ -1,7 +1,7 @@
 using Zorbleton.Engine;
 using Zorbleton.Game.Platform;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ads;
 
 /// <summary>The ads and surveys controller: one object kept for the whole run, a thin front over the rewarded-ad
 /// and survey services; it turns their reports into rewards.</summary>

@@ -1,6 +1,6 @@
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ads;
 
 /// <summary>The level's continue offer as the ad flow sees it: the game scene's interface puts what the watched
 /// continue ad does into the scene's services.</summary>

@@ -1,4 +1,4 @@
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ads;
 
 /// <summary>What a rewarded ad grants; a request names it one higher (1 gems, 2 a spin, 3 the continue).</summary>
 public enum RewardType

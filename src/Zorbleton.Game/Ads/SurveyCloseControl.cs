@@ -3,7 +3,7 @@ using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 using Zorbleton.Game.Platform;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ads;
 
 /// <summary>The game's own close control over the survey service's panel (<c>hidePollfish</c>), shown while the
 /// service says its panel is open.</summary>

@@ -1,5 +1,8 @@
 using Zorbleton.Engine;
 using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game;
 

@@ -1,3 +1,5 @@
+using Zorbleton.Game.Ui;
+
 namespace Zorbleton.Game;
 
 // The per-frame hand-off loop: cloud results reach the screen only through here, on the main thread.

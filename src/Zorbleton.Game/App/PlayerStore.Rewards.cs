@@ -1,3 +1,4 @@
+using Zorbleton.Game.Ads;
 namespace Zorbleton.Game;
 
 // The daily reward's offer and the ads and surveys controller's globals: they last for the run, across scenes.

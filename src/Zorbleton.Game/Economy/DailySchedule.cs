@@ -1,4 +1,4 @@
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Economy;
 
 /// <summary>Today's reward by the number of new days the player signed in on: gems and cash tokens in turn for
 /// eight days, then a standing 500 gems.</summary>

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
 
 namespace Zorbleton.Game;
 

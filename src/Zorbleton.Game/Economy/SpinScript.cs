@@ -1,7 +1,9 @@
 using Zorbleton.Engine;
 using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Economy;
 
 /// <summary>The spin wheel of the menu scene: one free spin a day, more after an ad, at most 20 a day; the motion is
 /// stepped with physics and drawn at the display's rate.</summary>

@@ -1,6 +1,6 @@
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Economy;
 
 /// <summary>The wheel's motion, one physics step at a time: spin-up, slow-down, the one settle check that may push
 /// the wheel past a cash segment (more likely the richer the player), and the stop.</summary>

@@ -1,4 +1,4 @@
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Economy;
 
 /// <summary>One prize of the wheel: gems (which count towards today's gems) or cash tokens with their ledger text.</summary>
 public readonly record struct WheelPrize(int Amount, bool IsCash, string Suffix)

@@ -1,7 +1,8 @@
 using System.Collections;
 using Zorbleton.Engine;
+using Zorbleton.Game.Social;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // The leaderboard: the switch panel, opening a board, building its rows once the list has arrived.
 public partial class AnimationManager
@@ -16,6 +17,7 @@ public partial class AnimationManager
         }
         SetCaption(panel, "Board2", Strings.menuText3);
         SetCaption(panel, "Board1", Strings.lbText2);
+        SetCaption(panel, "Board3", Strings.lbText4);
         SetCaption(panel, "Board4", Strings.lbText3);
         panel.SetActive(true);
     }

@@ -1,4 +1,5 @@
-namespace Zorbleton.Game;
+using Zorbleton.Game.Economy;
+namespace Zorbleton.Game.Ui;
 
 // The wheel's panel from the main menu.
 public partial class AnimationManager

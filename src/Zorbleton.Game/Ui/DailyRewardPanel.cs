@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The daily reward panel: eight day slots with their rewards and check marks, and the claim button.</summary>
 internal static class DailyRewardPanel

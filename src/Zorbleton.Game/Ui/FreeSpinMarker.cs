@@ -1,6 +1,7 @@
 using Zorbleton.Engine;
+using Zorbleton.Game.Economy;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>Shows the main menu's free-spin marker while a free spin is waiting.</summary>
 internal sealed class FreeSpinMarker : Component

@@ -1,8 +1,9 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Audio;
 using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Economy;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The game's sounds, synthesised once: a clip for every sound-bank id and the music loop.</summary>
 public static class GameSounds

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
+using Zorbleton.Game.Social;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The leaderboard panel: title, time-left line, info button and a scrolling list of rows.</summary>
 internal static class LeaderboardPanel

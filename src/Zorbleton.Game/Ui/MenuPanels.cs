@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The menu scene's own dialogs: profile, character shop, leaderboard information, expired session.</summary>
 internal static class MenuPanels

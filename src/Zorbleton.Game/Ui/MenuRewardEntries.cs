@@ -1,8 +1,9 @@
 using System.Numerics;
 using Zorbleton.Engine;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The main menu's ways into the daily habits: the wheel and the surveys beside the bubbles, the gem counter
 /// that offers the gem ad; their panels sit on a canvas above the menu's own panels.</summary>

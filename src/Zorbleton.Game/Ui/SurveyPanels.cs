@@ -1,8 +1,9 @@
 using System.Numerics;
 using Zorbleton.Engine;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The pre-survey dialog (how to answer, then start) and the marker that the offer wall is available.</summary>
 internal static class SurveyPanels

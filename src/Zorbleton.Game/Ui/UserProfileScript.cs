@@ -2,7 +2,7 @@ using System.Globalization;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The balances header of the menu and map: cash tokens and gems of the loaded player.</summary>
 public sealed class UserProfileScript : Component

@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
+using Zorbleton.Game.Economy;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The fortune wheel's panel: the drawn wheel with its twelve prizes, the pointer, and the spin button with
 /// its ad marker.</summary>

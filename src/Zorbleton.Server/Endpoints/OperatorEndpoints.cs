@@ -5,12 +5,11 @@ using Zorbleton.Backend.Jobs;
 
 namespace Zorbleton.Server.Endpoints;
 
-/// <summary>The survey service's callback, the health probe, and the operator's views of withdrawals and accounts.</summary>
+/// <summary>The survey service's callback and the operator's views of withdrawals and accounts.</summary>
 internal static class OperatorEndpoints
 {
     public static void MapOperator(this WebApplication app)
     {
-        app.MapGet("/health", () => Results.NoContent());
         app.MapPost("/survey/v1/callback", SurveyAsync);
         app.MapGet("/admin/v1/withdrawals", WithdrawalsAsync);
         app.MapPost("/admin/v1/withdrawals/{uid}/{key}/paid", PaidAsync);
@@ -20,7 +19,7 @@ internal static class OperatorEndpoints
 
     private static async Task SurveyAsync(HttpContext ctx, CloudService cloud, ILogger<SurveyCallbacks> log)
     {
-        var form = ctx.Request.HasFormContentType ? await ctx.Request.ReadFormAsync() : null;
+        var form = ctx.Request.HasFormContentType ? await HttpJson.ReadFormAsync(ctx.Request, 16 * 1024) : null;
         string Get(string k) => form?[k].ToString() is { Length: > 0 } f ? f : ctx.Request.Query[k].ToString();
         try
         {

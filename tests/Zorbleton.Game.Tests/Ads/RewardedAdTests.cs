@@ -99,13 +99,13 @@ public sealed class RewardedAdTests
         f.Play();
         var ads = StartAds(f.Runtime);
         f.Runtime.RunSeconds(1.2f);
-        var shots = LevelData.LimitAmount;
+        var shots = LevelSession.Active(f.Runtime)!.ShotsLeft;
 
         f.Status = Status.PreFailed;
         f.Press("showExtraAd");
         f.Runtime.RunSeconds(0.5f);
         f.Press("adClose");
-        Assert.Equal(shots, LevelData.LimitAmount);
+        Assert.Equal(shots, LevelSession.Active(f.Runtime)!.ShotsLeft);
         Assert.True(f.Menu.PreFailedBanner!.ActiveSelf);
         Assert.Equal(Status.PreFailed, f.Status);
 
@@ -113,7 +113,7 @@ public sealed class RewardedAdTests
         f.Press("showExtraAd");
         f.Runtime.RunSeconds(Video + 0.1f);
         Assert.False(ads.IsShowing);
-        Assert.Equal(shots + 10, LevelData.LimitAmount);
+        Assert.Equal(shots + 10, LevelSession.Active(f.Runtime)!.ShotsLeft);
         Assert.False(f.Menu.PreFailedBanner.ActiveSelf);
         Assert.True(f.Runtime.RunUntil(() => f.Status == Status.Playing, 120));
     }
