@@ -35,6 +35,9 @@ public readonly record struct DailySchedule(int Amount, int Type, int FirstMark,
         return new DailySchedule(amount, type, first, last);
     }
 
+    /// <summary>The slot of today's reward: the one after the last check mark, or the first from the ninth day.</summary>
+    public int TodaySlot => LastMark == 8 ? 1 : LastMark + 1;
+
     /// <summary>Whether day slot <paramref name="mark"/> (1 to 8) shows its check mark.</summary>
     public bool Shows(int mark) => mark >= FirstMark && mark <= LastMark;
 }

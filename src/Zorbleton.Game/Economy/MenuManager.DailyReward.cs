@@ -21,6 +21,9 @@ public partial class MenuManager
     /// <summary>Check marks of the eight day slots, tick1 to tick8.</summary>
     public GameObject?[] ticks = new GameObject?[8];
 
+    /// <summary>The frames that mark today's slot.</summary>
+    public GameObject?[] todayFrames = new GameObject?[8];
+
     /// <summary>The panel's title.</summary>
     public Label? dailyRewardText;
 
@@ -44,6 +47,7 @@ public partial class MenuManager
         for (var mark = 1; mark <= menu.ticks.Length; mark++)
         {
             menu.ticks[mark - 1]?.SetActive(today.Shows(mark));
+            menu.todayFrames[mark - 1]?.SetActive(mark == today.TodaySlot);
         }
         if (today.LastMark == 8)
         {

@@ -24,8 +24,14 @@ public sealed partial class SpinScript : Component
     /// <summary>Marker shown when the next spin needs an ad.</summary>
     public GameObject? videoIcon;
 
-    /// <summary>Game time of the previous wheel step.</summary>
+    /// <summary>Game time of the previous wheel step (on the physics steps' own clock).</summary>
     public float lastUpdate;
+
+    // The physics steps' clock: the frame's time stands still across the steps of one frame.
+    private float stepTime;
+
+    // The frame time at which the last step's angle is shown as it is.
+    private float steppedAt;
 
     /// <summary>Called after every drawn frame with the wheel's shown angle (the prize labels follow it).</summary>
     public Action<float>? Turned;
@@ -75,7 +81,7 @@ public sealed partial class SpinScript : Component
         prefs.SetInt("max_spins", maxSpins);
         prefs.Save();
         motion.Begin(Runtime.Random);
-        lastUpdate = Time.time;
+        lastUpdate = stepTime;
         resetIcon();
         AnimationManager.PlaySoundButton();
     }
@@ -104,7 +110,8 @@ public sealed partial class SpinScript : Component
 
     protected override void FixedUpdate()
     {
-        if (Time.time - lastUpdate < StepGap)
+        stepTime += Time.fixedDeltaTime;
+        if (stepTime - lastUpdate < StepGap)
         {
             return;
         }
@@ -118,7 +125,8 @@ public sealed partial class SpinScript : Component
             SoundBase.PlayOneShot(TickSound);
         }
         lastSegment = segment;
-        lastUpdate = Time.time;
+        lastUpdate = stepTime;
+        steppedAt = Time.time + Time.deltaTime;
     }
 
     // Between two steps the wheel is drawn where its speed has carried it since, so it turns smoothly at any frame rate.
@@ -127,7 +135,7 @@ public sealed partial class SpinScript : Component
         var shown = motion.Z;
         if (motion.turn && motion.angle > 0)
         {
-            shown += motion.angle * Math.Clamp(Time.time - lastUpdate, 0f, GameTime.FixedStep);
+            shown += motion.angle * Math.Clamp(Time.time - steppedAt, 0f, GameTime.FixedStep);
         }
         if (wheel is not null)
         {

@@ -23,8 +23,12 @@ internal static class DailyRewardPanel
         {
             var (amount, cash) = Days[i];
             var (col, row) = (i % 4, i / 4);
-            var slot = Box(card, "day" + (i + 1), Top, new Vector2((col - 1.5f) * 114, 250 + (row * 170)),
-                new Vector2(104, 156), cash ? 0xFFE9A8FF : 0xCDEBFFFF, 20, false);
+            var at = new Vector2((col - 1.5f) * 114, 250 + (row * 170));
+            // Today's slot stands out with a gold frame behind it.
+            var frame = Box(card, "today" + (i + 1), Top, at, new Vector2(114, 166), Palette.Gold, 24, false);
+            frame.SetActive(false);
+            menu.todayFrames[i] = frame;
+            var slot = Box(card, "day" + (i + 1), Top, at, new Vector2(104, 156), cash ? 0xFFE9A8FF : 0xCDEBFFFF, 20, false);
             Text(slot, "Day", "DAY " + (i + 1), Top, new Vector2(0, 22), new Vector2(100, 30), 20, Palette.Ink);
             Picture(slot, "Icon", cash ? "cash" : "gem", Centre, new Vector2(0, -4), new Vector2(56, 56));
             var label = Text(slot, "Amount", amount.ToString(CultureInfo.InvariantCulture), Bottom, new Vector2(0, -24),
@@ -33,8 +37,7 @@ internal static class DailyRewardPanel
             {
                 menu.day1Amount = label;
             }
-            var tick = Picture(slot, "tick" + (i + 1), "boost_check", new Vector2(1f, 0f), new Vector2(-14, 14),
-                new Vector2(44, 44));
+            var tick = Picture(slot, "tick" + (i + 1), "boost_check", Centre, new Vector2(30, 16), new Vector2(42, 42));
             tick.SetActive(false);
             menu.ticks[i] = tick;
         }

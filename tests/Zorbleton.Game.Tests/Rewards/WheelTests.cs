@@ -176,4 +176,23 @@ public sealed class WheelTests
         Assert.Equal(5, SpinScript.maxSpins);
         Assert.True(AdsEvents.isRewardAdReady());
     }
+
+    [Fact]
+    public void Two_physics_steps_in_one_slow_frame_are_two_wheel_steps()
+    {
+        using var runtime = Fresh.Runtime();
+        Scenes.Menu();
+        runtime.RunFrames(2);
+        SpinScript.spins = 1;
+        SpinScript.maxSpins = 20;
+        AnimationManager.openSpin();
+        var wheel = SpinScript.Instance!;
+        Scenes.Press("spinWheel");
+        var before = wheel.motion.counter;
+        for (var i = 0; i < 10; i++)
+        {
+            runtime.Tick(0.04f);
+        }
+        Assert.Equal(before + 20, wheel.motion.counter);
+    }
 }
