@@ -27,7 +27,7 @@ internal sealed class OfferWall : Component
         Action<SurveyInfo, IReadOnlyList<int>> submit, Action close)
     {
         var (canvas, cover) = Cover("OfferWall", 1500, 0x0B0820EE);
-        var card = Box(cover, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(500, 840), 0xF4F7FFFF, 28);
+        var card = Box(cover, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(500, 820), 0xF4F7FFFF, 28);
         Box(card, "Header", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(500, 88), Accent, 28);
         Box(card, "HeaderBase", new Vector2(0.5f, 0f), new Vector2(0, 66), new Vector2(500, 44), Accent, 0);
         Text(card, "Title", "SURVEY WALL", new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(440, 44), 32, 0xFFFFFFFF);
@@ -47,7 +47,7 @@ internal sealed class OfferWall : Component
         surveys = left;
         current = 0;
         answers.Clear();
-        message = "Thank you! " + Amount() + " cash tokens for \"" + done.Title + "\" reach your account.";
+        message = "Thank you! " + Amount() + " cash tokens for \"" + done.Title + "\" are on their way to your account.";
         Redraw();
     }
 

@@ -40,7 +40,8 @@ internal static class MenuRewardEntries
 
     private static GameObject Badge(GameObject parent, string name, string text, uint color)
     {
-        var badge = Box(parent, name, new Vector2(1f, 0f), new Vector2(-10, 8), new Vector2(62, 30), color, 15, false);
+        // Centred over the button's top edge, so a button at the screen's edge keeps its badge on screen.
+        var badge = Box(parent, name, Top, new Vector2(0, -2), new Vector2(62, 30), color, 15, false);
         Text(badge, "Text", text, Centre, Vector2.Zero, new Vector2(62, 30), 16);
         badge.SetActive(false);
         return badge;
