@@ -8,11 +8,11 @@ namespace Zorbleton.Game.Cloud;
 internal sealed class HttpSurveyFeed(CloudHttp http) : ISurveyFeed
 {
     public void Wall(Action<SurveyWall?, Exception?> completed) =>
-        Worker.Run(async () => Read(await http.SendForJsonAsync(() =>
+        Worker.Run(http, async () => Read(await http.SendForJsonAsync(() =>
             new HttpRequestMessage(HttpMethod.Get, http.Url("surveys/v1/wall"))).ConfigureAwait(false)), completed);
 
     public void Complete(string surveyId, IReadOnlyList<int> answers, Action<string?, Exception?> completed) =>
-        Worker.Run<string?>(async () =>
+        Worker.Run<string?>(http, async () =>
         {
             var body = new JsonObject { ["survey"] = surveyId, ["answers"] = new JsonArray(answers.Select(a => (JsonNode)a).ToArray()) };
             var answer = await http.SendForJsonAsync(() => new HttpRequestMessage(HttpMethod.Post, http.Url("surveys/v1/complete"))
