@@ -117,4 +117,19 @@ public sealed class RewardedAdTests
         Assert.False(f.Menu.PreFailedBanner.ActiveSelf);
         Assert.True(f.Runtime.RunUntil(() => f.Status == Status.Playing, 120));
     }
+
+    [Fact]
+    public void Before_the_service_starts_a_level_still_starts_and_the_network_is_asked_again()
+    {
+        using var runtime = Fresh.Runtime();
+        Scenes.Menu();
+        runtime.RunFrames(2);
+        Assert.False(AdsEvents.adLoaded);
+
+        AdsEvents.showInterstitialAd();
+        runtime.RunFrames(3);
+
+        Assert.True(runtime.Log.Contains(" Ad hasn't loaded"));
+        Assert.Equal("game", runtime.Scenes.ActiveScene.Name);
+    }
 }
