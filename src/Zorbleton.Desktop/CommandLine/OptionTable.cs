@@ -27,6 +27,8 @@ public static class OptionTable
     public const string Autoplay = "--autoplay";
     public const string Scene = "--scene";
     public const string ClockOffset = "--clock-offset";
+    public const string AdSeconds = "--ad-seconds";
+    public const string AdFailLoads = "--ad-fail-loads";
     public const string Seed = "--seed";
     public const string Record = "--record";
     public const string Replay = "--replay";
@@ -48,6 +50,8 @@ public static class OptionTable
         new(ClockOffset, "SECONDS", "run the game's clock this many seconds ahead of the machine's (negative: behind)"),
         new(Record, "FILE", "record the level's play (its level, seed and every input with its frame) into FILE"),
         new(Replay, "FILE", "play a recorded level back, frame for frame (headless: the run ends with the level)"),
+        new(AdSeconds, "S", "length of the stand-in ad's video in seconds (default 5)"),
+        new(AdFailLoads, null, "every ad load fails, so the retries can be watched"),
         new(Seed, "N", "seed the run's one random source, so the same command plays the same way (default: a fresh seed, logged)"),
         new(Version, null, "print the version and exit"),
         new(Help, null, "print this help and exit"),

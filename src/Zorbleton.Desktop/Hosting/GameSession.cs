@@ -108,6 +108,8 @@ public sealed class GameSession : IDisposable
             Links = windowed ? new Zorbleton.Game.Platform.SystemBrowser() : null,
             ScreenCapture = screenshot is null ? null : new Zorbleton.Game.Platform.HostScreenCapture(screenshot),
             Clipboard = windowed ? new Window.SdlClipboard() : null,
+            Ads = new Zorbleton.Game.Platform.StandInRewardedAds(
+                CommandLineStart.AdSettings(new GameAppOptions { CommandLine = options.GameOptions })),
             Gameplay = GameplayOptions.Parse(GameArguments(options)) is var play && steps is not null
                 // With a script the built-in player plays one level and the script, not the level, ends the run.
                 ? play with { QuitWhenDone = false, AutoplayOneLevel = true }
