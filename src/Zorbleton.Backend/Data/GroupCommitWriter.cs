@@ -63,12 +63,14 @@ internal sealed class GroupCommitWriter : IAsyncDisposable
                 conn = tx.Connection;
                 foreach (var item in batch)
                 {
-                    // A failing write is undone alone; the others of the batch still commit.
+                    // A failing write is undone alone; the others of the batch still commit. A savepoint that held
+                    // is left in place (the commit keeps it all), saving a round trip per write on a remote store.
                     await tx.SaveAsync("w").ConfigureAwait(false);
                     try
                     {
-                        await item.RunAsync(_view(tx)).ConfigureAwait(false);
-                        await tx.ReleaseAsync("w").ConfigureAwait(false);
+                        var view = _view(tx);
+                        await item.RunAsync(view).ConfigureAwait(false);
+                        await view.FlushAsync().ConfigureAwait(false);
                         done.Add(item);
                     }
                     catch (Exception e)

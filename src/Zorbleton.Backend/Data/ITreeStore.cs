@@ -50,6 +50,9 @@ public interface IStoreTransaction
     /// <summary>Tells the other servers on the store of this write's changes once it commits (nothing if the write is undone).</summary>
     Task AnnounceAsync(string payload) => Task.CompletedTask;
 
+    /// <summary>Sends whatever writes the transaction held back to send together; called at the end of each write.</summary>
+    Task FlushAsync() => Task.CompletedTask;
+
     /// <summary>Several replacements at paths none of which lies inside another.</summary>
     async Task ReplaceManyAsync(string db, IReadOnlyList<KeyValuePair<DbPath, IReadOnlyList<Leaf>>> targets)
     {

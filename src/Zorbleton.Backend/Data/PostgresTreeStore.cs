@@ -6,12 +6,13 @@ namespace Zorbleton.Backend.Data;
 /// <summary>Leaves in a PostgreSQL table; each batch of writes takes one advisory lock shared by every server on the database.</summary>
 public sealed class PostgresTreeStore : ITreeStore
 {
-    // Any constant works; it only has to be the same for every server on this database.
-    private const long WriteLockKey = 0x5a6f72626c;
     private readonly NpgsqlDataSource _source;
     private readonly PostgresChangeRelay _relay;
     private readonly string _where;
     private GroupCommitWriter? _writer;
+
+    // Advisory locks are per database: the key is the schema's, so stores in other schemas never wait on this one.
+    private long _writeLockKey;
 
     /// <summary>A store reached through an Npgsql connection string.</summary>
     public PostgresTreeStore(string connectionString)
@@ -45,7 +46,9 @@ public sealed class PostgresTreeStore : ITreeStore
             {
                 await r.ReadAsync(ct).ConfigureAwait(false);
                 FoundEmpty = r.GetBoolean(0);
-                _relay.UseSchema(r.IsDBNull(1) ? "public" : r.GetString(1));
+                var schema = r.IsDBNull(1) ? "public" : r.GetString(1);
+                _relay.UseSchema(schema);
+                _writeLockKey = WriteLockKeyOf(schema);
             }
             if (FoundEmpty && !createIfMissing)
             {
@@ -105,11 +108,15 @@ public sealed class PostgresTreeStore : ITreeStore
         var tx = await conn.BeginTransactionAsync().ConfigureAwait(false);
         await using (var lockCmd = new NpgsqlCommand("SELECT pg_advisory_xact_lock(@k)", conn, tx))
         {
-            lockCmd.Parameters.AddWithValue("k", WriteLockKey);
+            lockCmd.Parameters.AddWithValue("k", _writeLockKey);
             await lockCmd.ExecuteNonQueryAsync().ConfigureAwait(false);
         }
         return tx;
     }
+
+    /// <summary>The same for every server on a schema, and (but for a hash collision) different for every other schema.</summary>
+    internal static long WriteLockKeyOf(string schema) =>
+        BitConverter.ToInt64(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("zorbleton writes:" + schema)));
 
     /// <inheritdoc/>
     public async ValueTask DisposeAsync()
@@ -138,13 +145,36 @@ public sealed class PostgresTreeStore : ITreeStore
         return list;
     }
 
+    // Writes are held back and sent with the notification in one round trip; any read first sends what is held.
     private sealed class Tx(NpgsqlConnection conn, NpgsqlTransaction tx, PostgresChangeRelay relay) : IStoreTransaction
     {
-        public Task AnnounceAsync(string payload) => relay.AnnounceAsync(conn, tx, payload);
+        private readonly List<NpgsqlBatchCommand> _held = [];
+
+        public Task AnnounceAsync(string payload)
+        {
+            _held.Add(relay.AnnounceCommand(payload));
+            return FlushAsync();
+        }
+
+        public async Task FlushAsync()
+        {
+            if (_held.Count == 0)
+            {
+                return;
+            }
+            await using var batch = new NpgsqlBatch(conn, tx);
+            foreach (var c in _held)
+            {
+                batch.BatchCommands.Add(c);
+            }
+            _held.Clear();
+            await batch.ExecuteNonQueryAsync().ConfigureAwait(false);
+        }
 
         // One read, one delete and one insert for the whole update: round trips, not rows, are what a server pays for.
         public async Task ReplaceManyAsync(string db, IReadOnlyList<KeyValuePair<DbPath, IReadOnlyList<Leaf>>> targets)
         {
+            await FlushAsync().ConfigureAwait(false);
             var existing = new List<Leaf>();
             await using (var sel = new NpgsqlCommand(
                 "SELECT DISTINCT t.path, t.value FROM unnest(@p, @lo, @hi) AS r(p, lo, hi) JOIN tree_leaves t ON t.db = @db AND (t.path = r.p OR (t.path >= r.lo AND t.path < r.hi))", conn, tx))
@@ -168,34 +198,40 @@ public sealed class PostgresTreeStore : ITreeStore
                 gone.UnionWith(LeafRange.Ancestors(path));
                 changed.AddRange(c);
             }
-            await WriteDiffAsync(db, gone.ToArray(), changed).ConfigureAwait(false);
+            HoldDiff(db, gone.ToArray(), changed);
         }
 
-        public Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path) => SelectAsync(conn, tx, db, path, CancellationToken.None);
+        public async Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path)
+        {
+            await FlushAsync().ConfigureAwait(false);
+            return await SelectAsync(conn, tx, db, path, CancellationToken.None).ConfigureAwait(false);
+        }
 
         public async Task ReplaceAsync(string db, DbPath path, IReadOnlyList<Leaf> leaves)
         {
             var (gone, changed) = LeafDiff.Compute(await ReadAsync(db, path).ConfigureAwait(false), leaves);
-            await WriteDiffAsync(db, [.. LeafRange.Ancestors(path), .. gone], changed).ConfigureAwait(false);
+            HoldDiff(db, [.. LeafRange.Ancestors(path), .. gone], changed);
         }
 
-        private async Task WriteDiffAsync(string db, string[] gone, List<Leaf> changed)
+        private void HoldDiff(string db, string[] gone, List<Leaf> changed)
         {
-            await using (var del = new NpgsqlCommand("DELETE FROM tree_leaves WHERE db = @db AND path = ANY(@paths)", conn, tx))
+            _held.Add(new NpgsqlBatchCommand("DELETE FROM tree_leaves WHERE db = $1 AND path = ANY($2)")
             {
-                del.Parameters.AddWithValue("db", db);
-                del.Parameters.AddWithValue("paths", NpgsqlDbType.Array | NpgsqlDbType.Text, gone);
-                await del.ExecuteNonQueryAsync().ConfigureAwait(false);
-            }
+                Parameters = { new() { Value = db }, new() { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = gone } },
+            });
             if (changed.Count == 0)
             {
                 return;
             }
-            await using var ins = new NpgsqlCommand("INSERT INTO tree_leaves (db, path, value) SELECT @db, p, v FROM unnest(@paths, @values) AS t(p, v) ON CONFLICT (db, path) DO UPDATE SET value = excluded.value", conn, tx);
-            ins.Parameters.AddWithValue("db", db);
-            ins.Parameters.AddWithValue("paths", NpgsqlDbType.Array | NpgsqlDbType.Text, changed.Select(l => l.Path).ToArray());
-            ins.Parameters.AddWithValue("values", NpgsqlDbType.Array | NpgsqlDbType.Text, changed.Select(l => l.Value).ToArray());
-            await ins.ExecuteNonQueryAsync().ConfigureAwait(false);
+            _held.Add(new NpgsqlBatchCommand("INSERT INTO tree_leaves (db, path, value) SELECT $1, p, v FROM unnest($2, $3) AS t(p, v) ON CONFLICT (db, path) DO UPDATE SET value = excluded.value")
+            {
+                Parameters =
+                {
+                    new() { Value = db },
+                    new() { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = changed.Select(l => l.Path).ToArray() },
+                    new() { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = changed.Select(l => l.Value).ToArray() },
+                },
+            });
         }
     }
 }
