@@ -50,9 +50,6 @@ public interface IStoreTransaction
     /// <summary>Tells the other servers on the store of this write's changes once it commits (nothing if the write is undone).</summary>
     Task AnnounceAsync(string payload) => Task.CompletedTask;
 
-    /// <summary>Sends whatever writes the transaction held back to send together; called at the end of each write.</summary>
-    Task FlushAsync() => Task.CompletedTask;
-
     /// <summary>Several replacements at paths none of which lies inside another.</summary>
     async Task ReplaceManyAsync(string db, IReadOnlyList<KeyValuePair<DbPath, IReadOnlyList<Leaf>>> targets)
     {
@@ -61,6 +58,22 @@ public interface IStoreTransaction
             await ReplaceAsync(db, path, leaves).ConfigureAwait(false);
         }
     }
+}
+
+/// <summary>
+/// How one write of a batch is set apart from the others so that it can be undone alone; a store transaction that
+/// does not choose its own gets a savepoint per write.
+/// </summary>
+internal interface IWriteScope
+{
+    /// <summary>Before the write's first statement.</summary>
+    Task BeginAsync();
+
+    /// <summary>After the write's body succeeded: whatever it still holds back is sent.</summary>
+    Task EndAsync();
+
+    /// <summary>After the write's body failed: everything it did is undone.</summary>
+    Task UndoAsync();
 }
 
 /// <summary>Bounds of the key range that holds a path's descendants.</summary>

@@ -129,13 +129,14 @@ public sealed class PostgresTreeStore : ITreeStore
         await _source.DisposeAsync().ConfigureAwait(false);
     }
 
+    private const string SelectSql = "SELECT path, value FROM tree_leaves WHERE db = $1 AND (path = $2 OR (path >= $3 AND path < $4)) ORDER BY path";
+
     private static async Task<IReadOnlyList<Leaf>> SelectAsync(NpgsqlConnection conn, NpgsqlTransaction? tx, string db, DbPath path, CancellationToken ct)
     {
-        await using var cmd = new NpgsqlCommand("SELECT path, value FROM tree_leaves WHERE db = @db AND (path = @p OR (path >= @lo AND path < @hi)) ORDER BY path", conn, tx);
-        cmd.Parameters.AddWithValue("db", db);
-        cmd.Parameters.AddWithValue("p", path.Text);
-        cmd.Parameters.AddWithValue("lo", LeafRange.Low(path));
-        cmd.Parameters.AddWithValue("hi", LeafRange.High(path));
+        await using var cmd = new NpgsqlCommand(SelectSql, conn, tx)
+        {
+            Parameters = { new() { Value = db }, new() { Value = path.Text }, new() { Value = LeafRange.Low(path) }, new() { Value = LeafRange.High(path) } },
+        };
         var list = new List<Leaf>();
         await using var r = await cmd.ExecuteReaderAsync(ct).ConfigureAwait(false);
         while (await r.ReadAsync(ct).ConfigureAwait(false))
@@ -145,50 +146,96 @@ public sealed class PostgresTreeStore : ITreeStore
         return list;
     }
 
-    // Writes are held back and sent with the notification in one round trip; any read first sends what is held.
-    private sealed class Tx(NpgsqlConnection conn, NpgsqlTransaction tx, PostgresChangeRelay relay) : IStoreTransaction
+    // Statements that return nothing (the write's savepoint, its deletes and inserts) are held back and sent with the
+    // next read or at the end of the write: round trips, not statements, are what a write pays for.
+    private sealed class Tx(NpgsqlConnection conn, NpgsqlTransaction tx, PostgresChangeRelay relay) : IStoreTransaction, IWriteScope
     {
         private readonly List<NpgsqlBatchCommand> _held = [];
+        private bool _savepointSent;
 
-        public Task AnnounceAsync(string payload)
+        public Task BeginAsync()
         {
-            _held.Add(relay.AnnounceCommand(payload));
-            return FlushAsync();
+            _held.Add(new NpgsqlBatchCommand("SAVEPOINT w"));
+            return Task.CompletedTask;
         }
 
-        public async Task FlushAsync()
+        public Task EndAsync()
         {
+            if (!_savepointSent)
+            {
+                // Nothing of this write reached the server but its savepoint: nothing to send.
+                _held.RemoveAt(0);
+            }
+            return SendHeldAsync(null);
+        }
+
+        public async Task UndoAsync()
+        {
+            _held.Clear();
+            if (_savepointSent)
+            {
+                await using var undo = new NpgsqlCommand("ROLLBACK TO SAVEPOINT w; RELEASE SAVEPOINT w", conn, tx);
+                await undo.ExecuteNonQueryAsync().ConfigureAwait(false);
+            }
+        }
+
+        public Task AnnounceAsync(string payload) => SendHeldAsync(relay.AnnounceCommand(payload));
+
+        // Sends the held statements, then the given one, in one batch.
+        private async Task SendHeldAsync(NpgsqlBatchCommand? last)
+        {
+            if (last is not null)
+            {
+                _held.Add(last);
+            }
             if (_held.Count == 0)
             {
                 return;
             }
-            await using var batch = new NpgsqlBatch(conn, tx);
+            await using var batch = TakeHeld();
+            await batch.ExecuteNonQueryAsync().ConfigureAwait(false);
+        }
+
+        private NpgsqlBatch TakeHeld()
+        {
+            var batch = new NpgsqlBatch(conn, tx);
             foreach (var c in _held)
             {
                 batch.BatchCommands.Add(c);
             }
             _held.Clear();
-            await batch.ExecuteNonQueryAsync().ConfigureAwait(false);
+            _savepointSent = true;
+            return batch;
+        }
+
+        // The held statements and then one query in one round trip; the reader is left on the query's rows.
+        private async Task<List<Leaf>> QueryAsync(NpgsqlBatchCommand query)
+        {
+            _held.Add(query);
+            await using var batch = TakeHeld();
+            await using var r = await batch.ExecuteReaderAsync().ConfigureAwait(false);
+            var list = new List<Leaf>();
+            while (await r.ReadAsync().ConfigureAwait(false))
+            {
+                list.Add(new Leaf(r.GetString(0), r.GetString(1)));
+            }
+            return list;
         }
 
         // One read, one delete and one insert for the whole update: round trips, not rows, are what a server pays for.
         public async Task ReplaceManyAsync(string db, IReadOnlyList<KeyValuePair<DbPath, IReadOnlyList<Leaf>>> targets)
         {
-            await FlushAsync().ConfigureAwait(false);
-            var existing = new List<Leaf>();
-            await using (var sel = new NpgsqlCommand(
-                "SELECT DISTINCT t.path, t.value FROM unnest(@p, @lo, @hi) AS r(p, lo, hi) JOIN tree_leaves t ON t.db = @db AND (t.path = r.p OR (t.path >= r.lo AND t.path < r.hi))", conn, tx))
+            var existing = await QueryAsync(new NpgsqlBatchCommand(
+                "SELECT DISTINCT t.path, t.value FROM unnest($2, $3, $4) AS r(p, lo, hi) JOIN tree_leaves t ON t.db = $1 AND (t.path = r.p OR (t.path >= r.lo AND t.path < r.hi))")
             {
-                sel.Parameters.AddWithValue("db", db);
-                sel.Parameters.AddWithValue("p", NpgsqlDbType.Array | NpgsqlDbType.Text, targets.Select(t => t.Key.Text).ToArray());
-                sel.Parameters.AddWithValue("lo", NpgsqlDbType.Array | NpgsqlDbType.Text, targets.Select(t => LeafRange.Low(t.Key)).ToArray());
-                sel.Parameters.AddWithValue("hi", NpgsqlDbType.Array | NpgsqlDbType.Text, targets.Select(t => LeafRange.High(t.Key)).ToArray());
-                await using var r = await sel.ExecuteReaderAsync().ConfigureAwait(false);
-                while (await r.ReadAsync().ConfigureAwait(false))
+                Parameters =
                 {
-                    existing.Add(new Leaf(r.GetString(0), r.GetString(1)));
-                }
-            }
+                    new() { Value = db },
+                    new() { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = targets.Select(t => t.Key.Text).ToArray() },
+                    new() { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = targets.Select(t => LeafRange.Low(t.Key)).ToArray() },
+                    new() { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = targets.Select(t => LeafRange.High(t.Key)).ToArray() },
+                },
+            }).ConfigureAwait(false);
             var gone = new HashSet<string>(StringComparer.Ordinal);
             var changed = new List<Leaf>();
             foreach (var (path, leaves) in targets)
@@ -201,11 +248,11 @@ public sealed class PostgresTreeStore : ITreeStore
             HoldDiff(db, gone.ToArray(), changed);
         }
 
-        public async Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path)
-        {
-            await FlushAsync().ConfigureAwait(false);
-            return await SelectAsync(conn, tx, db, path, CancellationToken.None).ConfigureAwait(false);
-        }
+        public async Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path) =>
+            await QueryAsync(new NpgsqlBatchCommand(SelectSql)
+            {
+                Parameters = { new() { Value = db }, new() { Value = path.Text }, new() { Value = LeafRange.Low(path) }, new() { Value = LeafRange.High(path) } },
+            }).ConfigureAwait(false);
 
         public async Task ReplaceAsync(string db, DbPath path, IReadOnlyList<Leaf> leaves)
         {
