@@ -153,6 +153,9 @@ public sealed class PostgresTreeStore : ITreeStore
         private readonly List<NpgsqlBatchCommand> _held = [];
         private bool _savepointSent;
 
+        // The last read, until the next write: a set reads its node for the rules and again for what changed.
+        private (string Db, string Path, IReadOnlyList<Leaf> Leaves)? _lastRead;
+
         public Task BeginAsync()
         {
             _held.Add(new NpgsqlBatchCommand("SAVEPOINT w"));
@@ -248,11 +251,19 @@ public sealed class PostgresTreeStore : ITreeStore
             HoldDiff(db, gone.ToArray(), changed);
         }
 
-        public async Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path) =>
-            await QueryAsync(new NpgsqlBatchCommand(SelectSql)
+        public async Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path)
+        {
+            if (_lastRead is { } last && last.Db == db && last.Path == path.Text)
+            {
+                return last.Leaves;
+            }
+            var leaves = await QueryAsync(new NpgsqlBatchCommand(SelectSql)
             {
                 Parameters = { new() { Value = db }, new() { Value = path.Text }, new() { Value = LeafRange.Low(path) }, new() { Value = LeafRange.High(path) } },
             }).ConfigureAwait(false);
+            _lastRead = (db, path.Text, leaves);
+            return leaves;
+        }
 
         public async Task ReplaceAsync(string db, DbPath path, IReadOnlyList<Leaf> leaves)
         {
@@ -262,6 +273,7 @@ public sealed class PostgresTreeStore : ITreeStore
 
         private void HoldDiff(string db, string[] gone, List<Leaf> changed)
         {
+            _lastRead = null;
             _held.Add(new NpgsqlBatchCommand("DELETE FROM tree_leaves WHERE db = $1 AND path = ANY($2)")
             {
                 Parameters = { new() { Value = db }, new() { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = gone } },
