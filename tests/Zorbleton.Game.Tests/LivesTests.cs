@@ -206,7 +206,7 @@ public sealed class LivesTests : IDisposable
         runtime.RunFrames(1);
 
         Assert.True(second.IsDestroyed);
-        Assert.Same(first, InitScript.Instance);
+        Assert.Same(first, InitScript.Of(first.GameObject.Scene));
     }
 
     private (GameRuntime, ManualClock) Start(DateTime? utc = null)

@@ -51,6 +51,8 @@ public static class ArtCatalog
         Add("boost_color_ball", () => BoostPainter.ColorBall());
         Add("boost_aim", () => BoostPainter.AimIcon());
         Add("boost_check", () => BoostPainter.Check());
+        Add("check_on", CheckboxPainter.On);
+        Add("check_off", CheckboxPainter.Off);
         Add("lamp", () => BoostPainter.Lamp());
         Add("lamp_light", () => BoostPainter.LampLight());
         Add("lightning", () => BoostPainter.Lightning());

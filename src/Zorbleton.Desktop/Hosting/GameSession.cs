@@ -31,7 +31,8 @@ public sealed class GameSession : IDisposable
         stopWhenScriptEnds = !windowed;
         if (steps is not null)
         {
-            script = new ScriptRunner(steps, runtime, screenshot is null ? null : path => screenshot(ResolvePath(path)));
+            script = new ScriptRunner(steps, runtime, screenshot is null ? null : path => screenshot(ResolvePath(path)),
+                () => CloudCallsInFlight == 0);
         }
     }
 
@@ -98,8 +99,11 @@ public sealed class GameSession : IDisposable
         var embedded = options.Offline || options.Backend is not null ? null : new EmbeddedBackend();
         // Before the first frame and on no game loop: the start-up probe needs the service already listening.
         gameOptions = CloudBootstrap.PrepareAsync(gameOptions, embedded).GetAwaiter().GetResult();
+        // The one place a run's randomness is drawn; logged so any run can be played again with --seed.
+        var seed = options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
         var runtime = GameApp.CreateRuntime(gameOptions,
-            (runtimeOptions ?? new RuntimeOptions()) with { ScreenSize = screenSize, EchoLog = true });
+            (runtimeOptions ?? new RuntimeOptions()) with { ScreenSize = screenSize, EchoLog = true, Seed = seed });
+        runtime.Log.Info("Random seed: " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var session = new GameSession(runtime, options, steps, screenshot, windowed) { embedded = embedded, signals = signals };
         beforeFirstScene?.Invoke(runtime);
         GameApp.Start(runtime);
@@ -168,10 +172,31 @@ public sealed class GameSession : IDisposable
         Console.Error.WriteLine("Zorbleton: " + reason);
     }
 
+    /// <summary>Most time the end of a run waits for cloud calls still in flight.</summary>
+    public static readonly TimeSpan CloudDrainLimit = TimeSpan.FromSeconds(10);
+
+    private int CloudCallsInFlight =>
+        Runtime.Services.TryGet<Zorbleton.Game.Platform.Cloud.ICloudServices>()?.CallsInFlight ?? 0;
+
+    // An upload made just before the end still reaches the server; a server that does not answer costs at most the limit.
+    private void LetCloudCallsFinish()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (CloudCallsInFlight > 0 && waited.Elapsed < CloudDrainLimit)
+        {
+            Thread.Sleep(10);
+        }
+        if (CloudCallsInFlight > 0)
+        {
+            Runtime.Log.Info("Quitting with " + CloudCallsInFlight + " cloud calls unanswered");
+        }
+    }
+
     public void Dispose()
     {
         try
         {
+            LetCloudCallsFinish();
             Runtime.Prefs.Save();
         }
         finally

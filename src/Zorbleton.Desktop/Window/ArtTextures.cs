@@ -10,10 +10,12 @@ internal sealed class ArtTextures : IDisposable
     private readonly Dictionary<string, (Texture2D Texture, int Border, string? Caption, Texture2D? Overlay)> textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly Log log;
+    private readonly GraphicsDevice device;
 
     public ArtTextures(GraphicsDevice device, Log log)
     {
         this.log = log;
+        this.device = device;
         foreach (var (name, sprite) in ArtCatalog.PaintAll())
         {
             textures[name] = (ToTexture(device, sprite.Image), sprite.Border, sprite.Caption,
@@ -30,11 +32,27 @@ internal sealed class ArtTextures : IDisposable
     public Texture2D Disc { get; }
 
     /// <summary>The texture for a name; unknown names give the placeholder and are logged once.</summary>
-    public (Texture2D Texture, int Border, string? Caption, Texture2D? Overlay) Get(string name)
+    /// <remarks>A picture the game downloaded is decoded on its first draw; one that does not decode draws the placeholder.</remarks>
+    public (Texture2D Texture, int Border, string? Caption, Texture2D? Overlay) Get(string name, GameRuntime? runtime = null)
     {
         if (textures.TryGetValue(name, out var t))
         {
             return t;
+        }
+        if (runtime is not null && name.StartsWith(Zorbleton.Engine.Rendering.DownloadedPictures.Prefix, StringComparison.Ordinal)
+            && Zorbleton.Engine.Rendering.DownloadedPictures.Of(runtime).Get(name) is { } bytes && !reported.Contains(name))
+        {
+            try
+            {
+                using var stream = new MemoryStream(bytes);
+                var texture = Texture2D.FromStream(device, stream);
+                textures[name] = (texture, 0, null, null);
+                return textures[name];
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or NotSupportedException)
+            {
+                log.Error($"Art: the picture \"{name}\" does not decode: {e.Message}");
+            }
         }
         if (reported.Add(name))
         {

@@ -121,7 +121,7 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     continue;
                 }
-                var (texture, _, _, overlay) = art.Get(name);
+                var (texture, _, _, overlay) = art.Get(name, drawing);
                 var effects = (w < 0) != sprite.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
                 if (h < 0)
                 {
@@ -271,7 +271,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             return;
         }
-        var (texture, border, caption, overlay) = art.Get(name);
+        var (texture, border, caption, overlay) = art.Get(name, drawing);
         if (border > 0)
         {
             var corner = MathF.Min(border * scale * 0.5f, MathF.Min(rect.Width, rect.Height) / 2f);

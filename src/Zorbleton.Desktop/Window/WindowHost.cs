@@ -83,7 +83,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             Finish();
             return;
         }
-        session.Runtime.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // A fixed-step update is one frame of game time whatever the wall clock did, as headless: the same seed
+        // plays the same way in the window.
+        session.Runtime.Tick(1f / Zorbleton.Engine.GameTime.TargetFrameRate);
         session.AfterFrame();
         base.Update(gameTime);
     }

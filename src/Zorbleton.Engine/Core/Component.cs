@@ -10,6 +10,7 @@ public abstract class Component
     private bool enabled = true;
     private bool awoken;
     private GameObject? gameObject;
+    private int hash;
 
     /// <summary>The object this component sits on.</summary>
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
@@ -130,6 +131,13 @@ public abstract class Component
     /// <summary>Adds a new component of type T to the same object.</summary>
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
 
+    /// <summary>The order of attaching in its runtime: sets of components iterate the same way on every run.</summary>
+    /// <remarks>The default hash comes from a per-thread sequence that other code on the main thread also draws from.</remarks>
+    public sealed override int GetHashCode() => hash;
+
+    /// <summary>Reference equality, as for any object.</summary>
+    public sealed override bool Equals(object? obj) => ReferenceEquals(this, obj);
+
     internal void Attach(GameObject owner)
     {
         if (gameObject is not null)
@@ -137,6 +145,7 @@ public abstract class Component
             throw new InvalidOperationException("Component is already attached.");
         }
         gameObject = owner;
+        hash = owner.Runtime.NextObjectNumber();
     }
 
     internal void RunAwake()

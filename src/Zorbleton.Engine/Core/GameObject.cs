@@ -7,6 +7,7 @@ public sealed partial class GameObject
 {
     private readonly List<GameObject> children = [];
     private readonly List<Component> components = [];
+    private readonly int hash;
     private bool activeSelf = true;
     private Vector2 localPosition;
     private Vector2 localScale = Vector2.One;
@@ -19,6 +20,7 @@ public sealed partial class GameObject
     {
         Name = name;
         Runtime = GameRuntime.Current ?? throw new InvalidOperationException("No runtime is running.");
+        hash = Runtime.NextObjectNumber();
         if (parent is not null)
         {
             Scene = parent.Scene;
@@ -34,6 +36,12 @@ public sealed partial class GameObject
 
     /// <summary>The object's name; scene code finds objects by it.</summary>
     public string Name { get; set; }
+
+    /// <summary>The order of creation in its runtime: sets of objects iterate the same way on every run.</summary>
+    public override int GetHashCode() => hash;
+
+    /// <summary>Reference equality, as for any object.</summary>
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     /// <summary>The object's tag ("Untagged" unless set).</summary>
     public string Tag { get; set; } = "Untagged";

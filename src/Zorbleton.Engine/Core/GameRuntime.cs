@@ -16,6 +16,7 @@ public sealed class GameRuntime : IDisposable
     private readonly List<Component> componentDestroyQueue = [];
     private readonly int maxSteps;
     private float accumulator;
+    private int objectNumbers;
 
     /// <summary>Makes a runtime with its clock, random source, log, preferences and systems from the options.</summary>
     public GameRuntime(RuntimeOptions options)
@@ -58,6 +59,9 @@ public sealed class GameRuntime : IDisposable
 
     /// <summary>The options the runtime was made with.</summary>
     public RuntimeOptions Options { get; }
+
+    /// <summary>The next number in the order objects and components are made (their hash codes).</summary>
+    internal int NextObjectNumber() => ++objectNumbers;
 
     /// <summary>The run's long-lived state owners (the player store, the outside services).</summary>
     public ServiceRegistry Services { get; } = new();

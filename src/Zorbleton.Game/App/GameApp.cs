@@ -1,6 +1,8 @@
 using Zorbleton.Engine;
 using Zorbleton.Game.Platform;
 using Zorbleton.Game.Platform.Cloud;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
 
 namespace Zorbleton.Game;
 
@@ -44,11 +46,12 @@ public static class GameApp
             ?? (options.Gameplay.Level is not null || options.Gameplay.LevelFile is not null ? "game" : FirstScene)));
         GameSounds.Install(runtime);
         PlayerStore.Current.Register(runtime);
+        runtime.Services.Set<Gameplay.IGemDrop>(new Economy.GemDrops());
 
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);
         runtime.Scenes.Register("map", scene => Gameplay.MapScene.Build(scene, BuildMapInterface));
-        Gameplay.LivesHooks.Install();
+        Gameplay.LivesHooks.Install(runtime);
         Gameplay.GameScene.Register(runtime, options.Gameplay, BuildLevelInterface);
     }
 
@@ -56,6 +59,8 @@ public static class GameApp
     /// level menus, the shops and the tutorials.</summary>
     public static void BuildLevelInterface(Gameplay.LevelScreen screen)
     {
+        LevelOutcomes.Watch(screen.Session);
+        screen.Canvas.Scene.Services.Set<Gameplay.IBackKeyClaim>(new MenuBackKeyClaim(screen.Session.Runtime));
         LevelHud.Build(screen);
         LoadingCanvasBuilder.Build(withStartupScreen: false);
         var controllers = new GameObject("Controllers");
@@ -66,7 +71,7 @@ public static class GameApp
     // The map's top bar and panels, then its menu controller.
     private static void BuildMapInterface(Scene scene)
     {
-        Gameplay.MapHud.Build();
+        Ui.MapHud.Build();
         LoadingCanvasBuilder.Build(withStartupScreen: false);
         new GameObject("Controllers").AddComponent<MenuManager>();
     }

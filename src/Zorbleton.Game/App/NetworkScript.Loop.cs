@@ -1,3 +1,5 @@
+using Zorbleton.Game.Ui;
+
 namespace Zorbleton.Game;
 
 // The per-frame hand-off loop: cloud results reach the screen only through here, on the main thread.
@@ -56,6 +58,11 @@ public partial class NetworkScript
         if (toast.Length > 0)
         {
             AnimationManager.showMessage(toast);
+        }
+        SaveChangedBalances();
+        if (Store.TakeBanner() is { } banner)
+        {
+            PushBanner.Show(banner.Title, banner.Text);
         }
         if (MenuManager.isMenu)
         {

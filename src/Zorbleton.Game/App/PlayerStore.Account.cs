@@ -1,5 +1,6 @@
 using Zorbleton.Game.Gameplay;
 using Zorbleton.Game.Platform.Cloud;
+using Zorbleton.Game.Ui;
 
 namespace Zorbleton.Game;
 

@@ -1,3 +1,5 @@
+using Zorbleton.Game.Ui;
+
 namespace Zorbleton.Game;
 
 /// <summary>The game's process-wide state in one place.</summary>
@@ -11,7 +13,5 @@ public static class ProcessState
         MenuManager.gameItems.Clear();
         Strings.Reset();
         MenuManager.ResetMenuFlow();
-        Gameplay.InitScript.Instance = null;
-        Gameplay.BoostVariables.ResetBoosts();
     }
 }

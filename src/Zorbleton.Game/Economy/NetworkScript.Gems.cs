@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zorbleton.Engine;
 using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Ui;
 
 namespace Zorbleton.Game;
 

@@ -1,4 +1,5 @@
 using Zorbleton.Game.Platform.Cloud;
+using Zorbleton.Game.Economy;
 
 namespace Zorbleton.Game;
 

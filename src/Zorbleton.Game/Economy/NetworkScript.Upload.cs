@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zorbleton.Contracts;
 using Zorbleton.Engine;
+using Zorbleton.Game.Ui;
 
 namespace Zorbleton.Game;
 
@@ -34,6 +35,12 @@ public partial class NetworkScript
         (childDate, info) = BuildLedgerEntry(childDate, info);
         if (string.IsNullOrEmpty(userID) || !(myCash > 0))
         {
+            return;
+        }
+        // The account belongs to another device now: an upload from here would take it back and expire that one.
+        if (isExpired)
+        {
+            GameLog.Info("Session expired: nothing is uploaded");
             return;
         }
         updateDataFunction(childDate, info);
@@ -157,6 +164,12 @@ public partial class NetworkScript
     // Completions may arrive on a worker thread: they only log.
     private static void CallFunction(string name, Dictionary<string, object?> payload, string label)
     {
+        // Characters and levels are replaced whole: an expired session's copy would undo the other device's progress.
+        if (isExpired)
+        {
+            GameLog.Info("Session expired: " + label + " not uploaded");
+            return;
+        }
         try
         {
             GameServices.Cloud.Functions.Call(name, payload, (text, error) =>

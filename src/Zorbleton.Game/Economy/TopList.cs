@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Economy;
 
 /// <summary>The three public top lists: their node, floor and whether the handler keeps an upload threshold.</summary>
 public enum TopListKind

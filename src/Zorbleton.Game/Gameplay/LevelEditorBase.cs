@@ -1,15 +1,26 @@
+using Zorbleton.Engine;
+
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>The game settings object: the kind table, lives and prices. One instance for the whole run.</summary>
 public sealed class LevelEditorBase
 {
-    private static LevelEditorBase? instance;
-
-    /// <summary>The one settings object; created with the defaults on first use.</summary>
+    /// <summary>The running runtime's settings object (kept in its services, made with the defaults on first use; without a runtime, fresh defaults).</summary>
     public static LevelEditorBase THIS
     {
-        get => instance ??= new LevelEditorBase();
-        set => instance = value;
+        get => GameRuntime.Current is { } runtime ? Of(runtime) : new LevelEditorBase();
+        set => (GameRuntime.Current ?? throw new InvalidOperationException("No runtime is running.")).Services.Set(value);
+    }
+
+    /// <summary>A runtime's settings object (made with the defaults on first use).</summary>
+    public static LevelEditorBase Of(GameRuntime runtime)
+    {
+        if (runtime.Services.TryGet<LevelEditorBase>() is not { } settings)
+        {
+            settings = new LevelEditorBase();
+            runtime.Services.Set(settings);
+        }
+        return settings;
     }
 
     /// <summary>The kind table: a level's cell code is an index into it; entry 0 is the empty cell.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Zorbleton.Game.Economy;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Social;
 
 /// <summary>The ranks in each prize tier (G, S, B, E1, E2), the amounts shown for them and the qualifying minimum.</summary>
 public sealed record PrizeTiers(int Gold, int Silver, int Bronze, int Extra1, int Extra2,

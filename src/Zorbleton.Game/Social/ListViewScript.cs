@@ -1,7 +1,7 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Social;
 
 /// <summary>One leaderboard row: rank, name, avatar, value and, on the gem boards, trophy and prize.</summary>
 public partial class ListViewScript : Component

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Zorbleton.Game.Platform.Cloud;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Social;
 
 namespace Zorbleton.Game;
 

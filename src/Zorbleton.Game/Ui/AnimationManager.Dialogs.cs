@@ -1,7 +1,8 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // The simple dialogs: open plays the button sound, fills its texts and shows; close plays the close sound and hides.
 public partial class AnimationManager
@@ -116,7 +117,7 @@ public partial class AnimationManager
     }
 
     /// <summary>Shows the notice that the account was signed in on another device.</summary>
-    public static void openExpiredPanel() => Menu?.expiredDialog?.SetActive(true);
+    public static void openExpiredPanel() => ExpiredPanel.Open();
 
     /// <summary>Shows the scene's loading overlay.</summary>
     public static void ShowLoading() => Menu?.Loading?.SetActive(true);

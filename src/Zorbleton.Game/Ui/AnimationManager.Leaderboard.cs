@@ -1,7 +1,8 @@
 using System.Collections;
 using Zorbleton.Engine;
+using Zorbleton.Game.Social;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // The leaderboard: the switch panel, opening a board, building its rows once the list has arrived.
 public partial class AnimationManager

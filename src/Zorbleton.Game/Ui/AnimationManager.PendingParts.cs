@@ -1,4 +1,4 @@
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // Panel operations of dialogs not built yet; each logs what it would do.
 public partial class AnimationManager

@@ -1,6 +1,6 @@
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The back key closes the level menu it sits on (Escape in the window).</summary>
 public sealed class BackButton : Component
@@ -22,4 +22,10 @@ public sealed class BackButton : Component
             (manager ?? GameObject.GetComponent<AnimationManager>())?.CloseMenu();
         }
     }
+}
+
+/// <summary>The level menus' claim on the back key, as the game scene's session controller asks for it.</summary>
+internal sealed class MenuBackKeyClaim(GameRuntime runtime) : Gameplay.IBackKeyClaim
+{
+    public bool TakesBackKey() => BackButton.TakesBackKey(runtime);
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>One character card of the shop carousel: the card nearest the centre becomes the selected one.</summary>
 public sealed class CharScript : Component

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Gameplay;
 
-namespace Zorbleton.Game.Gameplay;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The map's top bar (lives with their timer, gems, the way back) and the end-of-map panel.</summary>
 public sealed class MapHud : Component

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Gameplay;
 
-namespace Zorbleton.Game.Gameplay;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The map's level start panel ("MenuPlay"): the level's number and stars, Play and close.</summary>
 public sealed class MapStartMenu : Component, ILevelStartMenu
@@ -62,7 +63,7 @@ public sealed class MapStartMenu : Component, ILevelStartMenu
     {
         AnimationManager.PlaySoundButton();
         GameObject.SetActive(false);
-        if (GameEvent.Instance is { IsDestroyed: false } status)
+        if (GameEvent.Of(GameObject.Scene) is { } status)
         {
             status.GameStatus = GameState.Map;
         }

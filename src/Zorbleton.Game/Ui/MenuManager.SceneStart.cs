@@ -1,3 +1,5 @@
+using Zorbleton.Game.Ui;
+
 namespace Zorbleton.Game;
 
 // Scene start of the menu controller, in its fixed order; runs before any network start of the same scene.

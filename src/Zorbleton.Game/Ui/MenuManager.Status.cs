@@ -1,5 +1,6 @@
 using Zorbleton.Engine.Ui;
 using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Ui;
 
 namespace Zorbleton.Game;
 
@@ -19,9 +20,26 @@ public partial class MenuManager
         rateInterval = extraInterval = bonus = 0;
     }
 
-    protected override void OnEnable() => GameEvent.OnStatus += OnStatusChanged;
+    // The status keeper of this controller's scene, while it listens to it.
+    private GameEvent? statusSource;
 
-    protected override void OnDisable() => GameEvent.OnStatus -= OnStatusChanged;
+    protected override void OnEnable()
+    {
+        statusSource = GameEvent.Of(GameObject.Scene);
+        if (statusSource is not null)
+        {
+            statusSource.OnStatus += OnStatusChanged;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (statusSource is not null)
+        {
+            statusSource.OnStatus -= OnStatusChanged;
+            statusSource = null;
+        }
+    }
 
     /// <summary>Shows the level menu that matches a new game status.</summary>
     public void OnStatusChanged(Gameplay.GameState status)

@@ -1,4 +1,4 @@
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The localised text slots of every screen, filled for the current language by <see cref="setLanguage"/>.</summary>
 public static partial class Strings

@@ -1,4 +1,4 @@
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>
 /// The localised texts of every screen for the language shown: one set for the process, filled by

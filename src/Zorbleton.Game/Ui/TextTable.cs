@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>One language's texts, read from the embedded resource "Text/" + code + ".json" and checked whole.</summary>
 internal sealed class TextTable

@@ -13,16 +13,16 @@ public class ShippedLevelsTests
     {
         using var f = new GameSceneFixture(level, autoplay: true);
         Assert.True(f.Board.levelLoaded, string.Join("\n", f.Runtime.Log.Snapshot().Select(l => l.Text)));
-        Assert.Equal(TargetType.RescuePets, LevelData.GetTarget());
-        Assert.True(LevelData.GetTotalTargetCount() > 0);
-        var limit = LevelData.LimitAmount;
+        Assert.Equal(TargetType.RescuePets, f.Level.GetTarget());
+        Assert.True(f.Level.GetTotalTargetCount() > 0);
+        var limit = f.Level.LimitAmount;
         var auto = GameObject.Find("AutoPlayer")!.GetComponent<AutoPlayer>()!;
         // Frames of 0.1 s, as a headless host runs them (the physics step stays 0.02 s).
         for (var frame = 0; frame < 6000 && !auto.Done; frame++)
         {
             f.Runtime.Tick(0.1f);
         }
-        var line = $"CALIBRATION level={level} won={auto.Won} shots={auto.shotsAtKittens} total={auto.shots} limit={limit} score={auto.scoreAtKittens} final={mainscript.score}";
+        var line = $"CALIBRATION level={level} won={auto.Won} shots={auto.shotsAtKittens} total={auto.shots} limit={limit} score={auto.scoreAtKittens} final={f.Session.Score}";
         Console.WriteLine(line);
         Assert.True(auto.Won, line);
         Assert.True(auto.shots <= limit, line);
@@ -34,11 +34,13 @@ public class ShippedLevelsTests
     {
         using var rt = new GameRuntime(new RuntimeOptions { Seed = 1, EchoLog = false });
         GameScene.Register(rt);
-        MenuManager.currentLevel = 0;
-        Assert.True(LevelData.LoadLevel((_, _) => { }));
-        Assert.Equal(1, LevelData.loadedLevel);
+        rt.Services.Get<ICurrentLevel>().CurrentLevel = 0;
+        rt.Scenes.LoadSceneNow("game");
+        rt.RunFrames(1);
+        var session = LevelSession.Active(rt)!;
+        Assert.True(session.Board.levelLoaded);
+        Assert.Equal(1, session.CurrentLevel);
         Assert.Equal(TargetType.RescuePets, LevelData.GetTargetOnLevel(50));
-        Assert.Empty(LevelData.colorsDict);
         Assert.Equal(TargetType.Top, LevelData.GetTargetOnLevel(51));
         Assert.Contains(rt.Log.Snapshot(), l => l.Level == LogLevel.Error && l.Text.Contains("Levels/51", StringComparison.Ordinal));
     }

@@ -29,7 +29,6 @@ public sealed class GemBalanceViewsTests
     [MemberData(nameof(Changes))]
     public void Every_view_and_the_upload_show_the_one_balance(string change, int delta)
     {
-        GameEvent.ResetListeners();
         using var runtime = Fresh.Runtime();
         var cloud = new RecordingCloud();
         runtime.Prefs.SetString("language", "english");
@@ -45,10 +44,10 @@ public sealed class GemBalanceViewsTests
         {
             runtime.Scenes.LoadSceneNow("game");
             runtime.RunFrames(1);
-            Assert.True(runtime.RunUntil(() => GameEvent.Instance!.GameStatus == Status.PrePlayBanner, 60 * 30), "no start banner");
+            Assert.True(runtime.RunUntil(() => GameEvent.Active(runtime)!.GameStatus == Status.PrePlayBanner, 60 * 30), "no start banner");
             NetworkScript.gems = Start;
             Scenes.Press("Play");
-            Assert.True(runtime.RunUntil(() => GameEvent.Instance!.GameStatus == Status.Playing, 600), "play did not start");
+            Assert.True(runtime.RunUntil(() => GameEvent.Active(runtime)!.GameStatus == Status.Playing, 600), "play did not start");
             var levelCounter = LevelGemCounter();
 
             Make(change, runtime);
@@ -71,7 +70,6 @@ public sealed class GemBalanceViewsTests
         finally
         {
             LevelEditorBase.THIS = new LevelEditorBase();
-            GameEvent.ResetListeners();
         }
     }
 
@@ -92,7 +90,7 @@ public sealed class GemBalanceViewsTests
                 Scenes.Press("BuyBoost");
                 break;
             case "a continue paid":
-                GameEvent.Instance!.GameStatus = Status.PreFailed;
+                GameEvent.Active(runtime)!.GameStatus = Status.PreFailed;
                 Scenes.Press("Play");
                 break;
             case "a conversion":
