@@ -17,11 +17,12 @@ internal static class Report
     public static void PrintPass(string engine, int pass, IReadOnlyList<BenchRun.Row> rows)
     {
         Console.WriteLine($"-- {engine}, pass {pass}");
-        Console.WriteLine($"   {"operation",-40} {"req/s",8} {"p50 ms",8} {"p99 ms",8} | {"bare req/s",10} {"p99 ms",8} | {"ratio",6}");
+        Console.WriteLine($"   {"operation",-40} {"req/s",8} {"p50 ms",8} {"p99 ms",8} {"max ms",8} {"fewest",6} | {"bare req/s",10} {"p99 ms",8} | {"ratio",6}");
         foreach (var r in rows)
         {
-            Console.WriteLine(Inv($"   {r.Op.Name,-40} {r.Op.PerSecond,8:F0} {r.Op.P50Ms,8:F2} {r.Op.P99Ms,8:F2} | {r.Bare.PerSecond,10:F0} {r.Bare.P99Ms,8:F2} | {r.Ratio,6:F3}{(r.Op.Errors > 0 ? $"  ({r.Op.Errors} failed)" : "")}"));
+            Console.WriteLine(Inv($"   {r.Op.Name,-40} {r.Op.PerSecond,8:F0} {r.Op.P50Ms,8:F2} {r.Op.P99Ms,8:F2} {r.Op.MaxMs,8:F0} {r.Op.FewestByOneWorker,6} | {r.Bare.PerSecond,10:F0} {r.Bare.P99Ms,8:F2} | {r.Ratio,6:F3}{(r.Op.Errors > 0 ? $"  ({r.Op.Errors} failed)" : "")}"));
         }
+        Console.WriteLine("   fewest = operations completed by the slowest client; far below req/s x seconds / clients, some were kept waiting");
     }
 
     public static bool PrintSummary(int workers, IReadOnlyList<(string Engine, List<IReadOnlyList<BenchRun.Row>> Passes)> engines)
@@ -53,6 +54,14 @@ internal static class Report
             tail += Inv($" | {ratio,14:F2}x {"",7} {"",8}");
         }
         Console.WriteLine(tail + Inv($" | <= {TailCeiling}x"));
+        // A client kept waiting finishes few transactions, so few of the samples are its own: the p99 can miss it.
+        var share = $"{"slowest client's transactions / mean's",-44}";
+        foreach (var (_, list) in engines)
+        {
+            var tx = list.Select(p => p.Single(r => r.Op.Name == BenchRun.Transaction).Op).ToList();
+            share += Inv($" | {Median(tx.Select(t => t.FewestByOneWorker / Math.Max(t.Count / (double)workers, 1e-9))),14:F2}x {"",7} {Median(tx.Select(t => t.MaxMs)),8:F0}");
+        }
+        Console.WriteLine(share + " | (max ms beside it)");
         Console.WriteLine(met ? "every goal met" : "some goal missed");
         return met;
     }
