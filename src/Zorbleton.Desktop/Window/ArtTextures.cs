@@ -12,17 +12,18 @@ internal sealed class ArtTextures : IDisposable
     private readonly Log log;
     private readonly GraphicsDevice device;
 
-    public ArtTextures(GraphicsDevice device, Log log)
+    /// <summary>Uploads sprites painted beforehand (see <see cref="ArtCatalog.PaintAllPacked"/>, which may run on another thread).</summary>
+    public ArtTextures(GraphicsDevice device, Log log, IReadOnlyDictionary<string, PackedSprite> painted)
     {
         this.log = log;
         this.device = device;
-        foreach (var (name, sprite) in ArtCatalog.PaintAll())
+        foreach (var (name, sprite) in painted)
         {
-            textures[name] = (ToTexture(device, sprite.Image), sprite.Border, sprite.Caption,
-                sprite.Overlay is null ? null : ToTexture(device, sprite.Overlay));
+            textures[name] = (ToTexture(device, sprite.Width, sprite.Height, sprite.Pixels), sprite.Border,
+                sprite.Caption, sprite.Overlay is null ? null : ToTexture(device, sprite.Width, sprite.Height, sprite.Overlay));
         }
         // A white disc for rounded rectangles: corners are cut from its quarters.
-        Disc = ToTexture(device, Disc128());
+        Disc = MakeDisc(device);
     }
 
     /// <summary>Every sprite name drawn in code.</summary>
@@ -71,10 +72,16 @@ internal sealed class ArtTextures : IDisposable
         Disc.Dispose();
     }
 
-    private static Texture2D ToTexture(GraphicsDevice device, Pixmap image)
+    /// <summary>A white anti-aliased disc, 128 px across, as a texture.</summary>
+    public static Texture2D MakeDisc(GraphicsDevice device) => ToTexture(device, Disc128());
+
+    private static Texture2D ToTexture(GraphicsDevice device, Pixmap image) =>
+        ToTexture(device, image.Width, image.Height, image.ToBytes());
+
+    private static Texture2D ToTexture(GraphicsDevice device, int width, int height, byte[] pixels)
     {
-        var texture = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
-        texture.SetData(image.ToBytes());
+        var texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
+        texture.SetData(pixels);
         return texture;
     }
 
