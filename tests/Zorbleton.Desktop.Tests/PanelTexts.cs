@@ -71,7 +71,7 @@ internal static partial class PanelTexts
     {
         "Zorbleton", "English", "Français", "Deutsch", "Italiano", "Português", "Español", "Filipino",
         "Facebook", "Instagram", "Google", "Paypal", "PayPal", "OK", "X", "ON", "OFF", "No Internet",
-        "Not Enough Gems", "FULL", "You need to Sign In", SharePanel.Subject, SharePanel.Title, "Token rewards would be received when app Restarts",
+        "Not Enough Gems", "FULL", "you@example.com", "You need to Sign In", SharePanel.Subject, SharePanel.Title, "Token rewards would be received when app Restarts",
     };
 
     private static readonly Regex[] AllowedPatterns =

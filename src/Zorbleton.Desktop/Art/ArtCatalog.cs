@@ -145,6 +145,9 @@ public static class ArtCatalog
         {
             Add("icon_" + glyph, () => GlyphPainter.Paint(glyph));
         }
+        Add("wheel", () => WheelPainter.Wheel());
+        Add("wheel_pointer", () => WheelPainter.Pointer());
+        Add("video_icon", () => WheelPainter.VideoIcon());
         Add(PlaceholderName, () => IconPainter.Placeholder());
         return sprites;
     }
