@@ -1,0 +1,42 @@
+using System.Globalization;
+using Zorbleton.Engine;
+
+namespace Zorbleton.Game.Gameplay;
+
+/// <summary>
+/// One play of a level by the headless player on a bare scene, in frames of 0.1 s as a headless host runs them:
+/// the figures the level tool calibrates from and the level proof checks.
+/// </summary>
+public static class LevelCheck
+{
+    /// <summary>What one play reached; <see cref="Line"/> is the form the level tool reads.</summary>
+    public readonly record struct Play(int Level, int Seed, bool Won, int ShotsAtKittens, int Shots, int Limit,
+        int ScoreAtKittens, int Final, int Stars, int Kittens, int TotalKittens)
+    {
+        public string Line => string.Create(CultureInfo.InvariantCulture,
+            $"CALIBRATION level={Level} seed={Seed} won={Won} shots={ShotsAtKittens} total={Shots} limit={Limit} score={ScoreAtKittens} final={Final} stars={Stars} kittens={Kittens}/{TotalKittens}");
+    }
+
+    /// <summary>Plays level n (or the level text file given) with a seed and a skill until the level ends.</summary>
+    public static Play Run(int level, int seed, AutoPlayerSkill skill, string? levelFile = null, int maxFrames = 30000)
+    {
+        GameEvent.ResetListeners();
+        using var rt = new GameRuntime(new RuntimeOptions { Seed = seed, EchoLog = false });
+        GameScene.Register(rt, new GameplayOptions { Level = level, LevelFile = levelFile, Autoplay = true });
+        rt.Scenes.LoadSceneNow("game");
+        var auto = GameObject.Find("AutoPlayer")!.GetComponent<AutoPlayer>()!;
+        auto.skill = skill;
+        var limit = 0;
+        for (var frame = 0; frame < maxFrames && !auto.Done; frame++)
+        {
+            rt.Tick(0.1f);
+            if (frame == 0)
+            {
+                limit = (int)LevelData.LimitAmount;
+            }
+        }
+        var main = mainscript.Instance;
+        return new Play(level, seed, auto.Won, auto.shotsAtKittens, auto.shots, limit, auto.scoreAtKittens, mainscript.score,
+            main?.stars ?? 0, LevelData.GetTargetCount(), LevelData.GetTotalTargetCount());
+    }
+}
