@@ -14,7 +14,8 @@ public class ShippedLevelsTests
     public void Every_level_is_won_by_the_headless_player_within_its_shot_limit_with_a_star()
     {
         // Each level is proven on one of the calibration seeds, turn about, so every seed is proven on 125 levels.
-        var work = new ConcurrentQueue<int>(Enumerable.Range(1, Shipped));
+        // The long late levels go first so no worker is left with one at the end.
+        var work = new ConcurrentQueue<int>(Enumerable.Range(1, Shipped).Reverse());
         var failed = new ConcurrentBag<string>();
         var plays = 0;
         var workers = Enumerable.Range(0, Math.Clamp(Environment.ProcessorCount - 1, 1, 12)).Select(_ => new Thread(() =>
