@@ -4,6 +4,8 @@
 # A level the player does not win on every seed, or wins only with far too many shots, gets its next design variant
 # and is measured again; so does a level that another board's change moved. Finally every level is played on its
 # real limit: its final scores give the three-star thresholds, and a level lost there is designed again.
+# Then the weak player is measured on open limits, and each limit becomes the fewest shots that give the designed share
+# of its plays a win (never fewer than the strong player needs); the strong player is checked on those limits again.
 # FRESH=1 forgets the old measurements (keeping the variants).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -24,9 +26,18 @@ for round in $(seq 1 15); do
     continue
   fi
   unverified=$(python3 "$gen" | sed -n 's/^unverified: //p')
-  if [ -z "$unverified" ]; then
+  if [ -z "$unverified" ] && [ "${weak_done:-0}" = 1 ]; then
     echo "every level won on every seed within its limit" >&2
     exit 0
+  fi
+  if [ -z "$unverified" ]; then
+    echo "round $round: the weak player on open limits" >&2
+    python3 "$gen" --open >/dev/null
+    # shellcheck disable=SC2046
+    tools/levelgen/play.sh weak "${WEAK_SEEDS:-8}" $(seq 1 500) > /tmp/zorbleton-weak-open.txt
+    python3 "$gen" --weak /tmp/zorbleton-weak-open.txt >/dev/null
+    weak_done=1
+    continue
   fi
   echo "round $round: $(echo $unverified | wc -w) levels on their real limit" >&2
   # shellcheck disable=SC2086

@@ -1,10 +1,13 @@
 #!/usr/bin/env python3
 """The measured difficulty curve: per level the strong player's shots to spare and score, the weak player's win rate.
 
-  curve.py STRONG_RUNS WEAK_RUNS   writes docs/levels/curve.csv and docs/levels/curve.png (curve.sh makes the runs)
+  curve.py WEAK_RUNS   writes docs/levels/curve.csv and docs/levels/curve.png (curve.sh makes the runs)
+
+The strong player's figures are its calibration plays (calibration.json): its most shots over the seeds against the
+level's limit, and its lowest final score.
 """
-import os, sys
-from levelgen import read_runs
+import json, os, sys
+from levelgen import read_runs, limit_and_stars, CAL
 from design import CHAPTER
 from png import Canvas
 
@@ -12,14 +15,13 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 DOCS = os.path.join(HERE, '..', '..', 'docs', 'levels')
 
 
-def figures(strong, weak):
+def figures(cal, weak):
     rows = []
-    for n in sorted(map(int, strong)):
-        s, w = strong[str(n)], weak.get(str(n), [])
-        spare = min(int(p['limit']) - int(p['total']) for p in s)
-        score = min(int(p['final']) for p in s)
+    for n in sorted(map(int, cal)):
+        c, w = cal[str(n)], weak.get(str(n), [])
+        limit, _ = limit_and_stars(n, cal)
         rate = sum(p['won'] == 'True' for p in w) / len(w) if w else 0.0
-        rows.append((n, int(s[0]['limit']), spare, score, rate, len(w)))
+        rows.append((n, limit, limit - c['shots'], c['final'], rate, len(w)))
     return rows
 
 
@@ -62,8 +64,7 @@ def plot(rows, path):
 
 
 def main():
-    strong, weak = read_runs(sys.argv[1]), read_runs(sys.argv[2])
-    rows = figures(strong, weak)
+    rows = figures(json.load(open(CAL)), read_runs(sys.argv[1]))
     os.makedirs(DOCS, exist_ok=True)
     with open(os.path.join(DOCS, 'curve.csv'), 'w') as f:
         f.write('level,limit,strong_shots_to_spare,strong_final_score,weak_win_rate,weak_plays\n')

@@ -7,9 +7,11 @@ a level without calibration gets generous provisional values so it can be measur
   levelgen.py                      write every level from the designs and the calibration
   levelgen.py --calibrate RUNS     read the headless player's plays, store limits and stars, write the levels
   levelgen.py --final-scores RUNS  store the final scores of the calibrated levels (three-star thresholds)
+  levelgen.py --open               write the levels with open limits, to measure the weak player on
+  levelgen.py --weak RUNS          store the weak player's plays; the limits then follow the designed win rates
 """
 import json, math, os, sys
-from design import design, difficulty, is_boss
+from design import design, difficulty, is_boss, CHAPTER
 from kinship import too_close
 
 HERE = os.path.dirname(os.path.abspath(__file__))
@@ -23,22 +25,44 @@ def lamps(n):
     return '/'.join('1' if n >= first else '0' for first in (4, 12, 8, 16))
 
 
-def limit_and_stars(n, cal):
+def target_win_rate(n):
+    """The weak player's designed win rate: high at a chapter's start, falling through it to the boss, lower each chapter."""
+    pos = ((n - 1) % CHAPTER) / (CHAPTER - 1)
+    return 0.98 - 0.35 * (n - 1) / 499 - 0.22 * pos - (0.12 if is_boss(n) else 0.0)
+
+
+def open_limit(c):
+    # The limit the weak player is measured on: room enough to show how many shots it needs.
+    return max(20, math.ceil(c['shots'] * 2.5) + 10)
+
+
+def limit_and_stars(n, cal, measuring_weak=False):
     c = cal.get(str(n))
     if not c or 'shots' not in c:
         return 300, (10, 20, 30)
-    d = difficulty(n)
-    # Room above the most shots the strong player needed: wide early, tight late; a boss is tightest in its chapter.
-    limit = max(10, math.ceil(c['shots'] * (1.5 - 0.35 * d)) + 4 - round(2 * d))
     s1 = max(100, int(c['score'] * 0.45) // 10 * 10)
+    # Never below what the strong player needed on any calibration seed, with a little room.
+    floor = max(10, math.ceil(c['shots'] * 1.1) + 2)
+    if measuring_weak:
+        limit = open_limit(c)
+    elif 'weak' in c:
+        # The fewest shots that let the designed share of the weak player's plays win (a play short of one star at
+        # the rescue never wins); a level harder than designed keeps the most its weak plays needed.
+        needs = sorted(w[0] for w in c['weak'] if w is not None and w[1] >= s1)
+        want = math.ceil(target_win_rate(n) * len(c['weak']))
+        limit = needs[min(want, len(needs)) - 1] if needs else open_limit(c)
+        limit = max(floor, limit)
+    else:
+        d = difficulty(n)
+        limit = max(10, math.ceil(c['shots'] * (1.5 - 0.35 * d)) + 4 - round(2 * d))
     final = c.get('final', c['score'])
     s3 = max(s1 + 20, int(final * 0.95) // 10 * 10)
     s2 = (s1 + s3) // 20 * 10
     return limit, (s1, s2, s3)
 
 
-def text(n, grid, cal):
-    limit, (s1, s2, s3) = limit_and_stars(n, cal)
+def text(n, grid, cal, measuring_weak=False):
+    limit, (s1, s2, s3) = limit_and_stars(n, cal, measuring_weak)
     lines = ['MODE 2', f'SIZE 11/70', f'LIMIT 0/{limit}', 'COLOR LIMIT 5', f'STARS {s1}/{s2}/{s3}', 'POWERUPS ' + lamps(n)]
     lines += [' '.join(str(v) for v in row) for row in grid]
     return '\n'.join(lines) + '\n'
@@ -74,7 +98,7 @@ def fills(grid):
 
 
 def forget(entry):
-    for key in ('shots', 'score', 'final', 'verified'):
+    for key in ('shots', 'score', 'final', 'verified', 'weak'):
         entry.pop(key, None)
 
 
@@ -101,6 +125,7 @@ def calibrate(cal, runs, max_shots):
             forget(entry)
             continue
         cal[k].pop('verified', None)
+        cal[k].pop('weak', None)
         cal[k].update(shots=shots, score=min(int(p['score']) for p in plays), final=min(int(p['final']) for p in plays))
 
 
@@ -111,7 +136,13 @@ def max_shots(n):
 
 def main():
     cal = json.load(open(CAL)) if os.path.exists(CAL) else {}
-    if len(sys.argv) == 3 and sys.argv[1] == '--calibrate':
+    measuring_weak = sys.argv[1:2] == ['--open']
+    if len(sys.argv) == 3 and sys.argv[1] == '--weak':
+        # The weak player's plays on open limits: per seed, the shots and score at the rescue (None when it failed).
+        for k, plays in read_runs(sys.argv[2]).items():
+            cal[k]['weak'] = [[int(p['shots']), int(p['score'])] if p['won'] == 'True' else None for p in plays]
+            cal[k].pop('verified', None)
+    elif len(sys.argv) == 3 and sys.argv[1] == '--calibrate':
         calibrate(cal, read_runs(sys.argv[2]), max_shots)
     elif len(sys.argv) == 3 and sys.argv[1] == '--final-scores':
         for k, plays in read_runs(sys.argv[2]).items():
@@ -129,7 +160,7 @@ def main():
     os.makedirs(OUT, exist_ok=True)
     for n, grid in grids.items():
         with open(os.path.join(OUT, f'{n}.txt'), 'w') as f:
-            f.write(text(n, grid, cal))
+            f.write(text(n, grid, cal, measuring_weak))
     if again:
         print('again:', ' '.join(map(str, again)))
     if unverified:
