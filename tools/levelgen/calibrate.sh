@@ -25,19 +25,20 @@ for round in $(seq 1 15); do
     levels=$(python3 "$gen" --calibrate /tmp/zorbleton-cal.txt | sed -n 's/^again: //p')
     continue
   fi
-  unverified=$(python3 "$gen" | sed -n 's/^unverified: //p')
-  if [ -z "$unverified" ] && [ "${weak_done:-0}" = 1 ]; then
+  out=$(python3 "$gen")
+  unweak=$(echo "$out" | sed -n 's/^unweak: //p')
+  if [ -n "$unweak" ]; then
+    echo "round $round: the weak player on open limits, $(echo $unweak | wc -w) levels" >&2
+    python3 "$gen" --open >/dev/null
+    # shellcheck disable=SC2086
+    tools/levelgen/play.sh weak "${WEAK_SEEDS:-8}" $unweak > /tmp/zorbleton-weak-open.txt
+    python3 "$gen" --weak /tmp/zorbleton-weak-open.txt >/dev/null
+    continue
+  fi
+  unverified=$(echo "$out" | sed -n 's/^unverified: //p')
+  if [ -z "$unverified" ]; then
     echo "every level won on every seed within its limit" >&2
     exit 0
-  fi
-  if [ -z "$unverified" ]; then
-    echo "round $round: the weak player on open limits" >&2
-    python3 "$gen" --open >/dev/null
-    # shellcheck disable=SC2046
-    tools/levelgen/play.sh weak "${WEAK_SEEDS:-8}" $(seq 1 500) > /tmp/zorbleton-weak-open.txt
-    python3 "$gen" --weak /tmp/zorbleton-weak-open.txt >/dev/null
-    weak_done=1
-    continue
   fi
   echo "round $round: $(echo $unverified | wc -w) levels on their real limit" >&2
   # shellcheck disable=SC2086

@@ -51,7 +51,8 @@ def limit_and_stars(n, cal, measuring_weak=False):
         needs = sorted(w[0] for w in c['weak'] if w is not None and w[1] >= s1)
         want = math.ceil(target_win_rate(n) * len(c['weak']))
         limit = needs[min(want, len(needs)) - 1] if needs else open_limit(c)
-        limit = max(floor, limit)
+        # A level the weak player finds far harder than designed is not made a slog for it.
+        limit = max(floor, min(limit, math.ceil(c['shots'] * 1.6) + 4))
     else:
         d = difficulty(n)
         limit = max(10, math.ceil(c['shots'] * (1.5 - 0.35 * d)) + 4 - round(2 * d))
@@ -142,6 +143,7 @@ def main():
         for k, plays in read_runs(sys.argv[2]).items():
             cal[k]['weak'] = [[int(p['shots']), int(p['score'])] if p['won'] == 'True' else None for p in plays]
             cal[k].pop('verified', None)
+            cal[k].pop('final', None)
     elif len(sys.argv) == 3 and sys.argv[1] == '--calibrate':
         calibrate(cal, read_runs(sys.argv[2]), max_shots)
     elif len(sys.argv) == 3 and sys.argv[1] == '--final-scores':
@@ -165,6 +167,9 @@ def main():
         print('again:', ' '.join(map(str, again)))
     if unverified:
         print('unverified:', ' '.join(map(str, unverified)))
+    unweak = [n for n in grids if 'shots' in cal[str(n)] and 'weak' not in cal[str(n)]]
+    if unweak:
+        print('unweak:', ' '.join(map(str, unweak)))
 
 
 if __name__ == '__main__':

@@ -4,7 +4,7 @@ using Zorbleton.Game.Gameplay;
 namespace Zorbleton.Benchmarks.Puzzle;
 
 /// <summary>
-/// Plays level texts with the headless player and prints one line per play (tools/levelgen reads these lines):
+/// Plays level texts with the headless player, with the interface a player sees, and prints one line per play (tools/levelgen reads these lines):
 /// puzzle-calibrate DIR FROM TO SEEDS [strong|weak|weak:NOISE:STEP].
 /// </summary>
 public static class LevelPlays
@@ -22,7 +22,7 @@ public static class LevelPlays
             {
                 var skill = !weak ? AutoPlayerSkill.Strong : how.Length < 3 ? AutoPlayerSkill.Weak(seed * 7919)
                     : AutoPlayerSkill.Weak(seed * 7919) with { AimNoiseDegrees = float.Parse(how[1], CultureInfo.InvariantCulture), SearchStep = float.Parse(how[2], CultureInfo.InvariantCulture) };
-                Console.WriteLine(LevelCheck.Run(n, seed, skill, Path.Combine(dir, n + ".txt")).Line);
+                Console.WriteLine(Zorbleton.Game.LevelProof.Run(n, seed, skill, Path.Combine(dir, n + ".txt")).Line);
             }
         }
     }

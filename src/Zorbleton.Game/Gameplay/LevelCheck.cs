@@ -17,12 +17,17 @@ public static class LevelCheck
             $"CALIBRATION level={Level} seed={Seed} won={Won} shots={ShotsAtKittens} total={Shots} limit={Limit} score={ScoreAtKittens} final={Final} stars={Stars} kittens={Kittens}/{TotalKittens}");
     }
 
-    /// <summary>Plays level n (or the level text file given) with a seed and a skill until the level ends.</summary>
-    public static Play Run(int level, int seed, AutoPlayerSkill skill, string? levelFile = null, int maxFrames = 30000)
+    /// <summary>
+    /// Plays level n (or the level text file given) with a seed and a skill until the level ends; the caller may give
+    /// the runtime its services and the level its interface (without them the level runs bare).
+    /// </summary>
+    public static Play Run(int level, int seed, AutoPlayerSkill skill, string? levelFile = null, int maxFrames = 30000,
+        Action<GameRuntime>? services = null, Action<LevelScreen>? buildInterface = null)
     {
         GameEvent.ResetListeners();
         using var rt = new GameRuntime(new RuntimeOptions { Seed = seed, EchoLog = false });
-        GameScene.Register(rt, new GameplayOptions { Level = level, LevelFile = levelFile, Autoplay = true });
+        services?.Invoke(rt);
+        GameScene.Register(rt, new GameplayOptions { Level = level, LevelFile = levelFile, Autoplay = true }, buildInterface);
         rt.Scenes.LoadSceneNow("game");
         var auto = GameObject.Find("AutoPlayer")!.GetComponent<AutoPlayer>()!;
         auto.skill = skill;

@@ -16,7 +16,7 @@ internal sealed class IsolatedGame : AssemblyLoadContext
     public IsolatedGame() : base(isCollectible: true)
     {
         var game = LoadFromAssemblyName(new AssemblyName("Zorbleton.Game"));
-        run = game.GetType("Zorbleton.Game.Gameplay.LevelCheck", true)!.GetMethod("Run")!;
+        run = game.GetType("Zorbleton.Game.LevelProof", true)!.GetMethod("Run")!;
         strong = game.GetType("Zorbleton.Game.Gameplay.AutoPlayerSkill", true)!.GetField("Strong")!.GetValue(null)!;
     }
 
@@ -31,10 +31,10 @@ internal sealed class IsolatedGame : AssemblyLoadContext
         return File.Exists(path) ? LoadFromAssemblyPath(path) : null;
     }
 
-    /// <summary>One play by the strong headless player, as the level tool's calibration line and its figures.</summary>
+    /// <summary>One play by the strong headless player with the level's interface, as the level tool's line and figures.</summary>
     public (string Line, bool Won, int Shots, int Limit, int Stars) PlayStrong(int level, int seed)
     {
-        var play = run.Invoke(null, [level, seed, strong, null, 30000])!;
+        var play = run.Invoke(null, [level, seed, strong, null])!;
         T Get<T>(string name) => (T)play.GetType().GetProperty(name)!.GetValue(play)!;
         return (Get<string>("Line"), Get<bool>("Won"), Get<int>("Shots"), Get<int>("Limit"), Get<int>("Stars"));
     }
