@@ -24,6 +24,12 @@ public sealed class BackendOptions
     /// <summary>Shared secret of the survey completion callback; made in the data folder when not set.</summary>
     public string? SurveyCallbackKey { get; set; }
 
+    /// <summary>
+    /// Starts on an empty database even though the keys folder shows this service held data before (the command
+    /// line's --fresh); without it such a start is refused, since it usually means the database file was lost.
+    /// </summary>
+    public bool StartFresh { get; set; }
+
     /// <summary>Lets the local identity provider answer other machines, not only loopback callers.</summary>
     public bool IdpAllowRemote { get; set; }
 

@@ -10,12 +10,12 @@ namespace Zorbleton.Backend;
 /// <summary>The whole cloud service over one store: databases, sign-in, functions, rules, topics and jobs.</summary>
 public sealed class CloudService : IAsyncDisposable
 {
-    private CloudService(BackendOptions options, TimeProvider clock, ITreeStore store)
+    private CloudService(BackendOptions options, TimeProvider clock, ITreeStore store, KeyRing keys)
     {
         Options = options;
         Clock = clock;
+        Keys = keys;
         Databases = new Databases(store);
-        Keys = KeyRing.Load(options);
         Rules = new SecurityRules(Databases);
         Data = new DatabaseService(Databases, Rules, clock);
         Tokens = new TokenService(Keys, clock, options.IdTokenLifetime);
@@ -70,6 +70,9 @@ public sealed class CloudService : IAsyncDisposable
     /// <summary>Survey completion callbacks.</summary>
     public SurveyCallbacks Surveys { get; }
 
+    /// <summary>Name of the SQLite database file in the data folder.</summary>
+    public const string SqliteFileName = "zorbleton.db";
+
     /// <summary>Opens the store (SQLite in the data folder unless a PostgreSQL connection is set) and the keys.</summary>
     public static async Task<CloudService> OpenAsync(BackendOptions options, TimeProvider clock, CancellationToken ct = default)
     {
@@ -80,12 +83,21 @@ public sealed class CloudService : IAsyncDisposable
             File.SetUnixFileMode(options.DataDir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
         ITreeStore store = string.IsNullOrWhiteSpace(options.PostgresConnection)
-            ? new SqliteTreeStore(Path.Combine(options.DataDir, "zorbleton.db"))
+            ? new SqliteTreeStore(Path.Combine(options.DataDir, SqliteFileName))
             : new PostgresTreeStore(options.PostgresConnection);
         try
         {
-            await store.InitializeAsync(ct).ConfigureAwait(false);
-            return new CloudService(options, clock, store);
+            // The token key is made with the first data, so its file says whether an empty store is new or lost.
+            var heldData = Path.Exists(KeyRing.TokenKeyFile(options.DataDir));
+            await store.InitializeAsync(!heldData || options.StartFresh, ct).ConfigureAwait(false);
+            if (store.FoundEmpty && heldData && !options.StartFresh)
+            {
+                var what = store.Engine == "sqlite"
+                    ? $"The database file {Path.Combine(options.DataDir, SqliteFileName)} is empty or missing"
+                    : "The PostgreSQL database has no tables";
+                throw new StartupException($"{what}, but {KeyRing.KeyDir(options.DataDir)} shows this service held data: restore the database from a backup, or start with --fresh (Zorbleton__StartFresh=true) to begin empty.");
+            }
+            return new CloudService(options, clock, store, KeyRing.Load(options));
         }
         catch
         {
@@ -95,5 +107,9 @@ public sealed class CloudService : IAsyncDisposable
     }
 
     /// <inheritdoc/>
-    public ValueTask DisposeAsync() => Databases.Store.DisposeAsync();
+    public ValueTask DisposeAsync()
+    {
+        Databases.StopRelay();
+        return Databases.Store.DisposeAsync();
+    }
 }

@@ -31,9 +31,11 @@ public static class Launcher
             Console.Out.WriteLine(OptionTable.VersionLine());
             return ExitCodes.Ok;
         }
+        // Before the game starts, so a signal during start-up is not lost: the first frame acts on it.
+        using var signals = new QuitSignals();
         try
         {
-            var code = options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+            var code = options.Headless ? HeadlessHost.Run(options, signals: signals) : WindowHost.Run(options, signals);
             Console.Out.Flush();
             return code;
         }

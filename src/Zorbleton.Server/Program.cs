@@ -1,3 +1,4 @@
+using Zorbleton.Backend;
 using Zorbleton.Server.Admin;
 using Zorbleton.Server.Hosting;
 
@@ -9,6 +10,15 @@ if (args.Length > 0 && args[0] == "health")
 {
     return await HealthCommand.RunAsync(args[1..]);
 }
-var app = await ServerApp.BuildAsync(args);
-await app.RunAsync();
-return 0;
+try
+{
+    var app = await ServerApp.BuildAsync(args);
+    await app.RunAsync();
+    return 0;
+}
+catch (StartupException e)
+{
+    // A damaged or missing file is the operator's to fix: one line saying which and how, no trace.
+    Console.Error.WriteLine("Zorbleton.Server: " + e.Message);
+    return 2;
+}

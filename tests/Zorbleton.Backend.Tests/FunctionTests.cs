@@ -45,6 +45,35 @@ public abstract class FunctionTests
     }
 
     [SkippableFact]
+    public async Task Only_a_withdrawal_entry_with_a_payout_address_becomes_a_request()
+    {
+        await using var h = await Harness.StartAsync(Engine);
+        var p = await h.SignInAsync("nina");
+        var uploads = new (string ChildDate, string? Info2)[]
+        {
+            ("2026-12-22 10:00:00 (Withdraw) Txn ID:1111", ""),
+            ("2026-12-22 10:01:00 (Withdraw) Txn ID:2222", null),
+            // Later uploads repeat the last request text: outside a withdrawal entry it is not a new request.
+            ("2026-12-22 (Token)", "Withdrawal of 10000 by x to Acct: pay@example.com  - Bal: 5"),
+        };
+        foreach (var (childDate, info2) in uploads)
+        {
+            var data = Payloads.UploadData(childDate: childDate);
+            if (info2 is null)
+            {
+                data.Remove("info2");
+            }
+            else
+            {
+                data["info2"] = info2;
+            }
+            Assert.Equal(HttpStatusCode.OK, (await h.CallAsync("uploadData", p.IdToken, Payloads.Wrap(data))).StatusCode);
+        }
+        Assert.Equal(3, (await h.ValueAsync($"db/primary/users/{p.Uid}/transactions.json"))!.AsObject().Count);
+        Assert.Empty((await Harness.ReadAsync(await h.SendAsync(HttpMethod.Get, "admin/v1/withdrawals?all=true", h.OperatorKey)))!.AsArray());
+    }
+
+    [SkippableFact]
     public async Task Assets_levels_and_invites_land_under_the_callers_record()
     {
         await using var h = await Harness.StartAsync(Engine);
@@ -52,7 +81,7 @@ public abstract class FunctionTests
         var calls = new (string Function, object Data, string Child, string Expected)[]
         {
             ("uploadAssets", new { char_json = "{\"a\":{\"id\":\"a\"},\"b\":{\"id\":\"b\"}}" }, "char", "{\"a\":{\"id\":\"a\"},\"b\":{\"id\":\"b\"}}"),
-            ("uploadLevels", new { json = "{\"1\":{\"id\":\"1\",\"score\":4350,\"stars\":2},\"2\":{\"id\":\"2\",\"score\":0,\"stars\":0}}" }, "levels", "[null,{\"id\":\"1\",\"score\":4350,\"stars\":2},{\"id\":\"2\",\"score\":0,\"stars\":0}]"),
+            ("uploadLevels", new { json = "{\"1\":{\"id\":\"1\",\"score\":4350,\"stars\":2},\"2\":{\"id\":\"2\",\"score\":0,\"stars\":0},\"3\":{\"id\":3,\"score\":9000,\"stars\":3}}" }, "levels", "[null,{\"id\":\"1\",\"score\":4350,\"stars\":2},{\"id\":\"2\",\"score\":0,\"stars\":0},{\"id\":3,\"score\":9000,\"stars\":3}]"),
             ("uploadInvites", new { json = "{\"a1\":{\"id\":\"a1\"},\"b2\":{\"id\":\"b2\"}}" }, "invites", "{\"a1\":{\"id\":\"a1\"},\"b2\":{\"id\":\"b2\"}}"),
         };
         foreach (var (fn, data, child, expected) in calls)
@@ -102,7 +131,10 @@ public abstract class FunctionTests
             ("characters an array", "uploadAssets", p.IdToken, Payloads.Wrap(new { char_json = "[1]" }), HttpStatusCode.BadRequest, "INVALID_ARGUMENT"),
             ("character without id", "uploadAssets", p.IdToken, Payloads.Wrap(new { char_json = "{\"a\":{\"name\":\"a\"}}" }), HttpStatusCode.BadRequest, "INVALID_ARGUMENT"),
             ("level key not a number", "uploadLevels", p.IdToken, Payloads.Wrap(new { json = "{\"x\":{\"id\":\"1\",\"score\":1,\"stars\":1}}" }), HttpStatusCode.BadRequest, "INVALID_ARGUMENT"),
+            ("level key zero", "uploadLevels", p.IdToken, Payloads.Wrap(new { json = "{\"0\":{\"id\":\"0\",\"score\":1,\"stars\":1}}" }), HttpStatusCode.BadRequest, "INVALID_ARGUMENT"),
             ("level stars out of range", "uploadLevels", p.IdToken, Payloads.Wrap(new { json = "{\"1\":{\"id\":\"1\",\"score\":1,\"stars\":7}}" }), HttpStatusCode.BadRequest, "INVALID_ARGUMENT"),
+            ("character id not text", "uploadAssets", p.IdToken, Payloads.Wrap(new { char_json = "{\"a\":{\"id\":5}}" }), HttpStatusCode.BadRequest, "INVALID_ARGUMENT"),
+            ("invite id not text", "uploadInvites", p.IdToken, Payloads.Wrap(new { json = "{\"a1\":{\"id\":1}}" }), HttpStatusCode.BadRequest, "INVALID_ARGUMENT"),
             ("invites given as object", "uploadInvites", p.IdToken, Payloads.Wrap(new { json = new { a = 1 } }), HttpStatusCode.BadRequest, "INVALID_ARGUMENT"),
             ("invite key with a dot", "uploadInvites", p.IdToken, Payloads.Wrap(new { json = "{\"a.b\":{\"id\":\"a.b\"}}" }), HttpStatusCode.BadRequest, "INVALID_ARGUMENT"),
         };

@@ -29,6 +29,37 @@ public abstract class JobTests
         new(rows.Select(r => (JsonNode)new JsonObject { ["userName"] = r.P.Name, ["id"] = r.P.Uid, ["photo"] = "", ["score"] = r.Score }).ToArray());
 
     [SkippableFact]
+    public async Task The_operator_moves_the_day_on_now_exactly_as_midnight_would()
+    {
+        var clock = new FakeTimeProvider(Start);
+        await using var h = await Harness.StartAsync(Engine, clock: clock);
+        await h.Cloud.Jobs.RunOnceAsync();
+        await h.SendAsync(HttpMethod.Patch, "db/primary/info.json", h.OperatorKey, new { gold = 100, win_gold = 1, minimum = 10 });
+        var players = await PlayersAsync(h, 2);
+        await h.PutAsync("db/leaderboard/leaderboards/gem_leaderboard_day_22.json", h.OperatorKey,
+            Entries([(players[1], 40), (players[0], 70)]));
+
+        Assert.Equal(HttpStatusCode.Forbidden, (await h.SendAsync(HttpMethod.Post, "admin/v1/day/next", players[0].IdToken, new { })).StatusCode);
+        var moved = await h.SendAsync(HttpMethod.Post, "admin/v1/day/next", h.OperatorKey, new { });
+        Assert.Equal(HttpStatusCode.OK, moved.StatusCode);
+        Assert.Contains("2026-12-22", await moved.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+
+        var info = (await h.ValueAsync("db/primary/info.json"))!;
+        Assert.Equal((23, 12), (info["day"]!.GetValue<int>(), info["month"]!.GetValue<int>()));
+        Assert.Equal(100, (await h.ValueAsync($"db/primary/users/{players[0].Uid}/pendingCash.json"))!.GetValue<double>());
+        // Yesterday's list keeps the final standings for its board.
+        Assert.Equal(2, (await h.ValueAsync("db/leaderboard/leaderboards/gem_leaderboard_day_22.json"))!.AsArray().Count);
+
+        // The service's day stays one ahead: the clock's next midnight moves it on again, and each day is paid once.
+        Assert.Empty((await h.Cloud.Jobs.RunOnceAsync()).PaidDays);
+        clock.SetUtcNow(new DateTimeOffset(2026, 12, 23, 0, 0, 5, TimeSpan.Zero));
+        Assert.Equal(["2026-12-23"], (await h.Cloud.Jobs.RunOnceAsync()).PaidDays);
+        Assert.Equal(["2026-12-24"], (await h.Cloud.Jobs.AdvanceDayAsync()).PaidDays);
+        Assert.Equal(25, (await h.ValueAsync("db/primary/info.json"))!["day"]!.GetValue<int>());
+        Assert.Equal(100, (await h.ValueAsync($"db/primary/users/{players[0].Uid}/pendingCash.json"))!.GetValue<double>());
+    }
+
+    [SkippableFact]
     public async Task The_day_change_pays_the_gem_race_by_tiers_once_and_clears_a_day_list_before_reuse()
     {
         var clock = new FakeTimeProvider(Start);
@@ -101,6 +132,32 @@ public abstract class JobTests
         paid["pendingCash"] = 0;
         await h.CallAsync("uploadData", fresh.IdToken, Payloads.Wrap(paid));
         Assert.Equal(0, (await h.ValueAsync($"db/primary/users/{p.Uid}/pendingCash.json"))!.GetValue<double>());
+    }
+
+    [SkippableFact]
+    public async Task Prizes_raised_before_the_owner_reads_add_up_and_ten_or_less_counts_as_nothing_waiting()
+    {
+        await using var h = await Harness.StartAsync(Engine);
+        var p = (await PlayersAsync(h, 1))[0];
+        var stale = Payloads.UploadData("racer 0");
+        stale["pendSurvey"] = 10;
+        Assert.Equal(HttpStatusCode.OK, (await h.CallAsync("uploadData", p.IdToken, Payloads.Wrap(stale))).StatusCode);
+        foreach (var (tx, reward) in new[] { ("tx-a", "120"), ("tx-b", "30.5") })
+        {
+            var res = await h.Http.PostAsync("survey/v1/callback", new FormUrlEncodedContent(new Dictionary<string, string>
+            {
+                ["tx_id"] = tx,
+                ["uid"] = p.Uid,
+                ["reward"] = reward,
+                ["signature"] = SurveyCallbacks.Sign(h.Cloud.Keys.SurveyKey, tx, p.Uid, reward),
+            }));
+            Assert.Equal(HttpStatusCode.OK, res.StatusCode);
+        }
+        Assert.Equal(150.5, (await h.ValueAsync($"db/primary/users/{p.Uid}/pendSurvey.json"))!.GetValue<double>());
+
+        // The running game never read either prize and uploads its 10 again: both prizes stay, the 10 is not added.
+        Assert.Equal(HttpStatusCode.OK, (await h.CallAsync("uploadData", p.IdToken, Payloads.Wrap(stale))).StatusCode);
+        Assert.Equal(150.5, (await h.ValueAsync($"db/primary/users/{p.Uid}/pendSurvey.json"))!.GetValue<double>());
     }
 
     [SkippableFact]

@@ -87,7 +87,8 @@ public abstract class ProtocolTests
         Assert.Equal(["u1", "u3"], await Keys("orderBy=\"refID\"&startAt=\"a\"&endAt=\"c\""));
         Assert.Equal(["u4", "u5"], await Keys("orderBy=\"$key\"&startAt=\"u4\""));
         Assert.Empty(await Keys("orderBy=\"refID\"&equalTo=\"nobody\""));
-        foreach (var bad in new[] { "orderBy=refID", "equalTo=\"x\"", "orderBy=\"n\"&limitToFirst=0", "orderBy=\"n\"&limitToFirst=1&limitToLast=1" })
+        foreach (var bad in new[] { "orderBy=refID", "equalTo=\"x\"", "orderBy=\"n\"&limitToFirst=0", "orderBy=\"n\"&limitToFirst=1&limitToLast=1",
+            "orderBy=\"refID\"&equalTo=\"x\"&startAt=\"a\"", "orderBy=\"refID\"&equalTo=\"x\"&endAt=\"z\"" })
         {
             var res = await h.GetAsync("db/primary/q.json?" + bad, h.OperatorKey);
             Assert.Equal(HttpStatusCode.BadRequest, res.StatusCode);

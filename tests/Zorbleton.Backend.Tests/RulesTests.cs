@@ -49,6 +49,7 @@ public abstract class RulesTests
             ("player's own link naming someone else", HttpMethod.Put, $"db/primary/invites/annaacode/{uc}/id.json", c, ub, HttpStatusCode.Forbidden),
             ("player's own link with extra children", HttpMethod.Put, $"db/primary/invites/annaacode/{uc}.json", c, new { id = uc, cash = 5 }, HttpStatusCode.Forbidden),
             ("player reads another's invite list", HttpMethod.Get, "db/primary/invites/annaacode.json", c, null, HttpStatusCode.Forbidden),
+            ("player with a code of its own reads another code's invite list", HttpMethod.Get, "db/primary/invites/annaacode.json", b, null, HttpStatusCode.Forbidden),
             ("player reads all records", HttpMethod.Get, "db/primary/users.json", c, null, HttpStatusCode.Forbidden),
             ("query on another child", HttpMethod.Get, "db/primary/users.json?orderBy=\"name\"&equalTo=\"anna inviter\"&limitToFirst=1", c, null, HttpStatusCode.Forbidden),
             ("referral query without a limit", HttpMethod.Get, "db/primary/users.json?orderBy=\"refID\"&equalTo=\"annaacode\"", c, null, HttpStatusCode.Forbidden),
@@ -57,6 +58,8 @@ public abstract class RulesTests
             ("player reads the root", HttpMethod.Get, "db/primary/.json", c, null, HttpStatusCode.Forbidden),
             ("player reads the leaderboard root", HttpMethod.Get, "db/leaderboard/.json", c, null, HttpStatusCode.Forbidden),
             ("player writes outside the lists", HttpMethod.Put, "db/leaderboard/mine.json", c, 1, HttpStatusCode.Forbidden),
+            ("player writes a list of its own entry outside the lists", HttpMethod.Put, "db/leaderboard/mine.json", c, new[] { new { userName = "carl", id = uc, photo = "", score = 5 } }, HttpStatusCode.Forbidden),
+            ("player writes a list of its own entry under a day that does not exist", HttpMethod.Put, "db/leaderboard/leaderboards/gem_leaderboard_day_32.json", c, new[] { new { userName = "carl", id = uc, photo = "", score = 5 } }, HttpStatusCode.Forbidden),
             ("player patches inside a list", HttpMethod.Patch, "db/leaderboard/leaderboard/0.json", a, new { score = 1 }, HttpStatusCode.Forbidden),
             ("player changes another's entry", HttpMethod.Put, "db/leaderboard/leaderboard.json", c, new[] { new { userName = "anna", id = ua, photo = "", score = 1 } }, HttpStatusCode.Forbidden),
             ("player removes another's entry", HttpMethod.Put, "db/leaderboard/leaderboard.json", c, new[] { new { userName = "carl", id = uc, photo = "", score = 5 } }, HttpStatusCode.Forbidden),
@@ -76,6 +79,7 @@ public abstract class RulesTests
         Assert.Equal(22, (await h.ValueAsync("db/primary/info/day.json"))!.GetValue<int>());
         Assert.Null(await h.ValueAsync("db/primary/invites.json"));
         Assert.Equal(900, (await h.ValueAsync("db/leaderboard/leaderboard/0/score.json"))!.GetValue<int>());
+        Assert.Null(await h.ValueAsync("db/leaderboard/mine.json"));
     }
 
     [SkippableFact]

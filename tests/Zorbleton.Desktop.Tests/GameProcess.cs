@@ -35,7 +35,11 @@ internal static class GameProcess
     }
 
     /// <summary>Runs any command (the game inside it) and waits for it.</summary>
-    public static Result RunCommand(string file, IEnumerable<string> args, int timeoutSeconds = 120)
+    public static Result RunCommand(string file, IEnumerable<string> args, int timeoutSeconds = 120) =>
+        Wait(StartInfo(file, args), timeoutSeconds);
+
+    /// <summary>How a command is started: its output read by the test, no sound device needed.</summary>
+    public static ProcessStartInfo StartInfo(string file, IEnumerable<string> args)
     {
         var start = new ProcessStartInfo(file)
         {
@@ -49,7 +53,7 @@ internal static class GameProcess
         }
         // No sound device is needed: OpenAL opens its null device.
         start.Environment["ALSOFT_DRIVERS"] = "null";
-        return Wait(start, timeoutSeconds);
+        return start;
     }
 
     /// <summary>A fresh, empty data folder under the temp folder.</summary>

@@ -69,15 +69,42 @@ public sealed class HeadlessRunTests : IDisposable
             "press OnLevelSelected:2", "press Play", "wait 8", "expect-log PrePlayBanner",
             // The banner of level 2 waits for the script: nobody else pressed it.
             "press Play", "wait 1", "quit"));
-        var r = GameProcess.Run(["--headless", "--offline", "--level", "1", "--autoplay", "--data-dir", data, "--script", script]);
+        // A fixed seed: the built-in player's shots, and so the time level 1 takes, follow the run's random source.
+        var r = GameProcess.Run(["--headless", "--offline", "--seed", "7", "--level", "1", "--autoplay", "--data-dir", data, "--script", script]);
         Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
         // Both presses of Play ran: the level's end did not end the run.
         Assert.Equal(2, r.Stdout.Split('\n').Count(l => l.Trim() == "Script: press Play"));
         Assert.DoesNotContain("Autoplay: level 2", r.Stdout, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void OneSeedPlaysTheSameLevelTheSameWayAndTheSeedIsLogged()
+    {
+        string[] Args(string dir, string seed) => ["--headless", "--offline", "--level", "50", "--autoplay", "--seed", seed, "--data-dir", dir];
+        var second = GameProcess.FreshDataDir();
+        try
+        {
+            var a = GameProcess.Run(Args(data, "7"));
+            var b = GameProcess.Run(Args(second, "7"));
+            Assert.True(a.ExitCode == 0 && b.ExitCode == 0, a.Stdout + a.Stderr + b.Stderr);
+            Assert.StartsWith("Random seed: 7\n", a.Stdout, StringComparison.Ordinal);
+            Assert.Contains("Autoplay: level 50 won", a.Stdout, StringComparison.Ordinal);
+            // Every line, the per-shot status lines and the final score included.
+            Assert.Equal(a.Stdout, b.Stdout);
+
+            Directory.Delete(second, recursive: true);
+            var fresh = GameProcess.Run(["--headless", "--offline", "--frames", "2", "--data-dir", second]);
+            Assert.Matches(@"^Random seed: \d+\n", fresh.Stdout);
+        }
+        finally
+        {
+            Directory.Delete(second, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--frames x", "--frames needs a positive whole number")]
+    [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("--level 0", "--level takes a level number from 1 to 500, not '0'")]
     [InlineData("--level 501", "--level takes a level number from 1 to 500, not '501'")]

@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Zorbleton.Desktop.Tests;
 
 /// <summary>Runs the game in a real window (a virtual display when there is no screen) and checks its screenshot.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class WindowRunTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string data = GameProcess.FreshDataDir();
@@ -81,6 +82,32 @@ public sealed class WindowRunTests(ITestOutputHelper output) : IDisposable
         Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
         // The first start shows the language panel; its second button is French.
         Assert.Contains("frenchSet", r.Stdout, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void OneSeedPlaysTheSameShotsInTheWindowAsHeadless()
+    {
+        if (!CanRun(out var wrapper, out var wrapperArgs))
+        {
+            return;
+        }
+        // 480 frames take level 1 through both of its shots to the win; each shot's draws show in its log lines.
+        string[] Args(string dir) => ["--offline", "--level", "1", "--autoplay", "--seed", "7", "--frames", "480", "--data-dir", dir];
+        var window = GameProcess.Run(Args(data), wrapper, wrapperArgs);
+        var other = GameProcess.FreshDataDir();
+        try
+        {
+            var headless = GameProcess.Run(["--headless", .. Args(other)]);
+            Assert.True(window.ExitCode == 0 && headless.ExitCode == 0, window.Stdout + window.Stderr + headless.Stderr);
+            Assert.Contains("WinProccess", headless.Stdout, StringComparison.Ordinal);
+            // Only the window loads a font.
+            var windowLines = window.Stdout.Split('\n').Where(l => !l.StartsWith("Font: ", StringComparison.Ordinal));
+            Assert.Equal(headless.Stdout.Split('\n'), windowLines);
+        }
+        finally
+        {
+            Directory.Delete(other, recursive: true);
+        }
     }
 
     private bool CanRun(out string? wrapper, out string[] wrapperArgs)

@@ -44,9 +44,8 @@ public sealed class StorageTests : IDisposable
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1,2]")]
-    [InlineData("{\"a\":{\"q\":1}}")]
-    [InlineData("{\"a\":{\"i\":\"text\"}}")]
     [InlineData("")]
+    [InlineData("\"a\"")]
     public void A_corrupted_file_is_logged_kept_aside_and_replaced_by_an_empty_store(string content)
     {
         Directory.CreateDirectory(dir);
@@ -60,6 +59,21 @@ public sealed class StorageTests : IDisposable
         prefs.SetInt("a", 1);
         prefs.Save();
         Assert.Equal(1, new Preferences(PrefsFile, log).GetInt("a"));
+    }
+
+    [Fact]
+    public void A_missing_file_or_folder_is_a_fresh_store_not_an_unreadable_one()
+    {
+        foreach (var path in new[] { PrefsFile, Path.Combine(dir, "never", "made", "preferences.json") })
+        {
+            Directory.CreateDirectory(dir);
+            var prefs = new Preferences(path, log);
+
+            Assert.False(prefs.HasKey("a"));
+            Assert.DoesNotContain(log.Snapshot(), l => l.Level == LogLevel.Error);
+            Assert.False(File.Exists(path + ".corrupt"), path);
+            Assert.False(File.Exists(path), path);
+        }
     }
 
     [Fact]

@@ -69,7 +69,7 @@ public sealed class FinalizeLoginTests
         Assert.Equal(3, NetworkScript.rewardDay);
         Assert.True(runtime.Log.Contains("Get Daily Reward 3"));
         Assert.Equal("Day-" + runtime.Clock.UtcNow.Day + " ", NetworkScript.gemHistory);
-        Assert.True(runtime.Log.Contains("leaderboard list 3"));
+        Assert.True(runtime.Log.Contains("Leaderboard: Yesterdays_Gems"));
     }
 
     [Fact]

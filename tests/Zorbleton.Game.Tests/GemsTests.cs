@@ -30,6 +30,18 @@ public sealed class GemsTests : IDisposable
     }
 
     [Fact]
+    public void The_conversion_itself_sets_the_player_records_cash_before_any_upload()
+    {
+        Economy.SignIn(cash: 5);
+        NetworkScript.gems = 10000;
+
+        Assert.True(PlayerStore.Current.ConvertGems(NetworkScript.GemsPerConversion, NetworkScript.CashPerConversion, " Converted from Gems"));
+
+        Assert.Equal(205f, NetworkScript.me!.cash);
+        Assert.Empty(cloud.Calls);
+    }
+
+    [Fact]
     public void Conversion_below_ten_thousand_is_refused_and_changes_nothing()
     {
         Economy.SignIn(cash: 5);

@@ -103,6 +103,22 @@ public sealed class LivesTests : IDisposable
         Assert.Equal(960f - (1f / 60f), InitScript.RestLifeTimer, 0.01f);
     }
 
+    [Fact]
+    public void A_life_comes_back_the_moment_one_second_of_its_period_is_left()
+    {
+        Keeper();
+        InitScript.Lifes = 3;
+        InitScript.RestLifeTimer = 0f;
+        InitScript.DateOfExit = InitScript.ClockText(clock.Now);
+        var counter = Counter();
+        runtime.RunFrames(1);
+
+        counter.TimeCount(InitScript.RestLifeTimer - 1.5f);
+        Assert.Equal(3, InitScript.Lifes);
+        counter.TimeCount(0.5f);
+        Assert.Equal((4, 960f), (InitScript.Lifes, InitScript.RestLifeTimer));
+    }
+
     [Theory]
     [InlineData(5, 0f, 0f, "   FULL")]
     [InlineData(4, 959f, 0f, "15:59")]
@@ -190,7 +206,7 @@ public sealed class LivesTests : IDisposable
         runtime.RunFrames(1);
 
         Assert.True(second.IsDestroyed);
-        Assert.Same(first, InitScript.Instance);
+        Assert.Same(first, InitScript.Of(first.GameObject.Scene));
     }
 
     private (GameRuntime, ManualClock) Start(DateTime? utc = null)

@@ -20,7 +20,7 @@ public sealed class MapTests : IDisposable
 
     public void Dispose() => runtime.Dispose();
 
-    private static LevelsMap Map => LevelsMap.Instance!;
+    private LevelsMap Map => LevelsMap.Of(runtime.Scenes.ActiveScene)!;
 
     [Fact]
     public void Level_opens_once_the_level_before_has_a_star()
@@ -119,7 +119,7 @@ public sealed class MapTests : IDisposable
 
         Scenes.Press("OnLevelSelected:2");
 
-        Assert.Equal(Zorbleton.Game.Gameplay.GameState.PlayMenu, GameEvent.Instance!.GameStatus);
+        Assert.Equal(Zorbleton.Game.Gameplay.GameState.PlayMenu, GameEvent.Active(runtime)!.GameStatus);
         var menu = GameObject.Find(MapStartMenu.PanelName)!.GetComponent<MapStartMenu>()!;
         Assert.Equal("Level 2", menu.title!.Text);
         Assert.Equal(["map_star_on", "map_star_on", "map_star_off"], menu.stars.Select(s => s!.Sprite));
@@ -191,7 +191,7 @@ public sealed class MapTests : IDisposable
         Assert.True(Map.IsLevelLocked(2));
 
         // What the win sequence of the game scene leaves behind.
-        GameEvent.AddLife(1);
+        runtime.Services.Get<ILives>().AddLife(1);
         MenuManager.currentLevel = 1;
         MenuManager.levels[1].stars = 2;
         runtime.Prefs.SetInt("Won", 1);
@@ -200,7 +200,7 @@ public sealed class MapTests : IDisposable
         Assert.Equal(4, InitScript.Lifes);
         Assert.False(map.IsLevelLocked(2));
         Assert.Equal(2, map.GetLastestReachedLevel());
-        Assert.Equal(Zorbleton.Game.Gameplay.GameState.Map, GameEvent.Instance!.GameStatus);
+        Assert.Equal(Zorbleton.Game.Gameplay.GameState.Map, GameEvent.Active(runtime)!.GameStatus);
         Assert.Equal(0, runtime.Prefs.GetInt("Won"));
     }
 
@@ -243,7 +243,7 @@ public sealed class MapTests : IDisposable
         runtime.RunFrames(1);
         Assert.False(MenuManager.Instance!.MenuLifeShop!.ActiveSelf);
 
-        InitScript.Instance!.SpendLife(1);
+        InitScript.Of(runtime.Scenes.ActiveScene)!.SpendLife(1);
         plus.Click();
         runtime.RunFrames(1);
         Assert.True(MenuManager.Instance!.MenuLifeShop!.ActiveSelf);

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Zorbleton.Engine;
 
 namespace Zorbleton.Game.Tests;
@@ -19,7 +18,7 @@ public sealed class StringsTests
 
         foreach (var field in TextTable.SlotFields)
         {
-            Assert.False(string.IsNullOrWhiteSpace((string?)field.GetValue(null)), $"{code}.{field.Name} is empty");
+            Assert.False(string.IsNullOrWhiteSpace((string?)field.GetValue(TextSlots.Current)), $"{code}.{field.Name} is empty");
         }
         Assert.All(Strings.titl.Concat(Strings.pur), t => Assert.False(string.IsNullOrWhiteSpace(t)));
         Assert.Equal(Strings.PollfishCloseTextAll, Strings.PollfishCloseText);
@@ -48,7 +47,7 @@ public sealed class StringsTests
     {
         MenuManager.language = code;
         Strings.setLanguage();
-        Assert.Equal(text, (string?)typeof(Strings).GetField(slot, BindingFlags.Public | BindingFlags.Static)!.GetValue(null));
+        Assert.Equal(text, (string?)typeof(TextSlots).GetField(slot)!.GetValue(TextSlots.Current));
     }
 
     [Theory]

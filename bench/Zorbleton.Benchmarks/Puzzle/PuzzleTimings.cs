@@ -25,7 +25,6 @@ public static class PuzzleTimings
 
     private static GameRuntime Start(int level, string? file, bool autoplay, int seed = 7)
     {
-        GameEvent.ResetListeners();
         var rt = new GameRuntime(new RuntimeOptions { Seed = seed, EchoLog = false });
         GameScene.Register(rt, new GameplayOptions { Level = level, LevelFile = file, Autoplay = autoplay });
         rt.Scenes.LoadSceneNow("game");
@@ -62,11 +61,13 @@ public static class PuzzleTimings
         var file = Path.Combine(Path.GetTempPath(), "zorbleton-full-board.txt");
         File.WriteAllText(file, FullBoard());
         using var rt = Start(1, file, false);
-        rt.RunUntil(() => GameEvent.Instance?.GameStatus == GameState.PrePlayBanner, 6000);
-        rt.Ui.FindButton("Play")!.Click();
-        rt.RunUntil(() => GameEvent.Instance!.GameStatus == GameState.Playing && mainscript.Instance!.lauchingBall is { newBall: true }
-            && !creatorBall.Instance!.levelMoving, 6000);
-        var main = mainscript.Instance!;
+        rt.RunUntil(() => GameEvent.Active(rt)?.GameStatus == GameState.PrePlayBanner, 6000);
+        var session = LevelSession.Active(rt)!;
+        // A bare level has no banner to press: the status moves on as its button would move it.
+        session.Status.GameStatus = GameState.WaitAfterClose;
+        rt.RunUntil(() => session.Status.GameStatus == GameState.Playing && session.Main.lauchingBall is { newBall: true }
+            && !session.Board.levelMoving, 6000);
+        var main = session.Main;
         var ball = main.lauchingBall!;
         ball.color = ItemColor.RED;
         ball.ItemKind = LevelEditorBase.THIS.GetItemKindByColor(ItemColor.RED)!;
@@ -77,8 +78,8 @@ public static class PuzzleTimings
         var worst = 0L;
         var frames = 0;
         var caught = 0;
-        Ball.OnDestroy += _ => caught++;
-        ball.TryShoot(ball.Position + new System.Numerics.Vector2(0, 5));
+        session.BallDestroyed += _ => caught++;
+        session.Shots.TryShoot(ball.Position + new System.Numerics.Vector2(0, 5));
         while (frames < 20000)
         {
             var t0 = Stopwatch.GetTimestamp();
@@ -87,16 +88,16 @@ public static class PuzzleTimings
             updateTicks += dt;
             worst = Math.Max(worst, dt);
             frames++;
-            if (main.newBall is null && main.newBall2 is null && main.destroyingBalls.Count == 0 && GameEvent.Instance!.GameStatus == GameState.Playing
-                && !creatorBall.Instance!.levelMoving)
+            if (main.newBall is null && main.newBall2 is null && main.destroyingBalls.Count == 0 && session.Status.GameStatus == GameState.Playing
+                && !session.Board.levelMoving)
             {
                 break;
             }
         }
         sw.Stop();
         var ms = updateTicks * 1000.0 / Stopwatch.Frequency;
-        Console.WriteLine($"full board shot: score {mainscript.score}, {rt.Time.fixedStepCount - before} physics steps, {frames} frames, " +
-            $"{ms:0.0} ms update time ({ms / frames:0.000} ms per frame, worst frame {worst * 1000.0 / Stopwatch.Frequency:0.00} ms), balls left {creatorBall.Instance!.space.Count}, caught {caught}");
+        Console.WriteLine($"full board shot: score {session.Score}, {rt.Time.fixedStepCount - before} physics steps, {frames} frames, " +
+            $"{ms:0.0} ms update time ({ms / frames:0.000} ms per frame, worst frame {worst * 1000.0 / Stopwatch.Frequency:0.00} ms), balls left {session.Board.space.Count}, caught {caught}");
         File.Delete(file);
     }
 

@@ -1,7 +1,11 @@
 namespace Zorbleton.Backend.Data;
 
 /// <summary>One committed write: a set (one entry at the root of <see cref="Path"/>) or an update of several children.</summary>
-public sealed record ChangeEvent(string Db, DbPath Path, bool IsPatch, IReadOnlyList<KeyValuePair<DbPath, TreeNode?>> Entries);
+public sealed record ChangeEvent(string Db, DbPath Path, bool IsPatch, IReadOnlyList<KeyValuePair<DbPath, TreeNode?>> Entries)
+{
+    /// <summary>Not a change: changes may have been missed, so a listener reads its whole value again.</summary>
+    public bool IsResync { get; init; }
+}
 
 /// <summary>Tells listeners of a path every committed change at, above or below it, in commit order.</summary>
 public sealed class ChangeFeed
@@ -41,6 +45,20 @@ public sealed class ChangeFeed
                     s.Handler(c);
                 }
             }
+        }
+    }
+
+    /// <summary>Tells every listener that changes may have been missed (a lost link to the other servers).</summary>
+    public void Resync()
+    {
+        Subscription[] subs;
+        lock (_gate)
+        {
+            subs = [.. _subs];
+        }
+        foreach (var s in subs)
+        {
+            s.Handler(new ChangeEvent(s.Db, s.Path, false, []) { IsResync = true });
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Zorbleton.Backend.Data;
 
 /// <summary>The service's JSON trees over one store: reads, atomic writes across trees, and change listeners.</summary>
-public sealed class Databases(ITreeStore store)
+public sealed class Databases
 {
     /// <summary>Accounts, referral links and configuration.</summary>
     public const string Primary = "primary";
@@ -12,8 +12,21 @@ public sealed class Databases(ITreeStore store)
     /// <summary>The service's own records (accounts, payout addresses, markers); never served to players.</summary>
     public const string System = "system";
 
+    private readonly RemoteChanges _remote;
+
+    /// <summary>Trees over a store; listeners also hear the writes other servers on the same store commit.</summary>
+    public Databases(ITreeStore store)
+    {
+        Store = store;
+        _remote = new RemoteChanges(this);
+        store.StartRelay(_remote.Post, Feed.Resync);
+    }
+
     /// <summary>The underlying store.</summary>
-    public ITreeStore Store { get; } = store;
+    public ITreeStore Store { get; }
+
+    /// <summary>Stops hearing other servers' changes.</summary>
+    internal void StopRelay() => _remote.Stop();
 
     /// <summary>Listeners of committed changes.</summary>
     public ChangeFeed Feed { get; } = new();
@@ -33,7 +46,12 @@ public sealed class Databases(ITreeStore store)
             async tx =>
             {
                 ctx = new WriteContext(tx);
-                return await body(ctx).ConfigureAwait(false);
+                var result = await body(ctx).ConfigureAwait(false);
+                if (ctx.Changes.Count > 0)
+                {
+                    await tx.AnnounceAsync(ChangeCodec.Encode(ctx.Changes, PostgresChangeRelay.MaxPayloadBytes)).ConfigureAwait(false);
+                }
+                return result;
             },
             () => Feed.Publish(ctx!.Changes),
             ct).ConfigureAwait(false);

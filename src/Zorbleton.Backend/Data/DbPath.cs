@@ -5,7 +5,8 @@ namespace Zorbleton.Backend.Data;
 /// <summary>A validated path into a JSON tree: segments joined by '/', the root has none.</summary>
 public sealed class DbPath : IEquatable<DbPath>
 {
-    private const int MaxDepth = 32;
+    /// <summary>Most keys a path may have, the value's own nesting included.</summary>
+    public const int MaxDepth = 32;
     private const int MaxKeyBytes = 768;
 
     /// <summary>The root of a tree.</summary>

@@ -6,11 +6,33 @@ public interface ITreeStore : IAsyncDisposable
     /// <summary>Short engine name for logs ("sqlite", "postgres").</summary>
     string Engine { get; }
 
-    /// <summary>Creates the tables when missing.</summary>
-    Task InitializeAsync(CancellationToken ct);
+    /// <summary>
+    /// Opens the store and creates the tables when missing, unless <paramref name="createIfMissing"/> is false (then
+    /// <see cref="FoundEmpty"/> is set and the store is left unusable); throws <see cref="StartupException"/> when the
+    /// store cannot be used.
+    /// </summary>
+    Task InitializeAsync(bool createIfMissing, CancellationToken ct);
+
+    /// <summary>True when <see cref="InitializeAsync"/> found no tables: the store had never held data (or lost it).</summary>
+    bool FoundEmpty { get; }
+
+    /// <summary>A real read of the store, as a health probe; throws when the store cannot be read.</summary>
+    Task CheckAsync(CancellationToken ct);
+
+    /// <summary>True when <paramref name="e"/> means the store is out of reach for now (restarting, connection lost), not that the request was wrong.</summary>
+    bool IsUnavailable(Exception e) => false;
 
     /// <summary>Leaves at or under a path, ordered by path.</summary>
     Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path, CancellationToken ct);
+
+    /// <summary>
+    /// Hears the changes other servers on the same store announce (<paramref name="onRemote"/>, in commit order) and
+    /// tells when some may have been missed (<paramref name="onGap"/>, after a lost connection); a store that only one
+    /// server uses does nothing.
+    /// </summary>
+    void StartRelay(Action<string> onRemote, Action onGap)
+    {
+    }
 
     /// <summary>Runs <paramref name="body"/> as one atomic write transaction, durable when the task completes; <paramref name="afterCommit"/> runs before the next writer starts.</summary>
     Task<T> WriteAsync<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit, CancellationToken ct);
@@ -24,6 +46,9 @@ public interface IStoreTransaction
 
     /// <summary>Removes everything at and under the path (and any scalar above it) and stores the given leaves.</summary>
     Task ReplaceAsync(string db, DbPath path, IReadOnlyList<Leaf> leaves);
+
+    /// <summary>Tells the other servers on the store of this write's changes once it commits (nothing if the write is undone).</summary>
+    Task AnnounceAsync(string payload) => Task.CompletedTask;
 
     /// <summary>Several replacements at paths none of which lies inside another.</summary>
     async Task ReplaceManyAsync(string db, IReadOnlyList<KeyValuePair<DbPath, IReadOnlyList<Leaf>>> targets)

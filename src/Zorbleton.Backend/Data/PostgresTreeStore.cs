@@ -9,6 +9,8 @@ public sealed class PostgresTreeStore : ITreeStore
     // Any constant works; it only has to be the same for every server on this database.
     private const long WriteLockKey = 0x5a6f72626c;
     private readonly NpgsqlDataSource _source;
+    private readonly PostgresChangeRelay _relay;
+    private readonly string _where;
     private GroupCommitWriter? _writer;
 
     /// <summary>A store reached through an Npgsql connection string.</summary>
@@ -21,20 +23,70 @@ public sealed class PostgresTreeStore : ITreeStore
             b.MaxPoolSize = 20;
         }
         _source = NpgsqlDataSource.Create(b.ConnectionString);
+        _relay = new PostgresChangeRelay(_source);
+        // Named in start-up errors: never the password.
+        _where = $"PostgreSQL database \"{b.Database}\" at {b.Host}:{b.Port}";
     }
 
     /// <inheritdoc/>
     public string Engine => "postgres";
 
     /// <inheritdoc/>
-    public async Task InitializeAsync(CancellationToken ct)
+    public bool FoundEmpty { get; private set; }
+
+    /// <inheritdoc/>
+    public async Task InitializeAsync(bool createIfMissing, CancellationToken ct)
+    {
+        try
+        {
+            await using var conn = await _source.OpenConnectionAsync(ct).ConfigureAwait(false);
+            await using (var probe = new NpgsqlCommand("SELECT to_regclass('tree_leaves') IS NULL, current_schema()", conn))
+            await using (var r = await probe.ExecuteReaderAsync(ct).ConfigureAwait(false))
+            {
+                await r.ReadAsync(ct).ConfigureAwait(false);
+                FoundEmpty = r.GetBoolean(0);
+                _relay.UseSchema(r.IsDBNull(1) ? "public" : r.GetString(1));
+            }
+            if (FoundEmpty && !createIfMissing)
+            {
+                return;
+            }
+            await using var cmd = conn.CreateCommand();
+            cmd.CommandText = "CREATE TABLE IF NOT EXISTS tree_leaves (db TEXT NOT NULL, path TEXT COLLATE \"C\" NOT NULL, value TEXT NOT NULL, PRIMARY KEY (db, path))";
+            await cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is NpgsqlException or TimeoutException)
+        {
+            throw new StartupException($"The {_where} cannot be used ({e.Message.TrimEnd('.')}): start it, or fix Zorbleton__PostgresConnection.", e);
+        }
+        _writer = new GroupCommitWriter(BeginBatchAsync, tx => new Tx((NpgsqlConnection)tx.Connection!, (NpgsqlTransaction)tx, _relay), ownsConnection: true);
+    }
+
+    /// <inheritdoc/>
+    public async Task CheckAsync(CancellationToken ct)
     {
         await using var conn = await _source.OpenConnectionAsync(ct).ConfigureAwait(false);
-        await using var cmd = conn.CreateCommand();
-        cmd.CommandText = "CREATE TABLE IF NOT EXISTS tree_leaves (db TEXT NOT NULL, path TEXT COLLATE \"C\" NOT NULL, value TEXT NOT NULL, PRIMARY KEY (db, path))";
-        await cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
-        _writer = new GroupCommitWriter(BeginBatchAsync, tx => new Tx((NpgsqlConnection)tx.Connection!, (NpgsqlTransaction)tx), ownsConnection: true);
+        await using var cmd = new NpgsqlCommand("SELECT path FROM tree_leaves ORDER BY db, path LIMIT 1", conn);
+        await cmd.ExecuteScalarAsync(ct).ConfigureAwait(false);
     }
+
+    /// <inheritdoc/>
+    public bool IsUnavailable(Exception e)
+    {
+        for (Exception? x = e; x is not null; x = x.InnerException)
+        {
+            // Connection faults (08), a server shutting down or starting up (57P), too many connections (53300).
+            if (x is PostgresException p ? p.SqlState.StartsWith("08", StringComparison.Ordinal) || p.SqlState.StartsWith("57P", StringComparison.Ordinal) || p.SqlState == "53300" || p.IsTransient
+                : x is NpgsqlException n && (n.IsTransient || n.InnerException is System.Net.Sockets.SocketException or IOException or TimeoutException))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <inheritdoc/>
+    public void StartRelay(Action<string> onRemote, Action onGap) => _relay.Start(onRemote, onGap);
 
     /// <inheritdoc/>
     public async Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path, CancellationToken ct)
@@ -66,6 +118,7 @@ public sealed class PostgresTreeStore : ITreeStore
         {
             await _writer.DisposeAsync().ConfigureAwait(false);
         }
+        await _relay.DisposeAsync().ConfigureAwait(false);
         await _source.DisposeAsync().ConfigureAwait(false);
     }
 
@@ -85,8 +138,10 @@ public sealed class PostgresTreeStore : ITreeStore
         return list;
     }
 
-    private sealed class Tx(NpgsqlConnection conn, NpgsqlTransaction tx) : IStoreTransaction
+    private sealed class Tx(NpgsqlConnection conn, NpgsqlTransaction tx, PostgresChangeRelay relay) : IStoreTransaction
     {
+        public Task AnnounceAsync(string payload) => relay.AnnounceAsync(conn, tx, payload);
+
         // One read, one delete and one insert for the whole update: round trips, not rows, are what a server pays for.
         public async Task ReplaceManyAsync(string db, IReadOnlyList<KeyValuePair<DbPath, IReadOnlyList<Leaf>>> targets)
         {

@@ -71,9 +71,9 @@ public sealed class TreeNode
             case JsonValueKind.Undefined:
                 return null;
             case JsonValueKind.String:
-                return new TreeNode(JsonSerializer.Serialize(e.GetString()));
+                return new TreeNode(JsonSerializer.Serialize(JsonText.StringOf(e)));
             case JsonValueKind.Number:
-                return new TreeNode(e.GetRawText());
+                return new TreeNode(JsonText.FiniteNumber(e));
             case JsonValueKind.True:
                 return new TreeNode("true");
             case JsonValueKind.False:
@@ -98,7 +98,7 @@ public sealed class TreeNode
                 var map = new SortedDictionary<string, TreeNode>(KeyOrder.Instance);
                 foreach (var p in e.EnumerateObject())
                 {
-                    DbPath.ValidateKey(p.Name);
+                    DbPath.ValidateKey(JsonText.NameOf(p));
                     var child = FromElement(p.Value);
                     if (child is not null)
                     {
@@ -138,18 +138,23 @@ public sealed class TreeNode
     }
 
     /// <summary>Stored leaves of this value placed at <paramref name="basePath"/>.</summary>
-    public void CollectLeaves(DbPath basePath, List<Leaf> into) => Collect(basePath.Text, into);
+    /// <remarks>Throws <see cref="InvalidPathException"/> when a leaf would lie deeper than a path may.</remarks>
+    public void CollectLeaves(DbPath basePath, List<Leaf> into) => Collect(basePath.Text, basePath.Segments.Count, into);
 
-    private void Collect(string prefix, List<Leaf> into)
+    private void Collect(string prefix, int depth, List<Leaf> into)
     {
         if (Raw is not null)
         {
             into.Add(new Leaf(prefix, Raw));
             return;
         }
+        if (depth >= DbPath.MaxDepth)
+        {
+            throw new InvalidPathException($"The value is nested too deep: a stored path has at most {DbPath.MaxDepth} keys.");
+        }
         foreach (var (k, v) in Children!)
         {
-            v.Collect(prefix + "/" + k, into);
+            v.Collect(prefix + "/" + k, depth + 1, into);
         }
     }
 

@@ -17,7 +17,15 @@ internal sealed class Payload(JsonElement data)
         {
             throw FunctionException.Invalid($"\"{key}\" must be text.");
         }
-        var s = v.GetString()!;
+        string s;
+        try
+        {
+            s = JsonText.StringOf(v);
+        }
+        catch (InvalidValueException e)
+        {
+            throw FunctionException.Invalid($"\"{key}\": {e.Message}");
+        }
         return s.Length <= maxLength ? s : throw FunctionException.Invalid($"\"{key}\" is longer than {maxLength} characters.");
     }
 

@@ -18,9 +18,11 @@ public sealed class DailyJobs(Databases db, TimeProvider clock)
     public Task<RunReport> RunOnceAsync(CancellationToken ct = default)
     {
         var now = clock.GetUtcNow().UtcDateTime;
-        var today = DateOnly.FromDateTime(now);
         return db.WriteAsync(async w =>
         {
+            // The operator may have moved the service's day ahead of the clock ("admin day next").
+            var shift = (await w.ReadAsync(Databases.System, DayShiftPath).ConfigureAwait(false))?.AsInteger() ?? 0;
+            var today = DateOnly.FromDateTime(now).AddDays((int)Math.Clamp(shift, 0, 3650));
             var info = DbPath.Parse("info");
             var infoNode = await w.ReadAsync(Databases.Primary, info).ConfigureAwait(false);
             var infoChanges = InfoDefaults.Missing(infoNode);
@@ -58,6 +60,20 @@ public sealed class DailyJobs(Databases db, TimeProvider clock)
             return new RunReport(paid, prizes, cleared);
         }, ct);
     }
+
+    /// <summary>Moves the service's day one ahead of its clock and runs the day change now, exactly as at midnight.</summary>
+    public async Task<RunReport> AdvanceDayAsync(CancellationToken ct = default)
+    {
+        await db.WriteAsync(async w =>
+        {
+            var shift = (await w.ReadAsync(Databases.System, DayShiftPath).ConfigureAwait(false))?.AsInteger() ?? 0;
+            await w.SetAsync(Databases.System, DayShiftPath, TreeNode.FromNumber(shift + 1)).ConfigureAwait(false);
+            return true;
+        }, ct).ConfigureAwait(false);
+        return await RunOnceAsync(ct).ConfigureAwait(false);
+    }
+
+    private static readonly DbPath DayShiftPath = DbPath.Parse("jobs/dayShift");
 
     /// <summary>The list node of a day number.</summary>
     public static DbPath GemListPath(int day) => DbPath.Parse("leaderboards").Child("gem_leaderboard_day_" + day.ToString(CultureInfo.InvariantCulture));

@@ -29,6 +29,9 @@ public sealed record CommandLineOptions
     /// <summary>Automation steps to run.</summary>
     public string? Script { get; init; }
 
+    /// <summary>The seed of the run's random source (--seed), or null for a fresh one.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>Print the option list and exit.</summary>
     public bool ShowHelp { get; init; }
 
@@ -95,8 +98,16 @@ public sealed record CommandLineOptions
                 ? url
                 : throw new CommandLineException($"--backend needs an http or https address, not '{b}'");
         }
+        int? seed = null;
+        if (given.TryGetValue(OptionTable.Seed, out var sd))
+        {
+            seed = int.TryParse(sd, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+                ? n
+                : throw new CommandLineException($"--seed needs a whole number, not '{sd}'");
+        }
         return new CommandLineOptions
         {
+            Seed = seed,
             DataDir = given.GetValueOrDefault(OptionTable.DataDir),
             Headless = given.ContainsKey(OptionTable.Headless),
             Frames = frames,

@@ -27,6 +27,7 @@ public static class OptionTable
     public const string Autoplay = "--autoplay";
     public const string Scene = "--scene";
     public const string ClockOffset = "--clock-offset";
+    public const string Seed = "--seed";
 
     /// <summary>The declared options, in the order the help text lists them.</summary>
     public static readonly IReadOnlyList<DeclaredOption> All =
@@ -43,13 +44,14 @@ public static class OptionTable
         new(Autoplay, null, "the built-in player plays the level (headless: quit when it ends)"),
         new(Scene, "NAME", "start in the scene menu, map or game (default: menu)"),
         new(ClockOffset, "SECONDS", "run the game's clock this many seconds ahead of the machine's (negative: behind)"),
+        new(Seed, "N", "seed the run's one random source, so the same command plays the same way (default: a fresh seed, logged)"),
         new(Version, null, "print the version and exit"),
         new(Help, null, "print this help and exit"),
     ];
 
     /// <summary>Options the host handles itself; every other declared option goes to the game.</summary>
     public static readonly IReadOnlySet<string> HostOwned =
-        new HashSet<string>(StringComparer.Ordinal) { DataDir, Headless, Frames, Screenshot, Offline, Backend, Script, Help, Version };
+        new HashSet<string>(StringComparer.Ordinal) { DataDir, Headless, Frames, Screenshot, Offline, Backend, Script, Seed, Help, Version };
 
     /// <summary>The help text.</summary>
     public static string Usage()

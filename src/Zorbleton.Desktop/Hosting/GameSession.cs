@@ -13,9 +13,13 @@ namespace Zorbleton.Desktop.Hosting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    /// <summary>Largest script file read.</summary>
+    public const long MaxScriptBytes = 4 * 1024 * 1024;
+
     private readonly ScriptRunner? script;
     private readonly int? frameLimit;
     private readonly bool stopWhenScriptEnds;
+    private QuitSignals? signals;
     private EmbeddedBackend? embedded;
     private int frames;
 
@@ -47,9 +51,10 @@ public sealed class GameSession : IDisposable
     /// <exception cref="CommandLineException">The script file cannot be read.</exception>
     /// <exception cref="ScriptFormatException">A line of the script is not a step.</exception>
     /// <remarks><paramref name="beforeFirstScene"/> runs on the new runtime before any scene exists (the window attaches sound there).</remarks>
+    /// <remarks><paramref name="signals"/>: a SIGTERM or SIGINT seen there ends the run through the game's quit.</remarks>
     public static GameSession Start(CommandLineOptions options, System.Numerics.Vector2 screenSize,
         Action<string>? screenshot, bool windowed, RuntimeOptions? runtimeOptions = null,
-        Action<GameRuntime>? beforeFirstScene = null)
+        Action<GameRuntime>? beforeFirstScene = null, QuitSignals? signals = null)
     {
         IReadOnlyList<ScriptStep>? steps = null;
         if (options.Script is { } scriptPath)
@@ -57,7 +62,7 @@ public sealed class GameSession : IDisposable
             string text;
             try
             {
-                text = File.ReadAllText(scriptPath);
+                text = DataFile.ReadAllText(scriptPath, MaxScriptBytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
                 or NotSupportedException)
@@ -93,9 +98,12 @@ public sealed class GameSession : IDisposable
         var embedded = options.Offline || options.Backend is not null ? null : new EmbeddedBackend();
         // Before the first frame and on no game loop: the start-up probe needs the service already listening.
         gameOptions = CloudBootstrap.PrepareAsync(gameOptions, embedded).GetAwaiter().GetResult();
+        // The one place a run's randomness is drawn; logged so any run can be played again with --seed.
+        var seed = options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
         var runtime = GameApp.CreateRuntime(gameOptions,
-            (runtimeOptions ?? new RuntimeOptions()) with { ScreenSize = screenSize, EchoLog = true });
-        var session = new GameSession(runtime, options, steps, screenshot, windowed) { embedded = embedded };
+            (runtimeOptions ?? new RuntimeOptions()) with { ScreenSize = screenSize, EchoLog = true, Seed = seed });
+        runtime.Log.Info("Random seed: " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var session = new GameSession(runtime, options, steps, screenshot, windowed) { embedded = embedded, signals = signals };
         beforeFirstScene?.Invoke(runtime);
         GameApp.Start(runtime);
         return session;
@@ -123,6 +131,11 @@ public sealed class GameSession : IDisposable
     /// <summary>Runs the script steps due before the next frame; false when the run should stop instead.</summary>
     public bool BeforeFrame()
     {
+        if (signals?.Received is { } signal && !Runtime.QuitRequested)
+        {
+            Runtime.Log.Info($"Quit on {signal}");
+            Runtime.Quit();
+        }
         if (frameLimit is { } limit && frames >= limit)
         {
             return false;

@@ -11,9 +11,10 @@ public static class HeadlessHost
     public static readonly Vector2 ScreenSize = new(540, 960);
 
     /// <summary>Runs until the frame limit, the end of the script, a quit or a script failure; returns the exit code.</summary>
-    public static int Run(CommandLineOptions options, RuntimeOptions? runtimeOptions = null)
+    public static int Run(CommandLineOptions options, RuntimeOptions? runtimeOptions = null, QuitSignals? signals = null)
     {
-        using var session = GameSession.Start(options, ScreenSize, screenshot: null, windowed: false, runtimeOptions);
+        using var session = GameSession.Start(options, ScreenSize, screenshot: null, windowed: false, runtimeOptions,
+            signals: signals);
         if (options.Screenshot is not null)
         {
             session.Runtime.Log.Info("No screenshot in headless mode: " + options.Screenshot);

@@ -16,6 +16,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     private readonly GraphicsDeviceManager graphics;
     private readonly CommandLineOptions options;
+    private readonly QuitSignals? signals;
     private GameSession session = null!;
     private SceneRenderer renderer = null!;
     private WindowInput input = null!;
@@ -23,9 +24,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private bool resizing;
     private bool finished;
 
-    private WindowHost(CommandLineOptions options)
+    private WindowHost(CommandLineOptions options, QuitSignals? signals)
     {
         this.options = options;
+        this.signals = signals;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -43,9 +45,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     public int ExitCode => session?.ExitCode ?? ExitCodes.Crash;
 
     /// <summary>Opens the window and runs the game until it quits; returns the exit code.</summary>
-    public static int Run(CommandLineOptions options)
+    public static int Run(CommandLineOptions options, QuitSignals? signals = null)
     {
-        using var host = new WindowHost(options);
+        using var host = new WindowHost(options, signals);
         host.Run();
         return host.ExitCode;
     }
@@ -54,7 +56,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         // Sound is attached before the first scene, so music that starts with it is heard.
         session = GameSession.Start(options, new System.Numerics.Vector2(DefaultWidth, DefaultHeight), Capture,
-            windowed: true, beforeFirstScene: runtime => audio = DesktopAudio.Attach(runtime));
+            windowed: true, beforeFirstScene: runtime => audio = DesktopAudio.Attach(runtime), signals: signals);
         input = new WindowInput(session.Runtime, Window);
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) => session.Runtime.NotifyFocus(true);
@@ -81,7 +83,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             Finish();
             return;
         }
-        session.Runtime.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // A fixed-step update is one frame of game time whatever the wall clock did, as headless: the same seed
+        // plays the same way in the window.
+        session.Runtime.Tick(1f / Zorbleton.Engine.GameTime.TargetFrameRate);
         session.AfterFrame();
         base.Update(gameTime);
     }

@@ -54,5 +54,6 @@ public sealed class AudioClip
         return pcm;
     }
 
+    /// <inheritdoc/>
     public override string ToString() => Id;
 }

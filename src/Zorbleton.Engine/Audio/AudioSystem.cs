@@ -74,6 +74,7 @@ public sealed class AudioSystem : IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         foreach (var s in playing.ToArray())

@@ -21,11 +21,15 @@ public sealed class SilentAudioOutput : IAudioOutput
 {
     private int next;
 
+    /// <inheritdoc/>
     public void PlayOnce(AudioClip clip, float volume) { }
 
+    /// <inheritdoc/>
     public int StartVoice(AudioClip clip, float volume, bool loop) => ++next;
 
+    /// <inheritdoc/>
     public void SetVolume(int voice, float volume) { }
 
+    /// <inheritdoc/>
     public void StopVoice(int voice) { }
 }

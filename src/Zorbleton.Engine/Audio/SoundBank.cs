@@ -12,11 +12,13 @@ public sealed class SoundBank
     /// <summary>Multiplier of every clip played by id through the bank (the game's "sound on/off": 1 or 0).</summary>
     public float Volume { get; set; } = 1f;
 
+    /// <summary>Number of clips in the bank.</summary>
     public int Count => clips.Count;
 
     /// <summary>Adds or replaces a clip under its id.</summary>
     public void Add(AudioClip clip) => clips[clip.Id] = clip;
 
+    /// <summary>Whether a clip is registered under the id.</summary>
     public bool Contains(string id) => clips.ContainsKey(id);
 
     /// <summary>The clip with this id, or null (a missing id is logged once).</summary>
@@ -33,5 +35,6 @@ public sealed class SoundBank
         return null;
     }
 
+    /// <summary>The ids of every registered clip.</summary>
     public IEnumerable<string> Ids => clips.Keys;
 }

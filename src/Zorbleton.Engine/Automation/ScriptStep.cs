@@ -6,13 +6,21 @@ namespace Zorbleton.Engine.Automation;
 /// <summary>What an automation step does.</summary>
 public enum ScriptStepKind
 {
+    /// <summary><c>press NAME</c>: click the shown button bound to a name.</summary>
     Press,
+    /// <summary><c>tap X Y</c>: pointer press and release at a screen pixel.</summary>
     Tap,
+    /// <summary><c>key back</c>: the back key.</summary>
     KeyBack,
+    /// <summary><c>wait SECONDS</c>: let frames run for that much loop time.</summary>
     Wait,
+    /// <summary><c>frames N</c>: let N frames run.</summary>
     Frames,
+    /// <summary><c>screenshot FILE</c>: save the screen as PNG now.</summary>
     Screenshot,
+    /// <summary><c>expect-log TEXT</c>: fail unless a log line so far contains the text.</summary>
     ExpectLog,
+    /// <summary><c>quit</c>: end the run normally.</summary>
     Quit,
 }
 

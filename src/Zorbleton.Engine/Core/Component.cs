@@ -10,23 +10,28 @@ public abstract class Component
     private bool enabled = true;
     private bool awoken;
     private GameObject? gameObject;
+    private int hash;
 
     /// <summary>The object this component sits on.</summary>
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
 
+    /// <summary>The runtime this component's object lives in.</summary>
     public GameRuntime Runtime => GameObject.Runtime;
 
     /// <summary>Shortcut to the runtime's game time.</summary>
     public GameTime Time => Runtime.Time;
 
+    /// <summary>The name of this component's object.</summary>
     public string Name => GameObject.Name;
 
+    /// <summary>The world position of this component's object.</summary>
     public Vector2 Position
     {
         get => GameObject.Position;
         set => GameObject.Position = value;
     }
 
+    /// <summary>True once the component was removed or its object destroyed.</summary>
     public bool IsDestroyed { get; private set; }
 
     internal bool Started { get; set; }
@@ -81,10 +86,13 @@ public abstract class Component
     /// <summary>Called every frame after all updates, routines and tweens.</summary>
     protected internal virtual void LateUpdate() { }
 
+    /// <summary>Called when the component becomes active in the hierarchy.</summary>
     protected internal virtual void OnEnable() { }
 
+    /// <summary>Called when the component stops being active in the hierarchy.</summary>
     protected internal virtual void OnDisable() { }
 
+    /// <summary>Called once when the component is removed or its object destroyed.</summary>
     protected internal virtual void OnDestroy() { }
 
     /// <summary>The object moved to another scene (physics shapes move to that scene's world).</summary>
@@ -108,16 +116,27 @@ public abstract class Component
     /// <summary>Starts a routine owned by this component; it stops when the object is hidden or removed.</summary>
     public Routine StartCoroutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
 
+    /// <summary>Stops one routine of this component (null does nothing).</summary>
     public void StopCoroutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>Stops every routine this component started.</summary>
     public void StopAllCoroutines() => gameObject?.Runtime.Routines.StopAll(this);
 
     /// <summary>Runs an action after a delay in game seconds (dropped if the component is removed first).</summary>
     public void Invoke(Action action, float delay) => Runtime.Routines.Start(this, Delayed(action, delay));
 
+    /// <summary>The first component of type T on the same object, or null.</summary>
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
+    /// <summary>Adds a new component of type T to the same object.</summary>
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
+
+    /// <summary>The order of attaching in its runtime: sets of components iterate the same way on every run.</summary>
+    /// <remarks>The default hash comes from a per-thread sequence that other code on the main thread also draws from.</remarks>
+    public sealed override int GetHashCode() => hash;
+
+    /// <summary>Reference equality, as for any object.</summary>
+    public sealed override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     internal void Attach(GameObject owner)
     {
@@ -126,6 +145,7 @@ public abstract class Component
             throw new InvalidOperationException("Component is already attached.");
         }
         gameObject = owner;
+        hash = owner.Runtime.NextObjectNumber();
     }
 
     internal void RunAwake()

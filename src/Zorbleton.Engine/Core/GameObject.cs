@@ -7,6 +7,7 @@ public sealed partial class GameObject
 {
     private readonly List<GameObject> children = [];
     private readonly List<Component> components = [];
+    private readonly int hash;
     private bool activeSelf = true;
     private Vector2 localPosition;
     private Vector2 localScale = Vector2.One;
@@ -19,6 +20,7 @@ public sealed partial class GameObject
     {
         Name = name;
         Runtime = GameRuntime.Current ?? throw new InvalidOperationException("No runtime is running.");
+        hash = Runtime.NextObjectNumber();
         if (parent is not null)
         {
             Scene = parent.Scene;
@@ -32,8 +34,16 @@ public sealed partial class GameObject
         }
     }
 
+    /// <summary>The object's name; scene code finds objects by it.</summary>
     public string Name { get; set; }
 
+    /// <summary>The order of creation in its runtime: sets of objects iterate the same way on every run.</summary>
+    public override int GetHashCode() => hash;
+
+    /// <summary>Reference equality, as for any object.</summary>
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
+
+    /// <summary>The object's tag ("Untagged" unless set).</summary>
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Physics and query layer (see <see cref="Physics.Layers"/>).</summary>
@@ -56,17 +66,22 @@ public sealed partial class GameObject
     /// <summary>Depth offset used to break drawing-order ties; higher draws later.</summary>
     public float LocalZ { get; set; }
 
+    /// <summary>The runtime the object belongs to.</summary>
     public GameRuntime Runtime { get; }
 
     /// <summary>The scene that holds this object (the persistent scene for objects that outlive loads).</summary>
     public Scene Scene { get; internal set; }
 
+    /// <summary>The parent object, or null for a root object.</summary>
     public GameObject? Parent { get; private set; }
 
+    /// <summary>The child objects in sibling order.</summary>
     public IReadOnlyList<GameObject> Children => children;
 
+    /// <summary>Number of child objects.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>True once the object was destroyed.</summary>
     public bool IsDestroyed { get; private set; }
 
     /// <summary>The object's own shown flag.</summary>
@@ -75,6 +90,7 @@ public sealed partial class GameObject
     /// <summary>Shown and every ancestor shown.</summary>
     public bool ActiveInHierarchy => activeSelf && !IsDestroyed && !dying && (Parent?.ActiveInHierarchy ?? true);
 
+    /// <summary>The object's components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>Raised after the local transform changes (physics bodies follow it).</summary>
@@ -83,6 +99,7 @@ public sealed partial class GameObject
     /// <summary>Raised after <see cref="Layer"/> changes (collision filters follow it).</summary>
     internal event Action? LayerChanged;
 
+    /// <summary>Position relative to the parent (world position for a root object).</summary>
     public Vector2 LocalPosition
     {
         get => localPosition;
@@ -93,6 +110,7 @@ public sealed partial class GameObject
         }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector2 LocalScale
     {
         get => localScale;
@@ -182,6 +200,7 @@ public sealed partial class GameObject
         return component;
     }
 
+    /// <summary>The first live component of type T on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
@@ -194,6 +213,7 @@ public sealed partial class GameObject
         return null;
     }
 
+    /// <summary>Finds the first live component of type T on this object; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -230,8 +250,10 @@ public sealed partial class GameObject
         return list;
     }
 
+    /// <summary>The first component of type T on this object or the nearest ancestor that has one.</summary>
     public T? GetComponentInParent<T>() where T : class => GetComponent<T>() ?? Parent?.GetComponentInParent<T>();
 
+    /// <summary>The child at a sibling index.</summary>
     public GameObject GetChild(int index) => children[index];
 
     /// <summary>Direct child by name, or null.</summary>
@@ -314,6 +336,7 @@ public sealed partial class GameObject
         }
     }
 
+    /// <summary>This object's index among its siblings.</summary>
     public int GetSiblingIndex() =>
         Parent is not null ? Parent.children.IndexOf(this) : Scene.RootIndexOf(this);
 
@@ -329,8 +352,10 @@ public sealed partial class GameObject
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
     }
 
+    /// <summary>Moves the object to the end of its siblings (drawn last, on top).</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>Moves the object to the start of its siblings (drawn first).</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Removes the object at the end of the frame (or after a delay in game seconds).</summary>
@@ -407,6 +432,7 @@ public sealed partial class GameObject
     /// <summary>Every shown object with this tag.</summary>
     public static GameObject[] FindGameObjectsWithTag(string tag) => Current().Scenes.FindAllWithTag(tag).ToArray();
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 
     internal void RemoveComponent(Component c) => components.Remove(c);
@@ -433,6 +459,11 @@ public sealed partial class GameObject
         Scene = scene;
         foreach (var c in components.ToArray())
         {
+            // A component still waiting for its start would otherwise be forgotten by the old scene and never start.
+            if (!c.Started && c.IsActiveAndEnabled)
+            {
+                scene.MarkNeedsStart(c);
+            }
             c.OnMovedScene();
         }
         foreach (var child in children)

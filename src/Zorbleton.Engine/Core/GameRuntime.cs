@@ -16,7 +16,9 @@ public sealed class GameRuntime : IDisposable
     private readonly List<Component> componentDestroyQueue = [];
     private readonly int maxSteps;
     private float accumulator;
+    private int objectNumbers;
 
+    /// <summary>Makes a runtime with its clock, random source, log, preferences and systems from the options.</summary>
     public GameRuntime(RuntimeOptions options)
     {
         Options = options;
@@ -55,7 +57,11 @@ public sealed class GameRuntime : IDisposable
     /// <summary>The runtime that is running now (one per process at a time; tests make their own).</summary>
     public static GameRuntime? Current { get; private set; }
 
+    /// <summary>The options the runtime was made with.</summary>
     public RuntimeOptions Options { get; }
+
+    /// <summary>The next number in the order objects and components are made (their hash codes).</summary>
+    internal int NextObjectNumber() => ++objectNumbers;
 
     /// <summary>The run's long-lived state owners (the player store, the outside services).</summary>
     public ServiceRegistry Services { get; } = new();
@@ -63,24 +69,34 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Wall-clock time as the game sees it; the only way game code learns the date.</summary>
     public TimeProvider Clock { get; }
 
+    /// <summary>The run's one seeded random source.</summary>
     public IRandomSource Random { get; }
 
+    /// <summary>The run's log.</summary>
     public Log Log { get; }
 
+    /// <summary>The key-value preferences store.</summary>
     public Preferences Prefs { get; }
 
+    /// <summary>Text and binary resources by name.</summary>
     public ResourceStore Resources { get; }
 
+    /// <summary>Pointer, keys and typed text of the current frame.</summary>
     public InputState Input { get; }
 
+    /// <summary>The sound bank, audio sources and mixer.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>The registered scenes and the active one.</summary>
     public SceneManager Scenes { get; }
 
+    /// <summary>The routines running on game time.</summary>
     public RoutineRunner Routines { get; }
 
+    /// <summary>The interface: canvases, buttons and hit testing.</summary>
     public UiSystem Ui { get; }
 
+    /// <summary>Game time and frame time.</summary>
     public GameTime Time { get; } = new();
 
     /// <summary>Layer names, collision matrix, gravity and query flags shared by every scene's physics world.</summary>
@@ -92,8 +108,10 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Unscaled seconds since start.</summary>
     public float RealTime { get; private set; }
 
+    /// <summary>Folder for preferences, saved files and the log; null keeps everything in memory.</summary>
     public string? DataDir { get; }
 
+    /// <summary>The application's version text.</summary>
     public string Version => Options.Version;
 
     /// <summary>Screen size in pixels; hosts update it when the window changes.</summary>
@@ -197,6 +215,7 @@ public sealed class GameRuntime : IDisposable
 
     internal void ScheduleDestroy(Component c) => componentDestroyQueue.Add(c);
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         Scenes.ActiveScene.UnloadAll();

@@ -9,7 +9,8 @@ public sealed record RuntimeOptions
     /// <summary>The wall clock (the machine's unless a host or test gives another).</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
-    public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>Seed of the run's one random source; hosts draw a fresh one and log it.</summary>
+    public int Seed { get; init; } = 1;
 
     /// <summary>Screen size in pixels.</summary>
     public System.Numerics.Vector2 ScreenSize { get; init; } = new(540, 960);

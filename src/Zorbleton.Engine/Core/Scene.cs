@@ -18,6 +18,7 @@ public sealed class Scene
         Physics = new PhysicsWorld(runtime);
     }
 
+    /// <summary>The name the scene was registered and loaded under.</summary>
     public string Name { get; }
 
     /// <summary>State owned by this scene for its life (for example the level being played).</summary>
@@ -26,6 +27,7 @@ public sealed class Scene
     /// <summary>The scene's 2D physics world.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>The scene's objects without a parent.</summary>
     public IReadOnlyList<GameObject> RootObjects => roots;
 
     /// <summary>Number of live components (for diagnostics and benchmarks).</summary>

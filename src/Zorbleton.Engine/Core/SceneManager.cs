@@ -26,6 +26,7 @@ public sealed class SceneManager
     /// <summary>Registers the code that builds a scene.</summary>
     public void Register(string name, Action<Scene> build) => builders[name] = build;
 
+    /// <summary>Whether a scene builder is registered under the name.</summary>
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
     /// <summary>Asks for a scene; it replaces the active one at the end of this frame.</summary>

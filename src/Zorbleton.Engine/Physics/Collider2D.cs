@@ -21,6 +21,7 @@ public abstract class Collider2D : Component
     private Vector2 builtScale;
     private bool transformDirty;
 
+    /// <summary>Makes a collider that follows its object's transform.</summary>
     protected Collider2D()
     {
         onTransformChanged = MarkDirty;
@@ -119,10 +120,13 @@ public abstract class Collider2D : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Bind();
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Unbind();
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => Unbind();
 
     internal override void OnMovedScene() => Rebind();
@@ -234,6 +238,7 @@ public abstract class Collider2D : Component
 /// <summary>A solid contact between two colliders, as seen from one of them.</summary>
 public sealed class Collision2D
 {
+    /// <summary>A contact between a collider and the other collider it touched.</summary>
     public Collision2D(Collider2D collider, Collider2D otherCollider)
     {
         Collider = collider;

@@ -3,10 +3,13 @@ namespace Zorbleton.Engine.Physics;
 /// <summary>Named layers of the running game (the current runtime's <see cref="PhysicsSettings"/>).</summary>
 public static class Layers
 {
+    /// <summary>The layer every object starts on.</summary>
     public const int Default = 0;
 
+    /// <summary>Objects on this layer are skipped by casts that use the default mask.</summary>
     public const int IgnoreRaycast = 2;
 
+    /// <summary>The interface layer.</summary>
     public const int UI = 5;
 
     /// <summary>Names a layer (0 to 30).</summary>

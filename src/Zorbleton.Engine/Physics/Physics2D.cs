@@ -8,6 +8,7 @@ public static class Physics2D
     /// <summary>Every layer but "Ignore Raycast".</summary>
     public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
 
+    /// <summary>A layer mask that takes every layer.</summary>
     public const int AllLayers = -1;
 
     [ThreadStatic]

@@ -14,5 +14,6 @@ public readonly record struct RaycastHit2D(Collider2D? Collider, Vector2 Point, 
     /// <summary>The hit collider's body, or null.</summary>
     public Rigidbody2D? Rigidbody => Collider?.AttachedRigidbody;
 
+    /// <summary>True when the cast hit something.</summary>
     public static implicit operator bool(RaycastHit2D hit) => hit.Hit;
 }

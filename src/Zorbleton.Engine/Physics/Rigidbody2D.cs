@@ -6,8 +6,11 @@ namespace Zorbleton.Engine.Physics;
 /// <summary>How a body moves: under forces, only by its velocity and by code, or not at all.</summary>
 public enum RigidbodyType2D
 {
+    /// <summary>Moved by forces, gravity and contacts.</summary>
     Dynamic,
+    /// <summary>Moved only by its velocity or by code; contacts do not push it.</summary>
     Kinematic,
+    /// <summary>Never moves.</summary>
     Static,
 }
 
@@ -33,6 +36,7 @@ public sealed class Rigidbody2D : Component
     private bool transformDirty;
     private Vector2 builtScale;
 
+    /// <summary>Makes a dynamic body that follows moves of its object made by code.</summary>
     public Rigidbody2D() => onTransformChanged = MarkDirty;
 
     internal Body? Body { get; private set; }
@@ -197,6 +201,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Changes the velocity at once by impulse / mass.</summary>
     public void AddImpulse(Vector2 impulse) => Body?.ApplyLinearImpulse(impulse.ToAether());
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         World = GameObject.Scene.Physics;
@@ -225,8 +230,10 @@ public sealed class Rigidbody2D : Component
         ApplyMass();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Teardown();
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => Teardown();
 
     internal override void OnMovedScene()

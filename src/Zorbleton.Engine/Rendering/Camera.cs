@@ -14,6 +14,7 @@ public sealed class Camera : Component
     /// <summary>Clear colour (RGBA).</summary>
     public uint BackgroundColor { get; set; } = 0x203050FF;
 
+    /// <summary>The screen size in pixels.</summary>
     public Vector2 ScreenSize => Runtime.ScreenSize;
 
     /// <summary>Visible width / height.</summary>
@@ -22,6 +23,7 @@ public sealed class Camera : Component
     /// <summary>Pixels per world unit at the current screen size.</summary>
     public float PixelsPerUnit => ScreenSize.Y / (2f * OrthographicSize);
 
+    /// <summary>The world point under a screen pixel (origin top-left).</summary>
     public Vector2 ScreenToWorld(Vector2 screen)
     {
         var ppu = PixelsPerUnit;
@@ -31,6 +33,7 @@ public sealed class Camera : Component
             c.Y - ((screen.Y - (ScreenSize.Y / 2f)) / ppu));
     }
 
+    /// <summary>The screen pixel (origin top-left) that shows a world point.</summary>
     public Vector2 WorldToScreen(Vector2 world)
     {
         var ppu = PixelsPerUnit;
@@ -40,8 +43,10 @@ public sealed class Camera : Component
             (ScreenSize.Y / 2f) - ((world.Y - c.Y) * ppu));
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Runtime.MainCamera ??= this;
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         if (Runtime.MainCamera == this)
@@ -50,5 +55,6 @@ public sealed class Camera : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => OnDisable();
 }

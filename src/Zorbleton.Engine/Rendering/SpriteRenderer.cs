@@ -17,12 +17,14 @@ public sealed class SpriteRenderer : Component
     /// <summary>Drawing order; higher draws later.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>Draws the sprite mirrored left to right.</summary>
     public bool FlipX { get; set; }
 }
 
 /// <summary>Text drawn in the world (score popups and the like).</summary>
 public sealed class WorldText : Component
 {
+    /// <summary>The text drawn.</summary>
     public string Text { get; set; } = "";
 
     /// <summary>Height of a line in world units.</summary>
@@ -34,5 +36,6 @@ public sealed class WorldText : Component
     /// <summary>RGBA outline colour; 0 for none.</summary>
     public uint OutlineColor { get; set; } = 0x000000FF;
 
+    /// <summary>Drawing order among world sprites; higher draws on top.</summary>
     public int SortingOrder { get; set; } = 100;
 }

@@ -13,8 +13,10 @@ public sealed class Routine
         stack.Push(body);
     }
 
+    /// <summary>The component that started the routine; it stops with it.</summary>
     public Component Owner { get; }
 
+    /// <summary>True once the routine finished or was stopped.</summary>
     public bool IsDone { get; private set; }
 
     internal RoutinePhase Phase { get; set; } = RoutinePhase.Frame;

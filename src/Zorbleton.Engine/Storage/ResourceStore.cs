@@ -8,6 +8,7 @@ public sealed class ResourceStore
     private readonly List<Func<string, Stream?>> providers = [];
     private readonly Log log;
 
+    /// <summary>Makes an empty store that logs missing resources to the log.</summary>
     public ResourceStore(Log log) => this.log = log;
 
     /// <summary>Adds a provider that opens a resource by name or answers null.</summary>

@@ -18,13 +18,17 @@ public sealed class SeededRandom(int seed) : IRandomSource
 {
     private readonly Random random = new(seed);
 
+    /// <summary>The seed the sequence started from.</summary>
     public int Seed { get; } = seed;
 
+    /// <inheritdoc/>
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
 
+    /// <inheritdoc/>
     public float Range(float minInclusive, float maxInclusive) =>
         minInclusive + ((float)random.NextDouble() * (maxInclusive - minInclusive));
 
+    /// <inheritdoc/>
     public float Value => (float)random.NextDouble();
 }

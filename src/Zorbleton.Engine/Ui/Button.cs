@@ -27,6 +27,7 @@ public sealed class Button : Component
         return this;
     }
 
+    /// <summary>Removes every click handler.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Runs the click handlers now (as a completed tap would).</summary>
@@ -49,13 +50,16 @@ public sealed class Button : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Runtime.Ui.Register(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         IsPressed = false;
         Runtime.Ui.Unregister(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => Runtime.Ui.Unregister(this);
 }

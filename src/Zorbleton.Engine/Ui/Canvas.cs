@@ -26,6 +26,7 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake()
     {
         if (GameObject.GetComponent<UiRect>() is null)
@@ -34,9 +35,12 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Runtime.Ui.Register(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Runtime.Ui.Unregister(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => Runtime.Ui.Unregister(this);
 }

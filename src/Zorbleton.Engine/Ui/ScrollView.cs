@@ -12,8 +12,10 @@ public sealed class ScrollView : Component
     /// <summary>The moving child holding the items.</summary>
     public UiRect? Content { get; set; }
 
+    /// <summary>Drags move the content sideways.</summary>
     public bool Horizontal { get; set; }
 
+    /// <summary>Drags move the content up and down.</summary>
     public bool Vertical { get; set; } = true;
 
     /// <summary>Canvas units scrolled per wheel notch.</summary>

@@ -47,6 +47,7 @@ public sealed class Slider : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Start() => ShowValue();
 
     private void SetValue(float v, bool notify)

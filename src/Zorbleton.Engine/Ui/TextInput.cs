@@ -105,8 +105,10 @@ public sealed class TextInput : Component
         SetText(edited, notify: true);
     }
 
+    /// <inheritdoc/>
     protected internal override void Start() => Show();
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Blur();
 
     private void SetText(string value, bool notify)

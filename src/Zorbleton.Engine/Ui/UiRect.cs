@@ -5,12 +5,16 @@ namespace Zorbleton.Engine.Ui;
 /// <summary>An axis-aligned rectangle in screen pixels, origin top-left, y down.</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
 {
+    /// <summary>The right edge (X + Width).</summary>
     public float Right => X + Width;
 
+    /// <summary>The bottom edge (Y + Height).</summary>
     public float Bottom => Y + Height;
 
+    /// <summary>The centre point.</summary>
     public Vector2 Center => new(X + (Width / 2f), Y + (Height / 2f));
 
+    /// <summary>Whether a point lies inside (left and top edges included).</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X < Right && p.Y >= Y && p.Y < Bottom;
 }
 
@@ -21,8 +25,10 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 /// </summary>
 public sealed class UiRect : Component
 {
+    /// <summary>Top-left anchor as a fraction of the parent's size (0,0 is the parent's top-left corner).</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>Bottom-right anchor as a fraction of the parent's size (1,1 is the parent's bottom-right corner).</summary>
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>Point of the widget placed on the anchor, fractions of its own size.</summary>

@@ -3,14 +3,23 @@ namespace Zorbleton.Engine.Ui;
 /// <summary>Horizontal and vertical placement of text in its rectangle.</summary>
 public enum TextAlign
 {
+    /// <summary>Top edge, left.</summary>
     TopLeft,
+    /// <summary>Top edge, centred.</summary>
     Top,
+    /// <summary>Top edge, right.</summary>
     TopRight,
+    /// <summary>Middle, left.</summary>
     Left,
+    /// <summary>Middle, centred.</summary>
     Center,
+    /// <summary>Middle, right.</summary>
     Right,
+    /// <summary>Bottom edge, left.</summary>
     BottomLeft,
+    /// <summary>Bottom edge, centred.</summary>
     Bottom,
+    /// <summary>Bottom edge, right.</summary>
     BottomRight,
 }
 
@@ -23,6 +32,7 @@ public abstract class Graphic : Component
     /// <summary>Whether the pointer counts as over an interface control here.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>The object's layout rectangle, added when missing.</summary>
     public UiRect Rect => GameObject.GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();
 }
 
@@ -45,13 +55,16 @@ public sealed class Image : Graphic
 /// <summary>A text label.</summary>
 public sealed class Label : Graphic
 {
+    /// <summary>Makes a label that lets the pointer through.</summary>
     public Label() => RaycastTarget = false;
 
+    /// <summary>The text shown.</summary>
     public string Text { get; set; } = "";
 
     /// <summary>Font size in canvas units.</summary>
     public float FontSize { get; set; } = 28f;
 
+    /// <summary>Where the text sits in its rectangle.</summary>
     public TextAlign Align { get; set; } = TextAlign.Center;
 
     /// <summary>Break lines to fit the width.</summary>

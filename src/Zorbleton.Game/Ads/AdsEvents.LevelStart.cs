@@ -1,6 +1,6 @@
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ads;
 
 // The level-start step; without the ad service the level starts at once.
 public partial class AdsEvents

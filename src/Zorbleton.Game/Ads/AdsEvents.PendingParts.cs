@@ -1,4 +1,4 @@
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ads;
 
 // Not built yet: the ad and survey flows over the services. These log what they would start.
 public partial class AdsEvents

@@ -1,6 +1,6 @@
 using Zorbleton.Game.Platform;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ads;
 
 /// <summary>The ads and surveys controller: a front over the rewarded-ad and survey services.</summary>
 public partial class AdsEvents

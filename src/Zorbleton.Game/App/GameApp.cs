@@ -1,6 +1,8 @@
 using Zorbleton.Engine;
 using Zorbleton.Game.Platform;
 using Zorbleton.Game.Platform.Cloud;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
 
 namespace Zorbleton.Game;
 
@@ -30,6 +32,8 @@ public static class GameApp
     /// <summary>Registers the game's scenes and embedded resources with a runtime and picks the services.</summary>
     public static void Install(GameRuntime runtime, GameAppOptions options)
     {
+        // A faulty shipped table stops here, naming its file and line, before any price is shown.
+        Gameplay.GameTables.Check();
         GameServices.Register(runtime.Services, options);
         if (options.MainLoop is { } mainLoop)
         {
@@ -38,15 +42,16 @@ public static class GameApp
 
         options = CommandLineStart.WithLevel(options);
         // A level named on the command line starts in its game scene unless --scene says otherwise.
-        firstScene = CommandLineStart.Scene(options)
-            ?? (options.Gameplay.Level is not null || options.Gameplay.LevelFile is not null ? "game" : FirstScene);
+        runtime.Services.Set(new StartScene(CommandLineStart.Scene(options)
+            ?? (options.Gameplay.Level is not null || options.Gameplay.LevelFile is not null ? "game" : FirstScene)));
         GameSounds.Install(runtime);
         PlayerStore.Current.Register(runtime);
+        runtime.Services.Set<Gameplay.IGemDrop>(new Economy.GemDrops());
 
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
         runtime.Scenes.Register("menu", MenuScene.Build);
         runtime.Scenes.Register("map", scene => Gameplay.MapScene.Build(scene, BuildMapInterface));
-        Gameplay.LivesHooks.Install();
+        Gameplay.LivesHooks.Install(runtime);
         Gameplay.GameScene.Register(runtime, options.Gameplay, BuildLevelInterface);
     }
 
@@ -54,6 +59,8 @@ public static class GameApp
     /// level menus, the shops and the tutorials.</summary>
     public static void BuildLevelInterface(Gameplay.LevelScreen screen)
     {
+        LevelOutcomes.Watch(screen.Session);
+        screen.Canvas.Scene.Services.Set<Gameplay.IBackKeyClaim>(new MenuBackKeyClaim(screen.Session.Runtime));
         LevelHud.Build(screen);
         LoadingCanvasBuilder.Build(withStartupScreen: false);
         var controllers = new GameObject("Controllers");
@@ -64,13 +71,12 @@ public static class GameApp
     // The map's top bar and panels, then its menu controller.
     private static void BuildMapInterface(Scene scene)
     {
-        Gameplay.MapHud.Build();
+        Ui.MapHud.Build();
         LoadingCanvasBuilder.Build(withStartupScreen: false);
         new GameObject("Controllers").AddComponent<MenuManager>();
     }
 
     /// <summary>Opens the first scene: the game scene when a level was named on the command line, else the menu.</summary>
-    public static void Start(GameRuntime runtime) => runtime.Scenes.LoadSceneNow(firstScene);
-
-    private static string firstScene = FirstScene;
+    public static void Start(GameRuntime runtime) =>
+        runtime.Scenes.LoadSceneNow(runtime.Services.TryGet<StartScene>()?.Name ?? FirstScene);
 }

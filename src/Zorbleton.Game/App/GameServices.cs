@@ -1,6 +1,7 @@
 using Zorbleton.Engine;
 using Zorbleton.Game.Platform;
 using Zorbleton.Game.Platform.Cloud;
+using Zorbleton.Game.Ui;
 
 namespace Zorbleton.Game;
 

@@ -1,3 +1,5 @@
+using Zorbleton.Engine;
+
 namespace Zorbleton.Game;
 
 // Menu state that outlives scene changes, kept by the player store under the controller's names.
@@ -6,8 +8,25 @@ public partial class MenuManager
     /// <summary>Number of levels in the level-progress table.</summary>
     public const int levelCount = PlayerStore.LevelCount;
 
-    /// <summary>The menu controller of the current scene.</summary>
-    public static MenuManager? Instance;
+    /// <summary>The menu controller of the current scene; the scene keeps it in its services.</summary>
+    public static MenuManager? Instance
+    {
+        get => GameRuntime.Current is { } runtime ? Of(runtime.Scenes.ActiveScene) : null;
+        set
+        {
+            if (value is not null)
+            {
+                value.GameObject.Scene.Services.Set(value);
+            }
+            else
+            {
+                GameRuntime.Current?.Scenes.ActiveScene.Services.Remove<MenuManager>();
+            }
+        }
+    }
+
+    /// <summary>The live menu controller of a scene, or null.</summary>
+    public static MenuManager? Of(Scene scene) => scene.Services.TryGet<MenuManager>() is { IsDestroyed: false } menu ? menu : null;
 
     /// <summary>Current language code; empty (or blanks) until the player has chosen.</summary>
     public static string language { get => Store.language; set => Store.language = value; }

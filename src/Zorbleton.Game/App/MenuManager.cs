@@ -1,5 +1,6 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Ui;
 
 namespace Zorbleton.Game;
 

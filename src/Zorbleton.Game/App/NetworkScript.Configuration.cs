@@ -1,5 +1,7 @@
 using System.Globalization;
 using Zorbleton.Game.Platform.Cloud;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Social;
 
 namespace Zorbleton.Game;
 

@@ -1,4 +1,8 @@
 using Zorbleton.Engine;
+using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
+using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game;
 
@@ -6,7 +10,7 @@ namespace Zorbleton.Game;
 public partial class NetworkScript
 {
     /// <summary>Spins of the wheel granted for today on a new account or a new day.</summary>
-    public const int DailySpins = 20;
+    public static int DailySpins => GameTables.Economy.DailySpins;
 
     /// <summary>Finishes a sign-in: the first half on loggenIn, the second on ready.</summary>
     public void finalizeLogin()
@@ -46,7 +50,7 @@ public partial class NetworkScript
         if (isNew)
         {
             GameLog.Info("First Time");
-            SpinScript.spins += 1;
+            SpinScript.spins += GameTables.Economy.FreeSpinsPerDay;
             SpinScript.maxSpins = DailySpins;
             prefs.SetInt("max_spins", DailySpins);
         }
@@ -56,7 +60,7 @@ public partial class NetworkScript
         }
         else
         {
-            SpinScript.spins += 1;
+            SpinScript.spins += GameTables.Economy.FreeSpinsPerDay;
             SpinScript.maxSpins = DailySpins;
             prefs.SetInt("max_spins", DailySpins);
             minGems = 0;

@@ -1,3 +1,5 @@
+using Zorbleton.Game.Ui;
+
 namespace Zorbleton.Game;
 
 // The per-frame hand-off loop: cloud results reach the screen only through here, on the main thread.
@@ -9,7 +11,7 @@ public partial class NetworkScript
         if (MenuManager.isLevel1 && !LoadingCanvas.IsShown(LoadingCanvas.SceneLoading))
         {
             MenuManager.isLevel1 = false;
-            MenuManager.Instance?.openGameTutorial();
+            MenuManager.Of(GameObject.Scene)?.openGameTutorial();
         }
         if (initialiseFirebase)
         {
@@ -41,16 +43,16 @@ public partial class NetworkScript
         if (doneLoading)
         {
             doneLoading = false;
-            MenuManager.Instance?.Loading?.SetActive(false);
+            MenuManager.Of(GameObject.Scene)?.Loading?.SetActive(false);
             LoadingCanvas.HideAll();
         }
         if (closeInviteCode)
         {
             closeInviteCode = false;
             GameLog.Info("Closing Invite Code Panel");
-            MenuManager.Instance?.inviteCodePanel?.SetActive(false);
+            MenuManager.Of(GameObject.Scene)?.inviteCodePanel?.SetActive(false);
             doneLoading = true;
-            MenuManager.giveCash(300, " for  registeration bonus");
+            MenuManager.giveCash(Gameplay.GameTables.Economy.RegistrationCash, " for  registeration bonus");
         }
         var toast = TakeMessageToast();
         if (toast.Length > 0)

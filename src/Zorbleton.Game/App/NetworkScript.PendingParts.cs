@@ -59,8 +59,8 @@ public partial class NetworkScript
     /// <summary>Makes the player's own referral code.</summary>
     public static void generateRefID() => Pending("referral code generation");
 
-    /// <summary>Offers a waiting competition prize, or else runs the survey-reward check.</summary>
-    public static void checkPend() => Pending("waiting prize and survey reward check");
+    /// <summary>Uploads the level results of the account.</summary>
+    public static void updateLevels() => Pending("level results upload");
 
     /// <summary>Watches this account's login id so another device's sign-in expires this session.</summary>
     public static void addLoginIDListener() => Pending("login id listener");

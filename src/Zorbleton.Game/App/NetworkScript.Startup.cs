@@ -1,5 +1,7 @@
 using System.Collections;
 using Zorbleton.Game.Platform.Cloud;
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game;
 

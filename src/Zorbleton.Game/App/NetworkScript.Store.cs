@@ -1,4 +1,5 @@
 using Zorbleton.Game.Platform.Cloud;
+using Zorbleton.Game.Ui;
 
 namespace Zorbleton.Game;
 

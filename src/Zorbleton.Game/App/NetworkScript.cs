@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zorbleton.Engine;
+using Zorbleton.Game.Ui;
 
 namespace Zorbleton.Game;
 

@@ -1,4 +1,6 @@
+using Zorbleton.Game.Gameplay;
 using Zorbleton.Game.Platform.Cloud;
+using Zorbleton.Game.Ui;
 
 namespace Zorbleton.Game;
 
@@ -87,8 +89,10 @@ public sealed partial class PlayerStore
     // Configuration values.
     /// <summary>Newest published version; a higher value than version shows the update panel.</summary>
     public float newVersion;
+    // The table's defaults are read on first use: the store exists before any table is checked.
     /// <summary>Cash tokens paid per successful referral.</summary>
-    public float inviteReward = 200;
+    public float inviteReward { get => invitePay ?? GameTables.Economy.InviteCash; set => invitePay = value; }
+    private float? invitePay;
     /// <summary>Pay date shown in the cash-out dialog.</summary>
     public float paydate;
     /// <summary>Cash prizes of the five prize tiers of the gem-race lists, best first.</summary>
@@ -100,7 +104,8 @@ public sealed partial class PlayerStore
     /// <summary>Most rows in each leaderboard list.</summary>
     public float leaderBoardMax = 100;
     /// <summary>Unpaid successful referrals needed before a referral payout.</summary>
-    public int minReferral = 2;
+    public int minReferral { get => referralsNeeded ?? GameTables.Economy.MinReferrals; set => referralsNeeded = value; }
+    private int? referralsNeeded;
 
     // Other process flags; written on the main thread only.
     /// <summary>The first start of the component in this process is done.</summary>

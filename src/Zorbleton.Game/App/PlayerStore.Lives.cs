@@ -8,8 +8,10 @@ public sealed partial class PlayerStore
     /// <inheritdoc/>
     public int Lifes { get; set; }
 
+    // Read from the table on first use: the store exists before any table is checked.
     /// <inheritdoc/>
-    public int CapOfLife { get; set; } = 5;
+    public int CapOfLife { get => livesCap ?? GameTables.Economy.LivesCap; set => livesCap = value; }
+    private int? livesCap;
 
     /// <inheritdoc/>
     public float RestLifeTimer { get; set; }

@@ -43,6 +43,13 @@ public sealed partial class PlayerStore
     /// <summary>Ledger suffix of the next cash entry; while it is not blank the next upload carries an award entry.</summary>
     public string cashDetails = "";
 
+    /// <summary>Wins counted towards the next rate invitation.</summary>
+    public int rateInterval;
+    /// <summary>Continue offers made in the level being played.</summary>
+    public int extraInterval;
+    /// <summary>Pending rating outcome: 0 none, 1 grant the reward, 2 tell that it was already collected.</summary>
+    public int rateBonus;
+
     /// <summary>Free spins of the wheel waiting.</summary>
     public int spins;
     /// <summary>Spins left today (preference "max_spins").</summary>

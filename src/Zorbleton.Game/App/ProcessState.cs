@@ -1,3 +1,5 @@
+using Zorbleton.Game.Ui;
+
 namespace Zorbleton.Game;
 
 /// <summary>The game's process-wide state in one place.</summary>
@@ -8,12 +10,8 @@ public static class ProcessState
     public static void ResetProcessForTests()
     {
         PlayerStore.StartFresh();
-        MenuManager.Instance = null;
         MenuManager.gameItems.Clear();
         Strings.Reset();
-        Toast.Reset();
         MenuManager.ResetMenuFlow();
-        Gameplay.InitScript.Instance = null;
-        Gameplay.BoostVariables.ResetBoosts();
     }
 }

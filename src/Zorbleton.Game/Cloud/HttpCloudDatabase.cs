@@ -9,7 +9,7 @@ namespace Zorbleton.Game.Cloud;
 internal sealed partial class HttpCloudDatabase : ICloudDatabase
 {
     /// <summary>Tries of a transaction before it gives up on a node that keeps changing.</summary>
-    public const int MaxTransactionTries = 25;
+    public const int MaxTransactionTries = 100;
 
     private readonly CloudHttp http;
     private readonly string name;
@@ -105,6 +105,8 @@ internal sealed partial class HttpCloudDatabase : ICloudDatabase
             {
                 current = CloudHttp.ParseBody(response.StatusCode, body);
                 etag = TagOf(response) ?? throw new CloudException(response.StatusCode, "A refused transaction write came without the node's new tag.");
+                // Many writers on one node would otherwise retry in lock-step and keep refusing each other.
+                await Task.Delay(RetryDelay(attempt), ct).ConfigureAwait(false);
                 continue;
             }
             if (!response.IsSuccessStatusCode)
@@ -116,6 +118,10 @@ internal sealed partial class HttpCloudDatabase : ICloudDatabase
         throw new CloudException(HttpStatusCode.PreconditionFailed,
             $"The transaction on {path} gave up after {MaxTransactionTries} tries: the node kept changing.");
     }
+
+    // Random within a window that doubles with each refusal, up to half a second.
+    private static TimeSpan RetryDelay(int attempt) =>
+        TimeSpan.FromMilliseconds(Random.Shared.NextDouble() * Math.Min(500, 8 << Math.Min(attempt, 6)));
 
     private async Task<(JsonNode? Value, string ETag)> ReadTaggedAsync(Uri url, CancellationToken ct)
     {

@@ -73,14 +73,20 @@ public sealed class HttpCloudServices : ICloudServices, IDisposable
     public IIdentityProvider Identity { get; }
 
     /// <summary>
-    /// The server answers its health address: the cloud is usable. A remembered user is then signed in again in
-    /// the background and reported through the auth state change.
+    /// The server answers its health address with success: the cloud is usable. A remembered user is then signed
+    /// in again in the background and reported through the auth state change. Any other answer (a store it cannot
+    /// read gives 503) leaves the game offline.
     /// </summary>
     public void CheckAndFixDependencies(Action<DependencyStatus> completed) =>
         Worker.Run(async () =>
         {
             using var response = await http.SendAsync(() => new HttpRequestMessage(HttpMethod.Get, http.Url("health")), false, false)
                 .ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                var body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+                http.Log.Error("Cloud server unhealthy: " + CloudHttp.ErrorOf(response.StatusCode, body).Message);
+            }
             return response.IsSuccessStatusCode;
         }, (healthy, error) =>
         {

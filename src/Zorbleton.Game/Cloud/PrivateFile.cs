@@ -1,11 +1,13 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zorbleton.Engine;
 
 namespace Zorbleton.Game.Cloud;
 
 /// <summary>A small JSON file only this user may read or write (it holds secrets such as a refresh token).</summary>
 internal sealed class PrivateFile(string path, CloudLog log)
 {
+    private const long MaxBytes = 64 * 1024;
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     public string Path { get; } = path;
@@ -15,17 +17,20 @@ internal sealed class PrivateFile(string path, CloudLog log)
     {
         try
         {
-            if (!File.Exists(Path))
+            if (DataFile.Inspect(Path).Kind == DataFile.Kind.Missing)
             {
                 return null;
             }
+            // A FIFO or a device in its place is refused unopened (and removed below, as any unreadable file).
+            var text = DataFile.ReadAllText(Path, MaxBytes);
             Tighten();
-            if (JsonNode.Parse(File.ReadAllText(Path)) is JsonObject o)
+            // Counting builds the key table now, so a repeated key is found here rather than at first use.
+            if (JsonNode.Parse(text) is JsonObject o && o.Count >= 0)
             {
                 return o;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException)
         {
             // The content is never logged: it may hold a secret.
             log.Error("Unreadable file " + System.IO.Path.GetFileName(Path) + ": " + e.GetType().Name);

@@ -19,7 +19,8 @@ internal sealed record RememberedUser(string Backend, CloudUser User, string Ref
         string? Text(string key) => o[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
         var token = Text("refreshToken");
         var uid = Text("userId");
-        if (string.IsNullOrEmpty(token) || string.IsNullOrEmpty(uid))
+        // A damaged token (a NUL, a line break) would only be sent to the server to be refused.
+        if (!Plain(token) || !Plain(uid))
         {
             file.Delete();
             return null;
@@ -32,6 +33,12 @@ internal sealed record RememberedUser(string Backend, CloudUser User, string Ref
         var user = new CloudUser(uid, Text("displayName") ?? "", Text("email") ?? "", Text("photoUrl") ?? "", Text("providerId") ?? "");
         return new RememberedUser(backend, user, token);
     }
+
+    // Tokens and user ids the server issues are short runs of visible ASCII.
+    private static bool Plain([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? text) =>
+        !string.IsNullOrEmpty(text) && text.Length <= MaxTokenLength && text.All(c => c is > ' ' and <= '~');
+
+    private const int MaxTokenLength = 1024;
 
     public bool Save(PrivateFile file) => file.Write(new JsonObject
     {

@@ -1,4 +1,6 @@
-namespace Zorbleton.Game;
+using Zorbleton.Game.Economy;
+
+namespace Zorbleton.Game.Ui;
 
 // The award dialog of the pending-award slot.
 public partial class AnimationManager

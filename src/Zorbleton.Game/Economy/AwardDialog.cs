@@ -2,7 +2,7 @@ using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Economy;
 
 /// <summary>The award dialog: a card with the award's icon and text and a claim button, over everything else.</summary>
 public static class AwardDialog

@@ -1,8 +1,16 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Physics;
+using Zorbleton.Game.Gameplay;
 
-namespace Zorbleton.Game.Gameplay;
+namespace Zorbleton.Game.Economy;
+
+/// <summary>Gem items drop where the board asks.</summary>
+public sealed class GemDrops : IGemDrop
+{
+    /// <inheritdoc/>
+    public void Drop(Vector2 at) => ItemScript.Spawn(at);
+}
 
 /// <summary>A gem item dropped in play: it falls under gravity and is credited once it leaves the field.</summary>
 public sealed class ItemScript : Component

@@ -1,3 +1,6 @@
+using Zorbleton.Game.Ui;
+using Zorbleton.Game.Economy;
+
 namespace Zorbleton.Game;
 
 // The one pending-award slot: every reward is offered here, shown in the award dialog and credited by the claim.

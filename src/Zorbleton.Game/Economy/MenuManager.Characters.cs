@@ -1,4 +1,5 @@
 using Zorbleton.Engine;
+using Zorbleton.Game.Ui;
 
 namespace Zorbleton.Game;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Zorbleton.Engine;
+using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Ui;
 
 namespace Zorbleton.Game;
 
@@ -7,24 +9,24 @@ namespace Zorbleton.Game;
 public partial class NetworkScript
 {
     /// <summary>Gems one conversion takes.</summary>
-    public const int GemsPerConversion = 10000;
+    public static int GemsPerConversion => GameTables.Economy.GemsPerConversion;
 
     /// <summary>Cash tokens one conversion gives.</summary>
-    public const int CashPerConversion = 200;
+    public static int CashPerConversion => GameTables.Economy.CashPerConversion;
 
     /// <summary>Largest rise of today's gems between two history entries that still looks like play.</summary>
-    public const int GemStepLimit = 600;
+    public static int GemStepLimit => GameTables.Economy.GemStepLimit;
 
-    /// <summary>Converts exactly 10,000 gems into 200 cash tokens and uploads with a cash ledger entry.</summary>
+    /// <summary>Converts the table's gems (10,000) into its cash tokens (200) and uploads with a cash ledger entry.</summary>
     public static void convertGem()
     {
         if (!Store.ConvertGems(GemsPerConversion, CashPerConversion, " Converted from Gems"))
         {
-            AnimationManager.showMessage("You dont have up to 10,000 gems");
+            AnimationManager.showMessage("You dont have up to " + GemsPerConversion.ToString("N0", CultureInfo.InvariantCulture) + " gems");
             return;
         }
         updateDatabase();
-        AnimationManager.showMessage("+200 Cash Tokens");
+        AnimationManager.showMessage("+" + CashPerConversion.ToString(CultureInfo.InvariantCulture) + " Cash Tokens");
     }
 
     /// <summary>Appends "(HH:mm:ss) todaysGems " in UTC to today's gem history.</summary>

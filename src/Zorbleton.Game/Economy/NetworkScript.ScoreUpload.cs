@@ -35,10 +35,18 @@ public partial class NetworkScript
         {
             updateGemHistory();
             updateDatabase();
-            // The list uploads need the leaderboard side of the cloud, which comes with its own work.
             if (!string.IsNullOrEmpty(userID))
             {
-                GameLog.Info("Not built yet: level results, top-score and gem-race uploads");
+                updateLevels();
+                // A total above 10,000 points per game played is never uploaded.
+                if (myHighScore > minHighScore && (long)myGames * 10_000 >= myHighScore)
+                {
+                    uploadHighScore();
+                }
+                if (todaysGems > minGems && IsGemLegitimate())
+                {
+                    uploadTodaysGems();
+                }
             }
         }
         // Saved whether or not the device is online: without a sign-in this is the only copy of the progress.

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zorbleton.Contracts;
 using Zorbleton.Engine;
+using Zorbleton.Game.Ui;
 
 namespace Zorbleton.Game;
 

@@ -1,4 +1,4 @@
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Economy;
 
 /// <summary>The spin wheel; these counters are set by the day rollover at sign-in.</summary>
 public partial class SpinScript

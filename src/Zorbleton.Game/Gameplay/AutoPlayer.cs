@@ -7,7 +7,7 @@ namespace Zorbleton.Game.Gameplay;
 /// The headless player (--autoplay): starts the level from its banner, aims by simulating candidate shots and
 /// shoots with pointer input exactly as a player's mouse does; declines the continue offer.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed class AutoPlayer : SceneComponent
 {
     public bool quitWhenDone;
     /// <summary>How the player plays; the default is the strongest, used to calibrate and prove the levels.</summary>
@@ -26,9 +26,25 @@ public sealed class AutoPlayer : Component
 
     private bool finished;
 
-    protected override void Start() => Ball.OnThrow += CountShot;
+    // The session whose thrown balls are counted.
+    private LevelSession? counted;
 
-    protected override void OnDestroy() => Ball.OnThrow -= CountShot;
+    protected override void Start()
+    {
+        counted = Session;
+        if (counted is not null)
+        {
+            counted.BallThrown += CountShot;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (counted is not null)
+        {
+            counted.BallThrown -= CountShot;
+        }
+    }
 
     private bool Press(params string[] bindings)
     {
@@ -53,9 +69,9 @@ public sealed class AutoPlayer : Component
 
     protected override void Update()
     {
-        var ev = GameEvent.Instance;
-        var main = mainscript.Instance;
-        var board = creatorBall.Instance;
+        var ev = StatusKeeper;
+        var main = Session?.Main;
+        var board = Session?.Board;
         if (ev is null || main is null)
         {
             return;
@@ -65,9 +81,9 @@ public sealed class AutoPlayer : Component
             Finish(false, "refused");
             return;
         }
-        if (scoreAtKittens < 0 && LevelData.targetManager?.CheckTargetComplete() == true)
+        if (scoreAtKittens < 0 && Session!.Level.targetManager?.CheckTargetComplete() == true)
         {
-            scoreAtKittens = mainscript.score;
+            scoreAtKittens = Session!.Score;
             shotsAtKittens = shots;
         }
         switch (ev.GameStatus)
@@ -101,7 +117,7 @@ public sealed class AutoPlayer : Component
             default:
                 return;
         }
-        if (board is null || board.levelMoving || Square.waitForAnim || main.newBall2 is not null
+        if (board is null || board.levelMoving || Session!.waitForAnim || main.newBall2 is not null
             || main.lauchingBall is not { newBall: true, launched: false } ball || Camera.Main is not { } cam)
         {
             return;
@@ -112,13 +128,13 @@ public sealed class AutoPlayer : Component
         }
         var planner = new ShotPlanner(board);
         Vector2 ViaScreen(Vector2 w) => cam.ScreenToWorld(cam.WorldToScreen(w));
-        ItemColor[] colors = skill.Swaps && main.boxSecond?.Busy is { } next && LevelData.LimitAmount > 1 && next.color != ball.color
+        ItemColor[] colors = skill.Swaps && main.boxSecond?.Busy is { } next && Session!.Level.LimitAmount > 1 && next.color != ball.color
             ? [ball.color, next.color]
             : [ball.color];
         var (best, pick) = planner.Best(ball.Position, colors, ViaScreen, skill.SearchStep, skill.Refine);
         if (pick == 1)
         {
-            Square.ChangeBoost();
+            Square.ChangeBoost(Session!);
             return;
         }
         var aim = best.Aim;
@@ -154,7 +170,7 @@ public sealed class AutoPlayer : Component
         finished = true;
         Won = won;
         Lost = !won;
-        GameLog.Info("Autoplay: level " + LevelData.loadedLevel + " " + how + " after " + shots + " shots. Score: " + mainscript.score);
+        Runtime.Log.Info("Autoplay: level " + Session!.Level.loadedLevel + " " + how + " after " + shots + " shots. Score: " + Session!.Score);
         if (quitWhenDone)
         {
             Runtime.Quit();

@@ -26,12 +26,12 @@ public sealed partial class Ball
         {
             square.Busy = null;
         }
-        creatorBall.Instance?.Unregister(this);
+        Session?.Board?.Unregister(this);
         falling = true;
         setTarget = false;
         GameObject.SetParent(null, true);
         GameObject.Layer = GameLayers.Falling;
-        if (isTarget && LevelData.IsTargetCubs())
+        if (isTarget && Session!.Level.IsTargetCubs())
         {
             StartCoroutine(FlyToTarget());
             return;
@@ -43,7 +43,7 @@ public sealed partial class Ball
             var body = GameObject.AddComponent<Rigidbody2D>();
             body.GravityScale = 1f;
             body.FreezeRotation = true;
-            body.Velocity += new Vector2(GameplayRandom.Range(-2, 2), 0);
+            body.Velocity += new Vector2(Session!.Random.Range(-2, 2), 0);
             GameObject.AddComponent<CircleCollider2D>().Radius = FallRadius;
             GameObject.AddComponent<FallCleanup>();
         }
@@ -53,13 +53,13 @@ public sealed partial class Ball
     public IEnumerator FlyToTarget()
     {
         SoundBase.PlayOneShot("pops");
-        SoundBase.PlayListEntry("baby", GameplayRandom.Range(0, 3));
+        SoundBase.PlayListEntry("baby", Session!.Random.Range(0, 3));
         var icon = GameObject.Find("Target_Icon");
         var to = icon?.Position ?? PlayField.TargetIcon;
         var from = Position;
-        if (LevelData.targetManager is { } tm && !tm.CheckTargetComplete())
+        if (Session!.Level.targetManager is { } tm && !tm.CheckTargetComplete())
         {
-            LevelData.AddTargetCount(1);
+            Session!.Level.AddTargetCount(1);
         }
         var start = Time.time;
         SetSorting(200);

@@ -6,9 +6,6 @@ namespace Zorbleton.Game.Gameplay;
 
 public sealed partial class Ball
 {
-    /// <summary>Raised when a ball is thrown (boosts and the character listen).</summary>
-    public static event Action<Ball>? OnThrow;
-
     public Vector2 target;
     /// <summary>True while flying.</summary>
     public bool setTarget;
@@ -30,74 +27,31 @@ public sealed partial class Ball
     public bool newBall;
     public float startTime;
     public ShotFlight<Ball>? flight;
-    private bool armed;
     private (int row, int col)? predictedTop;
-
-    protected override void Update()
-    {
-        if (Time.time - lastUpdate >= 1f)
-        {
-            give = true;
-        }
-        if (mainscript.Instance is not { } main || main.lauchingBall != this || launched)
-        {
-            return;
-        }
-        var input = Runtime.Input;
-        if (input.GetMouseButtonDown(0))
-        {
-            armed = !input.IsPointerOverUi;
-        }
-        if (input.GetMouseButtonUp(0))
-        {
-            var fire = armed && !input.IsPointerOverUi;
-            armed = false;
-            if (fire)
-            {
-                TryShoot(input.MouseWorldPosition);
-            }
-        }
-    }
-
-    /// <summary>Fires towards a world point when the rules allow; false when refused.</summary>
-    public bool TryShoot(Vector2 point)
-    {
-        var main = mainscript.Instance;
-        var status = GameEvent.Instance?.GameStatus;
-        if (main is null || launched || setTarget || main.newBall2 is not null || !newBall || main.gameOver
-            || status is not (GameState.Playing or GameState.WaitForTarget2)
-            || point.Y <= main.lowerLineAngle || point.Y >= PlayField.HighestAim)
-        {
-            return false;
-        }
-        // The guide of this exact point decides the target, as the last drawn frame would.
-        DrawLine.Instance?.Refresh(point);
-        StartBall(point, main.BallOnLine[0], main.touchTheBorder[0], true);
-        return true;
-    }
 
     /// <summary>Launches the ball towards a world point.</summary>
     public void StartBall(Vector2 worldPos, Ball? targetBall_, bool touchTheBorder_, bool loseMove)
     {
-        var main = mainscript.Instance!;
-        var ev = GameEvent.Instance;
-        if (ev is not null && ev.GameStatus != GameState.WinProccess)
+        var session = Session!;
+        var main = session.Main;
+        var ev = session.Status;
+        if (ev.GameStatus != GameState.WinProccess)
         {
             ev.GameStatus = GameState.BlockedGame;
         }
         if (loseMove)
         {
-            LevelData.LimitAmount -= 1;
+            session.ShotsLeft -= 1;
         }
         main.destroyingBalls.Clear();
         targetBall = targetBall_;
         touchTheBorder = touchTheBorder_;
-        OnThrow?.Invoke(this);
+        session.Thrown(this);
         OnLaunched(main);
         launched = true;
         SoundBase.PlayListEntry("swish", 0);
-        var board = creatorBall.Instance!;
-        predictedTop = main.reverseMesh[num];
+        var board = session.Board;
+        predictedTop = session.Shots.reverseMesh[num];
         flight = ShotFlight<Ball>.Launch(Position, worldPos, targetBall, touchTheBorder, predictedTop is not null, board.BoardOffset);
         speed = Vector2.Normalize(flight.Target - Position);
         target = flight.Target;
@@ -111,7 +65,7 @@ public sealed partial class Ball
     /// <summary>The path probe: enables the catch boxes around the first ball on the path.</summary>
     public IEnumerator DetectSquare()
     {
-        if (flight is not null && creatorBall.Instance is { } board)
+        if (flight is not null && Session?.Board is { } board)
         {
             targetSquare = PathProbe.Run(board.space, board, board.BoardOffset, Position, flight.Velocity) is { } cell
                 ? board.GetSquare(cell.row, cell.col)
@@ -122,10 +76,11 @@ public sealed partial class Ball
 
     protected override void FixedUpdate()
     {
-        if (!setTarget || flight is null || creatorBall.Instance is not { } board || mainscript.Instance is not { } main || main.gameOver)
+        if (!setTarget || flight is null || Session is not { } session || session.Main.gameOver)
         {
             return;
         }
+        var (board, main) = (session.Board, session.Main);
         var ev = flight.Step(Time.fixedDeltaTime, board.space, board.BoardOffset, board.CeilingY);
         Position = flight.Position;
         target = flight.Target;
@@ -160,12 +115,13 @@ public sealed partial class Ball
     /// <summary>Ends the flight; with pulltoMesh the cell search starts.</summary>
     public void StopBall(bool pulltoMesh, Ball? otherBall)
     {
-        var main = mainscript.Instance!;
-        var board = creatorBall.Instance!;
+        var session = Session!;
+        var main = session.Main;
+        var board = session.Board;
         launched = true;
         main.latestLaunchedBall = this;
         main.lastBall = Position;
-        var around = main.BallOnLine[num] ?? otherBall;
+        var around = session.Shots.BallOnLine[num] ?? otherBall;
         if (around is not null && board.CellAt(around.BoardPosition) is { } sq)
         {
             board.EnableGridCollidersAroundSquare(sq);
@@ -179,14 +135,15 @@ public sealed partial class Ball
         {
             StartCoroutine(pullToMesh(predicted));
         }
-        main.reverseMesh[num] = null;
+        session.Shots.reverseMesh[num] = null;
     }
 
     /// <summary>The cell search: snaps the stopped ball into a free cell and runs the matching step.</summary>
     public IEnumerator pullToMesh((int row, int col)? predicted)
     {
-        var board = creatorBall.Instance!;
-        var main = mainscript.Instance!;
+        var session = Session!;
+        var board = session.Board;
+        var main = session.Main;
         GameObject.SetParent(board.BallContainer, true);
         yield return Wait.FixedStep;
         (int row, int col)? chosen = null;
@@ -208,7 +165,7 @@ public sealed partial class Ball
                         radius = CellSearch.StartRadius;
                         continue;
                     }
-                    GameLog.Error("A stopped ball found no free cell; it is removed");
+                    Runtime.Log.Error("A stopped ball found no free cell; it is removed");
                     main.DestroySingle(GameObject, 0f);
                     main.StartCoroutine(main.SeekAndDestroyAloneBall());
                     yield break;
@@ -239,7 +196,7 @@ public sealed partial class Ball
         {
             CheckNearBreakable();
         }
-        main.BallOnLine[num] = null;
+        session.Shots.BallOnLine[num] = null;
         newBall = false;
         yield return Wait.Seconds(0.5f);
         board.OffGridColliders();

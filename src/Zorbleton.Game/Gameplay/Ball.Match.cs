@@ -6,13 +6,6 @@ namespace Zorbleton.Game.Gameplay;
 
 public sealed partial class Ball
 {
-    /// <summary>The gem roll is armed (at most one roll per second of play).</summary>
-    public static bool give;
-    /// <summary>Game time of the last gem roll.</summary>
-    public static float lastUpdate;
-    /// <summary>Raised with the ball's colour when a ball is removed.</summary>
-    public static new event Action<ItemColor>? OnDestroy;
-
     /// <summary>Matches any colour (colour boost).</summary>
     public bool colorBoost;
     public int scoreCombo = 1;
@@ -25,19 +18,10 @@ public sealed partial class Ball
     /// <summary>The ball counts as removed.</summary>
     public bool Destroyed { get; set; }
 
-    /// <summary>Clears the events and statics of a finished level.</summary>
-    internal static void ResetStatics()
-    {
-        OnDestroy = null;
-        OnThrow = null;
-        give = false;
-        lastUpdate = 0;
-    }
-
     /// <summary>The matching step of a ball that has just been placed.</summary>
     public void DestroyMatchColors()
     {
-        var main = mainscript.Instance!;
+        var main = Session!.Main;
         checkNearestColor(() => main.StartCoroutine(main.SeekAndDestroyAloneBall()));
         main.checkBall = null;
     }
@@ -45,8 +29,8 @@ public sealed partial class Ball
     /// <summary>Finds and pops the group; the callback runs when the step is over.</summary>
     public void checkNearestColor(Action callback)
     {
-        var main = mainscript.Instance!;
-        if (Destroyed || creatorBall.Instance is not { } board)
+        var main = Session!.Main;
+        if (Destroyed || Session?.Board is not { } board)
         {
             callback();
             return;
@@ -71,17 +55,18 @@ public sealed partial class Ball
 
     private void GemRoll()
     {
-        if (!give)
+        var session = Session!;
+        if (!session.give)
         {
             return;
         }
-        give = false;
-        lastUpdate = Time.time;
-        var r = GameplayRandom.Range(0, 5);
-        GameLog.Info("Give me something " + r);
+        session.give = false;
+        session.lastUpdate = Time.time;
+        var r = session.Random.Range(0, 5);
+        Runtime.Log.Info("Give me something " + r);
         if (r <= 2)
         {
-            ItemScript.Spawn(Position);
+            Runtime.Services.TryGet<IGemDrop>()?.Drop(Position);
         }
     }
 
@@ -92,7 +77,7 @@ public sealed partial class Ball
         {
             return;
         }
-        var main = mainscript.Instance;
+        var main = Session?.Main;
         if (color == ItemColor.Unbreakable && !destroyAnyway)
         {
             main?.RemoveMarker(this);
@@ -112,8 +97,8 @@ public sealed partial class Ball
         }
         destroyStarted = true;
         Destroyed = true;
-        creatorBall.Instance?.Unregister(this);
-        if (isTarget && LevelData.IsTargetCubs())
+        Session?.Board?.Unregister(this);
+        if (isTarget && Session!.Level.IsTargetCubs())
         {
             RefreshSprite();
             StartCoroutine(FlyToTarget());
@@ -126,7 +111,7 @@ public sealed partial class Ball
             shape.Enabled = false;
         }
         GameObject.Layer = GameLayers.Default;
-        OnDestroy?.Invoke(color);
+        Session?.Destroyed(color);
         if (!disableBasicExplosion)
         {
             Explode();
@@ -156,7 +141,7 @@ public sealed partial class Ball
     /// <summary>Adds points to the level score and shows a floating text.</summary>
     public void PopupScore(int value, Vector2 position)
     {
-        mainscript.score += value;
+        Session!.Score += value;
         if (LevelEditorBase.THIS.showPopupScores && value > 0)
         {
             Effects.Text(value.ToString(System.Globalization.CultureInfo.InvariantCulture), position, GetScoreColor(), 1f);
@@ -194,7 +179,7 @@ public sealed partial class Ball
     /// <summary>Opens the breakable balls next to a placed simple ball.</summary>
     public void CheckNearBreakable()
     {
-        if (creatorBall.Instance is not { } board)
+        if (Session?.Board is not { } board)
         {
             return;
         }
@@ -229,13 +214,13 @@ public sealed partial class Ball
             color = next.color;
             ItemKind = next;
         }
-        mainscript.Instance?.RemoveMarker(this);
+        Session?.Main?.RemoveMarker(this);
     }
 
     /// <summary>Gives the ball the Simple kind of a palette colour.</summary>
     public void ChangeRandomColor()
     {
-        color = creatorBall.GetRandomColor();
+        color = Session!.Board.GetRandomColor();
         ItemKind = LevelEditorBase.THIS.GetItemKindByColor(color) ?? itemKind;
     }
 }

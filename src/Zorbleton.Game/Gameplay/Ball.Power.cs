@@ -59,8 +59,8 @@ public sealed partial class Ball
             {
                 if (n != this && !n.Destroyed && n.itemKind.itemType == ItemTypes.Extra)
                 {
-                    mainscript.Instance?.AddMarker(n);
-                    n.ExecutePowerup(() => mainscript.Instance?.RemoveMarker(n));
+                    Session?.Main?.AddMarker(n);
+                    n.ExecutePowerup(() => Session?.Main?.RemoveMarker(n));
                 }
             }
         }
@@ -70,7 +70,7 @@ public sealed partial class Ball
     /// <summary>Runs this ball's power once (on landing or removal); the callback runs when the effect ends.</summary>
     public void ExecutePowerup(Action callback)
     {
-        var main = mainscript.Instance;
+        var main = Session?.Main;
         if (executed || square is null || main is null)
         {
             callback();
@@ -117,7 +117,7 @@ public sealed partial class Ball
     /// </summary>
     public Square? WaterTarget()
     {
-        if (square is null || creatorBall.Instance is not { } board)
+        if (square is null || Session?.Board is not { } board)
         {
             return null;
         }

@@ -4,7 +4,7 @@ using Zorbleton.Engine;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>A ball: on the board, waiting in the launcher, flying, falling or flying to the kitten counter.</summary>
-public sealed partial class Ball : Component, IBoardBall
+public sealed partial class Ball : SceneComponent, IBoardBall
 {
     private ItemKind itemKind = new();
 
@@ -145,7 +145,7 @@ public sealed partial class Ball : Component, IBoardBall
             Enabled = false;
             isTarget = kind.itemType == ItemTypes.Cub;
             SetSorting(10);
-            creatorBall.Instance?.Register(this);
+            Session?.Board?.Register(this);
         }
     }
 
@@ -155,14 +155,14 @@ public sealed partial class Ball : Component, IBoardBall
         wallSide = square is null ? 0 : BoardGeometry.WallSide(square.row, square.col);
         if (GameObject.Layer == GameLayers.Ball)
         {
-            creatorBall.Instance?.space.Add(this);
+            Session?.Board?.space.Add(this);
         }
     }
 
     /// <summary>Refreshes the adjacent balls (overlapping a 0.5 circle, at most 8).</summary>
     public void connectNearBalls()
     {
-        nearBalls = creatorBall.Instance is { } b ? BoardRules.NearBalls(b.space, this) : [];
+        nearBalls = Session?.Board is { } b ? BoardRules.NearBalls(b.space, this) : [];
         countNEarBalls = nearBalls.Count;
     }
 }

@@ -5,14 +5,8 @@ using Zorbleton.Engine.Ui;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>A label showing a level value chosen by its object's name ("Moves", "Score", "Target", ...).</summary>
-public sealed class Counter : Component
+public sealed class Counter : SceneComponent
 {
-    /// <summary>The lives shown by "Lifes" (kept by the map; the host wires it).</summary>
-    public static Func<int> Lives = () => 5;
-    /// <summary>The gems shown by "Gems".</summary>
-    public static Func<int> Gems = () => 0;
-    /// <summary>The level shown by "Level".</summary>
-    public static Func<int> Level = () => LevelData.loadedLevel;
 
     private Label? label;
     private float pulseUntil;
@@ -28,19 +22,20 @@ public sealed class Counter : Component
         var inv = CultureInfo.InvariantCulture;
         label.Text = Name switch
         {
-            "Moves" => LevelData.LimitAmount.ToString("0.##", inv),
-            "Scores" or "Score" => mainscript.score.ToString(inv),
-            "Level" => Level().ToString(inv),
-            "Target" => LevelData.IsTargetCubs() ? LevelData.GetTargetCount() + "/" + LevelData.GetTotalTargetCount() : "",
-            "Lifes" => Lives().ToString(inv),
-            "Gems" => Gems().ToString(inv),
+            "Moves" => Session!.Level.LimitAmount.ToString("0.##", inv),
+            "Scores" or "Score" => Session!.Score.ToString(inv),
+            "Level" => Session!.CurrentLevel.ToString(inv),
+            "Target" => Session!.Level.IsTargetCubs() ? Session!.Level.GetTargetCount() + "/" + Session!.Level.GetTotalTargetCount() : "",
+            // Lives and gems belong to the player; a bare runtime without their owners shows the start values.
+            "Lifes" => (Runtime.Services.TryGet<ILives>()?.Lives ?? 5).ToString(inv),
+            "Gems" => (Runtime.Services.TryGet<IGemWallet>()?.Gems ?? 0).ToString(inv),
             "PriceRefill" => LevelEditorBase.THIS.CostIfRefill.ToString(inv),
             "FailedExtraMoves" => "+" + LevelEditorBase.THIS.ExtraFailedMoves,
             _ => label.Text,
         };
         if (Name == "Moves")
         {
-            var warn = LevelData.LimitAmount <= 5 && GameEvent.Instance?.GameStatus == GameState.Playing;
+            var warn = Session!.Level.LimitAmount <= 5 && StatusKeeper?.GameStatus == GameState.Playing;
             label.Color = warn ? 0xFF4040FFu : 0xFFFFFFFFu;
             label.OutlineColor = warn ? 0xFFFFFFFFu : 0x00000080u;
             // The pulse restarts whenever it has ended, each time with the alert sound.

@@ -3,40 +3,32 @@ using Zorbleton.Engine;
 
 namespace Zorbleton.Game.Gameplay;
 
-/// <summary>The aim guide: dots along the path with one wall bounce, in the launch ball's colour.</summary>
+/// <summary>The aim guide's dots: it draws the points the shot controller hands it and decides nothing.</summary>
 public sealed class DrawLine : Component
 {
-    public static DrawLine? Instance;
-    /// <summary>waypoints[0] is the launch cell's position.</summary>
-    public Vector2[] waypoints = [PlayField.Catapult];
+    /// <summary>Dots after the wall bounce, most of them (the aim boost shows all).</summary>
+    public const int MostAfterDots = 25;
+
     private readonly List<SpriteRenderer>[] dots = [[], [], []];
     private readonly List<SpriteRenderer>[] afterDots = [[], [], []];
-    private Vector2? lastPoint;
-    private bool shown;
+
+    /// <summary>Whether any line is drawn.</summary>
+    public bool Shown { get; private set; }
 
     protected override void Awake()
     {
-        Instance = this;
         for (var line = 0; line < 3; line++)
         {
             for (var i = 0; i < AimGuide.FirstDots; i++)
             {
                 dots[line].Add(Dot());
             }
-            for (var i = 0; i < 25; i++)
+            for (var i = 0; i < MostAfterDots; i++)
             {
                 afterDots[line].Add(Dot());
             }
         }
         HidePoints();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
     }
 
     private SpriteRenderer Dot()
@@ -50,82 +42,24 @@ public sealed class DrawLine : Component
         return sr;
     }
 
-    /// <summary>Dots after the bounce: 3, or 25 with the aim boost.</summary>
-    public static int GetAimPoints() => BoostVariables.AimBoost ? 25 : 3;
-
-    protected override void Update()
+    /// <summary>Draws one of the three lines: the dots up to the first end and those after the bounce; empty lists hide it.</summary>
+    public void SetLine(int line, IReadOnlyList<Vector2> first, IReadOnlyList<Vector2> after, uint tint)
     {
-        var input = Runtime.Input;
-        if (input.GetMouseButton(0) && GameEvent.Instance?.GameStatus == GameState.Playing && !input.IsPointerOverUi)
-        {
-            var p = input.MouseWorldPosition;
-            if (lastPoint != p || !shown)
-            {
-                Refresh(p);
-            }
-        }
-        else if (shown)
-        {
-            HidePoints();
-        }
+        Place(dots[line], first, tint);
+        Place(afterDots[line], after, tint);
+        Shown = true;
     }
 
-    /// <summary>Casts the guide lines for a touch point and places the dots.</summary>
-    public void Refresh(Vector2 touch)
+    private static void Place(List<SpriteRenderer> row, IReadOnlyList<Vector2> points, uint tint)
     {
-        var main = mainscript.Instance;
-        var board = creatorBall.Instance;
-        if (main is null || board is null)
+        for (var d = 0; d < row.Count; d++)
         {
-            return;
-        }
-        lastPoint = touch;
-        if (touch.Y < main.lowerLineAngle)
-        {
-            HidePoints();
-            return;
-        }
-        var triple = main.lauchingBall?.powerUp == Powerups.TRIPLE;
-        var tint = main.lauchingBall is { } lb ? Ball.TintOf(lb.color) : 0xFFFFFFFF;
-        for (var i = 0; i < 3; i++)
-        {
-            if (i > 0 && !triple)
-            {
-                SetLine(i, null, tint);
-                continue;
-            }
-            var p = i == 1 ? touch + new Vector2(1.5f, 0) : i == 2 ? touch - new Vector2(1.5f, 0) : touch;
-            var g = AimGuide.Cast(board.space, board, board.BoardOffset, board.CeilingY, waypoints[0], p);
-            main.BallOnLine[i] = g.BallOnLine;
-            main.touchTheBorder[i] = g.TouchTheBorder;
-            main.collidingPoints[i] = g.CollidingPoint ?? g.FirstEnd;
-            main.reverseMesh[i] = g.ReverseMesh;
-            SetLine(i, g, tint);
-        }
-        shown = true;
-    }
-
-    private void SetLine(int i, GuideLine<Ball>? g, uint tint)
-    {
-        for (var d = 0; d < dots[i].Count; d++)
-        {
-            var show = g is not null;
-            dots[i][d].GameObject.SetActive(show);
+            var show = d < points.Count;
+            row[d].GameObject.SetActive(show);
             if (show)
             {
-                dots[i][d].Position = AimGuide.FirstDot(g!.Start, g.FirstEnd, d);
-                dots[i][d].Color = tint;
-            }
-        }
-        var after = GetAimPoints();
-        for (var d = 0; d < afterDots[i].Count; d++)
-        {
-            var at = g?.SecondEnd is { } end && d < after ? AimGuide.SecondDot(g.FirstEnd, end, d) : null;
-            afterDots[i][d].GameObject.SetActive(at is not null);
-            if (at is { } pos)
-            {
-                afterDots[i][d].Position = pos;
-                afterDots[i][d].Color = tint;
+                row[d].Position = points[d];
+                row[d].Color = tint;
             }
         }
     }
@@ -140,6 +74,6 @@ public sealed class DrawLine : Component
                 d.GameObject.SetActive(false);
             }
         }
-        shown = false;
+        Shown = false;
     }
 }

@@ -16,8 +16,8 @@ public sealed partial class GameEvent
         GameObject.Find("Music")?.SetActive(false);
         SoundBase.PlayOneShot("winSound");
         yield return Wait.Seconds(1f);
-        var board = creatorBall.Instance;
-        var main = mainscript.Instance;
+        var board = Session?.Board;
+        var main = Session?.Main;
         if (board is not null)
         {
             foreach (var b in board.space.All.ToArray())
@@ -44,7 +44,7 @@ public sealed partial class GameEvent
         var second = main?.boxSecond;
         while (second is not null)
         {
-            while (LevelData.LimitAmount > 0 && second.Busy is null)
+            while (Session!.Level.LimitAmount > 0 && second.Busy is null)
             {
                 yield return null;
             }
@@ -53,7 +53,7 @@ public sealed partial class GameEvent
                 break;
             }
             yield return Wait.Seconds(0.1f);
-            LevelData.LimitAmount -= 1;
+            Session!.Level.LimitAmount -= 1;
             second.Busy = null;
             ball.GameObject.SetParent(main!.Balls, true);
             ball.GameObject.Tag = "Ball";
@@ -91,10 +91,10 @@ public sealed partial class GameEvent
         GameStatus = GameState.WinBanner;
         SoundBase.PlayOneShot("aplauds");
         Runtime.Prefs.SetInt("Won", 1);
-        var level = main?.currentLevel ?? LevelData.loadedLevel;
         var stars = main?.stars ?? 0;
-        StoreProgress(level, stars, mainscript.score);
-        GameLog.Info("Score: " + mainscript.score + " Stars:" + stars);
+        // Whoever keeps the player's progress records it now, before the win menu shows it.
+        Session!.Finish(true, stars);
+        Runtime.Log.Info("Score: " + Session!.Score + " Stars:" + stars);
         canvas?.FindChild("LevelCleared")?.SetActive(false);
         GameStatus = GameState.WinMenu;
     }
@@ -106,9 +106,9 @@ public sealed partial class GameEvent
         ball.setTarget = true;
         ball.flight = null;
         ball.startTime = Time.time;
-        ball.target = new Vector2(GameplayRandom.Range(-3, 3), 2);
+        ball.target = new Vector2(Session!.Random.Range(-3, 3), 2);
         ball.GameObject.Tag = "Destroy";
-        creatorBall.Instance?.Unregister(ball);
+        Session?.Board?.Unregister(ball);
         Tween.MoveTo(ball, ball.GameObject, ball.target, 0.6f);
         ball.Invoke(() => ball.destroy(), 0.6f);
     }
@@ -121,31 +121,10 @@ public sealed partial class GameEvent
         banner?.SetActive(true);
         yield return Wait.Seconds(1.5f);
         banner?.SetActive(false);
-        if (LevelData.LimitAmount <= 0)
+        if (Session!.Level.LimitAmount <= 0)
         {
             GameStatus = GameState.PreFailed;
         }
         yield return Wait.Seconds(0.1f);
-    }
-
-    /// <summary>Keeps the better stars and score of the level in the level-progress table.</summary>
-    public static void StoreProgress(int level, int stars, int score)
-    {
-        if (!MenuManager.levels.TryGetValue(level, out var entry))
-        {
-            // The table holds every level; a level played from a file or beyond it still gets its entry.
-            entry = new LevelItem(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0);
-            MenuManager.levels[level] = entry;
-        }
-        if (entry.stars < stars)
-        {
-            entry.stars = stars;
-            GameLog.Info("Test Stars Updated to " + stars);
-        }
-        if (entry.score < score)
-        {
-            entry.score = score;
-            GameLog.Info("Test Score Updated to " + score);
-        }
     }
 }

@@ -7,24 +7,34 @@ namespace Zorbleton.Game.Gameplay;
 public delegate void OnStatusChanged(GameState status);
 
 /// <summary>The status keeper: setting the status announces it and runs its side effects.</summary>
-public sealed partial class GameEvent : Component
+public sealed partial class GameEvent : SceneComponent
 {
-    public static GameEvent? Instance;
-    /// <summary>Every announced status.</summary>
-    public static event OnStatusChanged? OnStatus;
-    public static event Action? OnMapState;
-    public static event Action? OnEnterGame;
+    /// <summary>Every status this keeper announces (the scene's menus listen).</summary>
+    public event OnStatusChanged? OnStatus;
+
+    /// <summary>Raised when the status becomes Map.</summary>
+    public event Action? OnMapState;
+
+    /// <summary>Raised when the game scene has loaded.</summary>
+    public event Action? OnEnterGame;
 
     public GameState gameStatus = GameState.Loading;
     /// <summary>The win sequence has started in this level.</summary>
     public bool winStarted;
     private Routine? waitAfterClose;
 
-    /// <summary>Called on a status change before it is stored (the menu controller's hook).</summary>
-    public static Action<GameState>? MenuStatusChanged;
-
-    /// <summary>Gives back a life on a win (lives belong to the map; the host wires it).</summary>
-    public static Action<int> AddLife = n => GameLog.Info("AddLife " + n + " (lives are kept by the map)");
+    /// <summary>Gives back lives on a win: the lives keeper the host set in the runtime's services, else only a log line.</summary>
+    public void AddLife(int count)
+    {
+        if (Runtime.Services.TryGet<ILives>() is { } lives)
+        {
+            lives.AddLife(count);
+        }
+        else
+        {
+            Runtime.Log.Info("AddLife " + count + " (lives are kept by the map)");
+        }
+    }
 
 
     public GameState GameStatus
@@ -35,35 +45,33 @@ public sealed partial class GameEvent : Component
 
     protected override void Awake()
     {
-        GameLog.Info("Game Event Awake!");
-        if (Instance is not null && Instance != this && !Instance.IsDestroyed && Instance.Runtime == Runtime)
+        Runtime.Log.Info("Game Event Awake!");
+        // One keeper per scene, found through the scene: a second one removes itself.
+        if (Of(GameObject.Scene) is { } other && other != this)
         {
             GameObject.Destroy(GameObject);
             return;
         }
-        Instance = this;
+        GameObject.Scene.Services.Set(this);
         Runtime.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     protected override void OnDestroy()
     {
         Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
-        if (Instance == this)
+        if (GameObject.Scene.Services.TryGet<GameEvent>() == this)
         {
-            Instance = null;
+            GameObject.Scene.Services.Remove<GameEvent>();
         }
     }
 
-    private void OnSceneLoaded(Scene scene) => OnLevelFinishedLoading(scene.Name);
+    /// <summary>The status keeper of a scene, or null.</summary>
+    public static GameEvent? Of(Scene scene) => scene.Services.TryGet<GameEvent>() is { IsDestroyed: false } e ? e : null;
 
-    /// <summary>Clears the static listeners (a fresh process state for tests and hosts).</summary>
-    public static void ResetListeners()
-    {
-        OnStatus = null;
-        OnMapState = null;
-        OnEnterGame = null;
-        MenuStatusChanged = null;
-    }
+    /// <summary>The status keeper of the runtime's active scene, or null.</summary>
+    public static GameEvent? Active(GameRuntime runtime) => Of(runtime.Scenes.ActiveScene);
+
+    private void OnSceneLoaded(Scene scene) => OnLevelFinishedLoading(scene.Name);
 
     /// <summary>Scene loaded: "map" sets Map, "game" raises OnEnterGame.</summary>
     public void OnLevelFinishedLoading(string scene)
@@ -85,17 +93,21 @@ public sealed partial class GameEvent : Component
             switch (v)
             {
                 case GameState.Map:
-                    Congratulations.ConsumeWin(LevelsMap.Instance?.MapLevels.Count ?? MapLayout.LevelCount);
+                    Congratulations.ConsumeWin(LevelsMap.Of(GameObject.Scene)?.MapLevels.Count ?? MapLayout.LevelCount);
                     OnMapState?.Invoke();
                     break;
                 case GameState.OutOfMoves:
                     StartCoroutine(LoseAction());
                     break;
                 case GameState.GameOver:
-                    BoostVariables.ResetBoosts();
+                    BoostVariables.Of(Runtime).ResetBoosts();
+                    if (Session is { } lost)
+                    {
+                        lost.Finish(false, lost.Main.stars);
+                    }
                     break;
                 case GameState.WinProccess:
-                    BoostVariables.ResetBoosts();
+                    BoostVariables.Of(Runtime).ResetBoosts();
                     if (!winStarted)
                     {
                         StartCoroutine(WinAction());
@@ -105,8 +117,7 @@ public sealed partial class GameEvent : Component
                     v = GameState.Playing;
                     break;
             }
-            GameLog.Info(v.ToString());
-            MenuStatusChanged?.Invoke(v);
+            Runtime.Log.Info(v.ToString());
             OnStatus?.Invoke(v);
         }
         if (v == GameState.WaitAfterClose)

@@ -12,31 +12,35 @@ public static class GameScene
     /// <param name="runtime">The runtime the scene is registered with.</param>
     /// <param name="options">The level to play and how (--level, --level-file, --autoplay).</param>
     /// <param name="buildInterface">Draws the level's interface (HUD, level menus, their controllers) once the scene's
-    /// objects exist; without it the level runs bare (benchmarks, level checks).</param>
+    /// objects exist, and subscribes to the session's end; without it the level runs bare (benchmarks, level checks).</param>
     public static void Register(GameRuntime runtime, GameplayOptions? options = null, Action<LevelScreen>? buildInterface = null)
     {
         runtime.Resources.AddAssembly(typeof(GameScene).Assembly);
         options ??= new GameplayOptions();
-        options.Apply();
+        runtime.Services.Set(options);
+        if (runtime.Services.TryGet<ICurrentLevel>() is null)
+        {
+            runtime.Services.Set<ICurrentLevel>(new LevelChoice());
+        }
+        options.Apply(runtime.Services.Get<ICurrentLevel>());
         var autoplayed = false;
         runtime.Scenes.Register("game", scene =>
         {
-            var screen = Build(runtime, autoplayed ? options with { Autoplay = false } : options);
+            var screen = Build(runtime, scene, autoplayed ? options with { Autoplay = false } : options);
             autoplayed = options.AutoplayOneLevel;
             buildInterface?.Invoke(screen);
+            // Last of the scene's objects, the interface's included: a shot fires after every other component
+            // has run its frame, as it did when the launch ball (made during play) read the pointer itself.
+            screen.Session.Shots = new GameObject("ShotController").AddComponent<ShotController>();
         });
     }
 
-    /// <summary>Routes gameplay random draws to a runtime's seeded source.</summary>
-    public static void Wire(GameRuntime runtime) => GameplayRandom.RangeSource = runtime.Random.Range;
-
-    /// <summary>Creates the scene's objects (their start-up builds the board) and its empty "Canvas".</summary>
-    public static LevelScreen Build(GameRuntime runtime, GameplayOptions options)
+    /// <summary>Creates the scene's session, its objects (their start-up builds the board) and its empty "Canvas".</summary>
+    private static LevelScreen Build(GameRuntime runtime, Scene scene, GameplayOptions options)
     {
-        Wire(runtime);
-        Ball.ResetStatics();
-        Square.waitForAnim = false;
-        mainscript.score = 0;
+        var session = new LevelSession(runtime, options, runtime.Random);
+        session.Level.levelFile = options.LevelFile;
+        scene.Services.Set(session);
 
         var cam = new GameObject("Main Camera");
         cam.AddComponent<Camera>().OrthographicSize = PlayField.CameraSize;
@@ -46,9 +50,10 @@ public static class GameScene
         Wall("WallLeft", -1);
         Wall("WallRight", 1);
 
-        new GameObject("GameEvent").AddComponent<GameEvent>();
+        session.Status = new GameObject("GameEvent").AddComponent<GameEvent>();
         var mainObj = new GameObject("mainscript");
         var main = mainObj.AddComponent<mainscript>();
+        session.Main = main;
         main.lowerLineAngle = PlayField.LowerLineAngle;
         new GameObject("ItemPanel") { Tag = "ItemPanel" };
         new GameObject("CanvasScore");
@@ -59,7 +64,7 @@ public static class GameScene
         // The ceiling's lower face is what balls meet; its bar is drawn just above that line.
         var top = new GameObject("TopBorder", meshes) { Layer = GameLayers.Border, LocalPosition = new Vector2(3.515f, PlayField.TopBorderOffset) };
         WorldSprite.Create("Ceiling", top, "ceiling", Vector2.Zero, new Vector2(8.4f, 0.5f), -40).GameObject.LocalPosition = new Vector2(0, 0.25f);
-        builder.AddComponent<creatorBall>();
+        session.Board = builder.AddComponent<creatorBall>();
         main.Balls = balls;
 
         WorldSprite.Create("Launcher", null, "launcher", PlayField.Catapult - new Vector2(0, 0.45f), new Vector2(1.6f, 0.8f), 5);
@@ -69,9 +74,10 @@ public static class GameScene
         cat.boxSecond = second;
         second.boxFirst = first;
         main.boxCatapult = cat;
+        session.Launcher = cat;
         main.boxSecond = second;
 
-        new GameObject("DrawLine").AddComponent<DrawLine>();
+        session.AimLine = new GameObject("DrawLine").AddComponent<DrawLine>();
         Pot.Create();
         var targetIcon = WorldSprite.Create("Target_Icon", null, "kitten_icon", PlayField.TargetIcon, new Vector2(0.8f), 300);
 
@@ -81,7 +87,7 @@ public static class GameScene
         {
             new GameObject("AutoPlayer").AddComponent<AutoPlayer>().quitWhenDone = options.QuitWhenDone;
         }
-        return new LevelScreen(canvas, main, targetIcon);
+        return new LevelScreen(canvas, session, targetIcon);
     }
 
     /// <summary>A side wall; its solid shape reaches far above the screen so balls dropped from a tall board stay in.</summary>

@@ -41,13 +41,12 @@ public sealed record GameplayOptions
         return o;
     }
 
-    /// <summary>Applies the level choice to the level loader.</summary>
-    public void Apply()
+    /// <summary>Applies the level choice to the run's current level.</summary>
+    public void Apply(ICurrentLevel current)
     {
         if (Level is { } n)
         {
-            MenuManager.currentLevel = n;
+            current.CurrentLevel = n;
         }
-        LevelData.levelFile = LevelFile;
     }
 }

@@ -1,6 +1,7 @@
 namespace Zorbleton.Game.Gameplay;
 
-/// <summary>The shipped kind table; Resources/Levels/CODES.md lists the same codes for level designers.</summary>
+/// <summary>The codes of the kind table the game names; the table itself is data (Resources/Tables/item-kinds.txt),
+/// and Resources/Levels/CODES.md explains the codes to level designers.</summary>
 public static class ItemKindTable
 {
     /// <summary>Colours that have a Simple kind, in code order.</summary>
@@ -26,65 +27,6 @@ public static class ItemKindTable
     /// <summary>Sprite name of a kitten ball of a colour ("ball_kitten_red").</summary>
     public static string KittenSprite(ItemColor color) => "ball_kitten_" + color.ToString().ToLowerInvariant();
 
-    /// <summary>Builds the table: codes 1-6 colours, 7 random, 8-14 kittens, 15-18 power-ups, 19-22 specials.</summary>
-    public static List<ItemKind> CreateDefault()
-    {
-        var items = new List<ItemKind> { new() { name = "empty", score = 0 } };
-        foreach (var c in BallColors)
-        {
-            items.Add(new ItemKind { name = c.ToString().ToLowerInvariant(), color = c, sprite = BallSprite(c) });
-        }
-        items.Add(new ItemKind { name = "random", color = ItemColor.random, sprite = "ball_random" });
-        foreach (var c in BallColors)
-        {
-            items.Add(Kitten(c));
-        }
-        items.Add(Kitten(ItemColor.random));
-        items.Add(Power(Powerups.FIRE, "power_fire"));
-        items.Add(Power(Powerups.GROW, "power_grow"));
-        items.Add(Power(Powerups.WATER, "power_water"));
-        items.Add(Power(Powerups.TRIPLE, "power_triple"));
-        items.Add(new ItemKind { name = "unbreakable", color = ItemColor.Unbreakable, sprite = "ball_stone" });
-        items.Add(new ItemKind
-        {
-            name = "breakable",
-            color = ItemColor.Unbreakable,
-            itemType = ItemTypes.Breakable,
-            sprite = "ball_random",
-            decoration = "ice",
-            decorationMode = DecorationMode.Apply,
-            appearBallAfterDestroyNum = RandomSimple,
-        });
-        items.Add(new ItemKind
-        {
-            name = "light",
-            color = ItemColor.random,
-            itemType = ItemTypes.Extra,
-            sprite = "ball_light",
-            tag = "light",
-            score = 20,
-        });
-        items.Add(new ItemKind { name = "black_hole", color = ItemColor.Unbreakable, sprite = "black_hole", tag = "black_hole" });
-        return items;
-    }
-
-    private static ItemKind Kitten(ItemColor c) => new()
-    {
-        name = "kitten_" + c.ToString().ToLowerInvariant(),
-        color = c,
-        itemType = ItemTypes.Cub,
-        sprite = c == ItemColor.random ? "ball_kitten_random" : KittenSprite(c),
-        score = 0,
-    };
-
-    private static ItemKind Power(Powerups p, string sprite) => new()
-    {
-        name = p.ToString().ToLowerInvariant(),
-        color = ItemColor.random,
-        itemType = ItemTypes.Extra,
-        powerUp = p,
-        sprite = sprite,
-        decoration = sprite + "_icon",
-        decorationMode = DecorationMode.Apply,
-    };
+    /// <summary>A fresh copy of the shipped table (Resources/Tables/item-kinds.txt).</summary>
+    public static List<ItemKind> CreateDefault() => GameTables.NewItemKinds();
 }

@@ -24,7 +24,6 @@ public static class LevelCheck
     public static Play Run(int level, int seed, AutoPlayerSkill skill, string? levelFile = null, int maxFrames = 30000,
         Action<GameRuntime>? services = null, Action<LevelScreen>? buildInterface = null)
     {
-        GameEvent.ResetListeners();
         using var rt = new GameRuntime(new RuntimeOptions { Seed = seed, EchoLog = false });
         services?.Invoke(rt);
         GameScene.Register(rt, new GameplayOptions { Level = level, LevelFile = levelFile, Autoplay = true }, buildInterface);
@@ -32,16 +31,19 @@ public static class LevelCheck
         var auto = GameObject.Find("AutoPlayer")!.GetComponent<AutoPlayer>()!;
         auto.skill = skill;
         var limit = 0;
+        LevelSession? session = null;
         for (var frame = 0; frame < maxFrames && !auto.Done; frame++)
         {
             rt.Tick(0.1f);
             if (frame == 0)
             {
-                limit = (int)LevelData.LimitAmount;
+                session = LevelSession.Active(rt);
+                limit = (int)(session?.Level.LimitAmount ?? 0);
             }
         }
-        var main = mainscript.Instance;
-        return new Play(level, seed, auto.Won, auto.shotsAtKittens, auto.shots, limit, auto.scoreAtKittens, mainscript.score,
-            main?.stars ?? 0, LevelData.GetTargetCount(), LevelData.GetTotalTargetCount());
+        return session is null
+            ? new Play(level, seed, false, -1, 0, 0, -1, 0, 0, 0, 0)
+            : new Play(level, seed, auto.Won, auto.shotsAtKittens, auto.shots, limit, auto.scoreAtKittens, session.Score,
+                session.Main.stars, session.Level.GetTargetCount(), session.Level.GetTotalTargetCount());
     }
 }

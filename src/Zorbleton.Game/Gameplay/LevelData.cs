@@ -1,7 +1,9 @@
+using Zorbleton.Engine;
+
 namespace Zorbleton.Game.Gameplay;
 
-/// <summary>The definition of the level being played, kept for the whole session.</summary>
-public static partial class LevelData
+/// <summary>The definition of the level being played, kept by its level session.</summary>
+public sealed partial class LevelData(IRandomSource? random = null)
 {
     /// <summary>Cells per board row.</summary>
     public const int Columns = 11;
@@ -9,42 +11,44 @@ public static partial class LevelData
     public const int Rows = 70;
 
     /// <summary>Cell codes, row-major, 11 columns by 70 rows.</summary>
-    public static int[] map = new int[Columns * Rows];
-    public static float limitAmount = 40;
-    public static TargetManager? targetManager;
+    public readonly int[] map = new int[Columns * Rows];
+    public float limitAmount = 40;
+    public TargetManager? targetManager;
     /// <summary>The level palette, keys 0, 1, 2 ... in order of discovery.</summary>
-    public static Dictionary<int, ItemColor> colorsDict = [];
-    public static int colors;
-    public static int star1;
-    public static int star2;
-    public static int star3;
-    public static int maxCols;
-    public static int maxRows;
+    public Dictionary<int, ItemColor> colorsDict = [];
+    public int colors;
+    public int star1;
+    public int star2;
+    public int star3;
+    public int maxCols;
+    public int maxRows;
+    private IRandomSource Random { get; } = random ?? new SeededRandom(1);
+
     /// <summary>Presence flags of the lamps FIRE, GROW, WATER, TRIPLE.</summary>
-    public static int[] powerups = new int[4];
+    public readonly int[] powerups = new int[4];
 
     /// <summary>Shots left; a negative value is stored as 0.</summary>
-    public static float LimitAmount
+    public float LimitAmount
     {
         get => limitAmount;
         set => limitAmount = value < 0 ? 0 : value;
     }
 
-    public static TargetType GetTarget() => targetManager?.GetTarget() ?? TargetType.Top;
+    public TargetType GetTarget() => targetManager?.GetTarget() ?? TargetType.Top;
 
     /// <summary>True when the level's target is rescuing kittens.</summary>
-    public static bool IsTargetCubs() => targetManager is not null && targetManager.GetTarget() == TargetType.RescuePets;
+    public bool IsTargetCubs() => targetManager is not null && targetManager.GetTarget() == TargetType.RescuePets;
 
-    public static void AddTargetCount(int inc) => targetManager?.AddTargetCount(inc);
+    public void AddTargetCount(int inc) => targetManager?.AddTargetCount(inc);
 
-    public static void SetTotalTargetCount(int total) => targetManager?.SetTotalTargetCount(total);
+    public void SetTotalTargetCount(int total) => targetManager?.SetTotalTargetCount(total);
 
-    public static int GetTargetCount() => targetManager?.GetTargetCount() ?? 0;
+    public int GetTargetCount() => targetManager?.GetTargetCount() ?? 0;
 
-    public static int GetTotalTargetCount() => targetManager?.GetTotalTargetCount() ?? 0;
+    public int GetTotalTargetCount() => targetManager?.GetTotalTargetCount() ?? 0;
 
     /// <summary>Checks a full level text and applies it; a faulty text throws and changes nothing.</summary>
-    public static void ProcessGameDataFromString(string text, int level = 0)
+    public void ProcessGameDataFromString(string text, int level = 0)
     {
         var def = LevelParser.Parse(text, level, LevelEditorBase.THIS.items);
         RequirePlayable(def, level);
@@ -52,7 +56,7 @@ public static partial class LevelData
     }
 
     /// <summary>Applies only the MODE lines (the light load of the map); also empties the palette.</summary>
-    public static void ProcesDataFromString(string text, int level = 0)
+    public void ProcesDataFromString(string text, int level = 0)
     {
         var def = LevelParser.Parse(text, level, LevelEditorBase.THIS.items, modeOnly: true);
         colorsDict.Clear();
@@ -83,7 +87,7 @@ public static partial class LevelData
         }
     }
 
-    private static void Apply(LevelDefinition def)
+    private void Apply(LevelDefinition def)
     {
         // The board reads all 70 rows, so rows of a previous level must not linger.
         Array.Clear(map);
@@ -115,7 +119,7 @@ public static partial class LevelData
         SetTotalTargetCount(def.Kittens);
     }
 
-    private static void FallbackPalette()
+    private void FallbackPalette()
     {
         colorsDict[0] = ItemColor.YELLOW;
         colorsDict[1] = ItemColor.RED;
@@ -125,7 +129,7 @@ public static partial class LevelData
             ItemColor c;
             do
             {
-                c = pool[GameplayRandom.Range(0, pool.Length)];
+                c = pool[Random.Range(0, pool.Length)];
             }
             while (colorsDict.ContainsValue(c));
             colorsDict[key] = c;

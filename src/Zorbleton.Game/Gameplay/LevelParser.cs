@@ -5,6 +5,9 @@ namespace Zorbleton.Game.Gameplay;
 /// <summary>Reads and checks a level text. A faulty text is refused with its level and line, never repaired.</summary>
 public static class LevelParser
 {
+    /// <summary>Most shots a level may give: the win counts every shot left one by one, so the bound keeps that short.</summary>
+    public const int MaxShots = 300;
+
     private static readonly char[] Blanks = [' ', '\t', '\r'];
 
     /// <summary>Parses the whole text; throws <see cref="LevelFormatException"/> on the first fault.</summary>
@@ -44,14 +47,19 @@ public static class LevelParser
             }
             else if (line.StartsWith("LIMIT ", StringComparison.Ordinal))
             {
-                def.Limit = Values(line, "LIMIT", 2, level, at)[1];
+                var shots = Values(line, "LIMIT", 2, level, at)[1];
+                if (shots > MaxShots)
+                {
+                    throw new LevelFormatException(level, at, $"LIMIT gives at most {MaxShots} shots, not {shots}");
+                }
+                def.Limit = shots;
             }
             else if (line.StartsWith("COLOR LIMIT ", StringComparison.Ordinal))
             {
                 var k = Values(line, "COLOR LIMIT", 1, level, at)[0];
-                if (k > 5)
+                if (k is < 1 or > 5)
                 {
-                    throw new LevelFormatException(level, at, $"COLOR LIMIT is at most 5, not {k}");
+                    throw new LevelFormatException(level, at, $"COLOR LIMIT must be 1 to 5, not {k}");
                 }
                 def.ColorLimit = k;
             }
@@ -66,7 +74,12 @@ public static class LevelParser
             }
             else if (line.StartsWith("POWERUPS ", StringComparison.Ordinal))
             {
-                def.Powerups = Values(line, "POWERUPS", 4, level, at);
+                var p = Values(line, "POWERUPS", 4, level, at);
+                if (p.Any(flag => flag is not (0 or 1)))
+                {
+                    throw new LevelFormatException(level, at, $"POWERUPS flags must be 0 or 1, not {string.Join('/', p)}");
+                }
+                def.Powerups = p;
             }
             else
             {

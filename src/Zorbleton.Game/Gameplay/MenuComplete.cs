@@ -6,7 +6,7 @@ using Zorbleton.Engine.Ui;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>The win menu: stars appear one by one while the score counts up.</summary>
-public sealed class MenuComplete : Component
+public sealed class MenuComplete : SceneComponent
 {
     public GameObject?[] starObjects = new GameObject?[3];
     public Label? scoreText;
@@ -26,8 +26,8 @@ public sealed class MenuComplete : Component
     /// <summary>The opening animation finished: show the stars and count the score.</summary>
     public void OnFinished()
     {
-        StartCoroutine(ShowStars(mainscript.Instance?.stars ?? 0));
-        StartCoroutine(CountScore(mainscript.score));
+        StartCoroutine(ShowStars(Session?.Main?.stars ?? 0));
+        StartCoroutine(CountScore(Session!.Score));
     }
 
     private IEnumerator ShowStars(int count)
@@ -61,15 +61,15 @@ public sealed class MenuComplete : Component
 }
 
 /// <summary>The level start menu's stars.</summary>
-public sealed class MenuPlay : Component
+public sealed class MenuPlay : SceneComponent
 {
     public GameObject?[] starObjects = new GameObject?[3];
 
     /// <summary>Shows as many stars as the level's progress entry holds.</summary>
     public void ShowStars()
     {
-        var stars = MenuManager.levels.TryGetValue(LevelData.loadedLevel, out var entry) ? entry.stars : 0;
-        GameLog.Info("Test StarCount M -" + stars);
+        var stars = Runtime.Services.TryGet<IMapProgressManager>()?.LoadLevelStarsCount(Session!.CurrentLevel) ?? 0;
+        Runtime.Log.Info("Test StarCount M -" + stars);
         for (var i = 0; i < 3; i++)
         {
             starObjects[i]?.SetActive(i < stars);

@@ -3,13 +3,13 @@ using Zorbleton.Engine;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>The "perfect" banner: a random sprite of its list, hidden again after 2 s.</summary>
-public sealed class Perfect : Component
+public sealed class Perfect : SceneComponent
 {
-    public static Perfect? Instance;
     public string[] sprites = ["perfect_1", "perfect_2", "perfect_3"];
     private Routine? hide;
 
-    protected override void Awake() => Instance = this;
+    // The session's banner is the one its HUD draws.
+    protected override void Awake() => Session?.Perfect = this;
 
     /// <summary>Shows the banner.</summary>
     public void Show()
@@ -17,10 +17,10 @@ public sealed class Perfect : Component
         GameObject.SetActive(true);
         if (GameObject.GetComponent<Zorbleton.Engine.Ui.Image>() is { } img)
         {
-            img.Sprite = sprites[GameplayRandom.Range(0, sprites.Length)];
+            img.Sprite = sprites[Session!.Random.Range(0, sprites.Length)];
         }
         hide?.Stop();
-        hide = mainscript.Instance?.StartCoroutine(HideLater());
+        hide = Session?.Main?.StartCoroutine(HideLater());
     }
 
     private System.Collections.IEnumerator HideLater()

@@ -5,30 +5,22 @@ using Zorbleton.Engine.Ui;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>The score bar with its star markers.</summary>
-public sealed class ProgressBarScript : Component
+public sealed class ProgressBarScript : SceneComponent
 {
-    public static ProgressBarScript? Instance;
     public float maxWidth = 1f;
     public Image? fill;
     public float width = 300f;
 
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    // The session's star bar is the one its HUD draws.
+    protected override void Awake() => Session?.Progress = this;
 
     protected override void Start() => PrepareStars();
 
     /// <summary>Places the markers "Star1" and "Star2" along the bar and shows 0.</summary>
     public void PrepareStars()
     {
-        var s3 = Math.Max(1, LevelData.star3);
-        foreach (var (name, star) in new[] { ("Star1", LevelData.star1), ("Star2", LevelData.star2) })
+        var s3 = Math.Max(1, Session!.Level.star3);
+        foreach (var (name, star) in new[] { ("Star1", Session!.Level.star1), ("Star2", Session!.Level.star2) })
         {
             if (GameObject.FindChild(name)?.GetComponent<UiRect>() is { } r)
             {

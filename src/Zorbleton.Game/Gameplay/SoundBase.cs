@@ -14,17 +14,17 @@ public static class SoundBase
     /// <summary>Called for every sound played (the host's audio output, and tests).</summary>
     public static event Action<string>? Played;
 
-    /// <summary>Mutes the game scene's sounds ("noSound").</summary>
-    public static bool Muted;
-
     /// <summary>Plays a clip of the engine's sound bank once (silent where no device exists).</summary>
     public static void PlayOneShot(string id)
     {
-        if (!Muted)
+        var runtime = Zorbleton.Engine.GameRuntime.Current;
+        // A level whose "noSound" is set plays silently.
+        if (runtime is not null && LevelSession.Active(runtime)?.Main is { noSound: true })
         {
-            Played?.Invoke(id);
-            Zorbleton.Engine.GameRuntime.Current?.Audio.PlayOneShot(id);
+            return;
         }
+        Played?.Invoke(id);
+        runtime?.Audio.PlayOneShot(id);
     }
 
     /// <summary>Plays entry i of a numbered list such as "combo" (0-based).</summary>

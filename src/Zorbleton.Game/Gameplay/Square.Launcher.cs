@@ -10,23 +10,24 @@ public sealed partial class Square
     /// <summary>The launcher queue: each launcher cell lets go of its ball or takes the next one.</summary>
     protected override void Update()
     {
-        if (mainscript.Instance is not { } main || GameEvent.Instance is not { } ev)
+        if (Session is not { } session)
         {
             return;
         }
+        var (main, ev) = (session.Main, session.Status);
         LetGo();
-        if (Busy is not null || waitForAnim)
+        if (Busy is not null || session.waitForAnim)
         {
             return;
         }
         var status = ev.GameStatus;
-        var left = LevelData.LimitAmount;
+        var left = session.ShotsLeft;
         switch (thisName)
         {
             case "boxCatapult":
                 if (boxSecond?.Busy is { } next && status == GameState.Playing)
                 {
-                    waitForAnim = true;
+                    session.waitForAnim = true;
                     boxSecond.Busy = null;
                     Busy = next;
                     main.lauchingBall = next;
@@ -35,18 +36,18 @@ public sealed partial class Square
                     Tween.MoveTo(this, next.GameObject, GameObject.Position, QueueMove, () =>
                     {
                         next.newBall = true;
-                        waitForAnim = false;
+                        session.waitForAnim = false;
                         OnLaunchReady(this, next);
                     });
                 }
                 break;
             case "boxSecond":
-                if (BoostVariables.ExtraSwitchBallsBoost && boxFirst?.Busy is { } third)
+                if (BoostVariables.Of(Runtime).ExtraSwitchBallsBoost && boxFirst?.Busy is { } third)
                 {
-                    waitForAnim = true;
+                    session.waitForAnim = true;
                     boxFirst.Busy = null;
                     Busy = third;
-                    Tween.MoveTo(this, third.GameObject, GameObject.Position, QueueMove, () => waitForAnim = false);
+                    Tween.MoveTo(this, third.GameObject, GameObject.Position, QueueMove, () => session.waitForAnim = false);
                 }
                 else if ((status is GameState.Playing or GameState.WaitForTarget2 && left > 1)
                     || (status is GameState.WinProccess or GameState.PrePlayBanner && left > 0))
@@ -55,7 +56,7 @@ public sealed partial class Square
                 }
                 break;
             case "boxFirst":
-                if (BoostVariables.ExtraSwitchBallsBoost
+                if (BoostVariables.Of(Runtime).ExtraSwitchBallsBoost
                     && ((status is GameState.Playing or GameState.WaitForTarget2 && left > 2) || (status == GameState.WinProccess && left > 0)))
                 {
                     GameObject.FindChild("holder")?.SetActive(true);
@@ -73,23 +74,23 @@ public sealed partial class Square
         }
         var away = System.Numerics.Vector2.Distance(b.Position, GameObject.Position);
         if (b.IsGone || (thisName == "boxCatapult" && b.setTarget) || (thisName == "boxFirst" && away > 2.0f)
-            || (thisName == "boxSecond" && away > 0.9f && !waitForAnim))
+            || (thisName == "boxSecond" && away > 0.9f && !Session!.waitForAnim))
         {
             busy = null;
         }
     }
 
     /// <summary>The swap of the launch ball and the next ball ("Change").</summary>
-    public static void ChangeBoost()
+    public static void ChangeBoost(LevelSession session)
     {
-        var main = mainscript.Instance;
-        if (main?.boxCatapult is not { } cat || main.boxSecond is not { } sec || GameEvent.Instance?.GameStatus != GameState.Playing
-            || waitForAnim || LevelData.LimitAmount <= 1 || cat.Busy is not { } a || sec.Busy is not { } b
+        var main = session.Main;
+        if (main.boxCatapult is not { } cat || main.boxSecond is not { } sec || session.Status.GameStatus != GameState.Playing
+            || session.waitForAnim || session.ShotsLeft <= 1 || cat.Busy is not { } a || sec.Busy is not { } b
             || a.powerUp != Powerups.NONE || a.colorBoost || !a.newBall)
         {
             return;
         }
-        waitForAnim = true;
+        session.waitForAnim = true;
         SoundBase.PlayListEntry("swish", 0);
         var (oa, ob) = (a.Sprite?.SortingOrder ?? 0, b.Sprite?.SortingOrder ?? 0);
         a.SetSorting(ob);
@@ -103,7 +104,7 @@ public sealed partial class Square
             sec.Busy = a;
             cat.Busy = b;
             b.newBall = true;
-            waitForAnim = false;
+            session.waitForAnim = false;
         });
     }
 }

@@ -3,7 +3,7 @@ using Zorbleton.Engine;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>A board cell (or one of the three launcher cells, told apart by name).</summary>
-public sealed partial class Square : Component
+public sealed partial class Square : SceneComponent
 {
     public Ball? busy;
     public List<GameObject> meshes = [];
@@ -13,8 +13,6 @@ public sealed partial class Square : Component
     /// <summary>Launcher cells: the cells that feed this one.</summary>
     public Square? boxFirst;
     public Square? boxSecond;
-    /// <summary>True while a launcher swap or queue move runs.</summary>
-    public static bool waitForAnim;
     public int row;
     public int col;
     public GameObject? aim_boost_effect;
@@ -31,7 +29,7 @@ public sealed partial class Square : Component
         {
             if (value is not null)
             {
-                if (thisName == "boxCatapult" && mainscript.Instance is { } main)
+                if (thisName == "boxCatapult" && Session?.Main is { } main)
                 {
                     main.lauchingBall = value;
                 }

@@ -1,3 +1,5 @@
+using Zorbleton.Engine;
+
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>The level's target and its type; only RescuePets has a target.</summary>
@@ -15,7 +17,7 @@ public sealed class TargetManager
         }
         else
         {
-            GameLog.Error("Please add some cubs to the level!");
+            GameRuntime.Current?.Log.Error("Please add some cubs to the level!");
         }
     }
 

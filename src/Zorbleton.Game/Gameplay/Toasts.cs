@@ -7,15 +7,15 @@ namespace Zorbleton.Game.Gameplay;
 internal static class Toasts
 {
     /// <summary>Shows a short message to the player (and logs it).</summary>
-    public static void Show(string text)
+    public static void Show(GameRuntime runtime, string text)
     {
-        if (GameRuntime.Current?.Services.TryGet<IToast>() is { } toast)
+        if (runtime.Services.TryGet<IToast>() is { } toast)
         {
             toast.Show(text);
         }
         else
         {
-            GameLog.Info(text);
+            runtime.Log.Info(text);
         }
     }
 }

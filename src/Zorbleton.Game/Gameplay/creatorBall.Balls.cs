@@ -6,10 +6,10 @@ namespace Zorbleton.Game.Gameplay;
 public sealed partial class creatorBall
 {
     /// <summary>A colour drawn uniformly from the level palette.</summary>
-    public static ItemColor GetRandomColor()
+    public ItemColor GetRandomColor()
     {
-        var palette = LevelData.colorsDict;
-        return palette.Count == 0 ? ItemColor.RED : palette[GameplayRandom.Range(0, palette.Count)];
+        var palette = Session!.Level.colorsDict;
+        return palette.Count == 0 ? ItemColor.RED : palette[Session!.Random.Range(0, palette.Count)];
     }
 
     /// <summary>The first Simple kind of a colour.</summary>
@@ -20,8 +20,8 @@ public sealed partial class creatorBall
     {
         if (color == ItemColor.random)
         {
-            var inGame = mainscript.Instance?.colorsDict;
-            color = newball && inGame is { Count: > 0 } ? inGame[GameplayRandom.Range(0, inGame.Count)] : GetRandomColor();
+            var inGame = Session?.Main?.colorsDict;
+            color = newball && inGame is { Count: > 0 } ? inGame[Session!.Random.Range(0, inGame.Count)] : GetRandomColor();
         }
         var obj = new GameObject("ball", newball ? null : BallContainer) { Tag = "Ball" };
         obj.Position = position;

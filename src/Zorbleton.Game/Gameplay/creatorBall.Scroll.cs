@@ -10,12 +10,12 @@ public sealed partial class creatorBall
     public IEnumerator MoveUpDownCor(bool inGameCheck)
     {
         yield return Wait.Seconds(0.1f);
-        if (!inGameCheck && GameEvent.Instance is { } ev)
+        if (!inGameCheck && StatusKeeper is { } ev)
         {
             ev.GameStatus = GameState.WaitForPopup;
         }
         levelMoving = true;
-        mainscript.Instance?.BlockGame(ItemColor.random);
+        Session?.Main?.BlockGame(ItemColor.random);
         var lowest = float.MaxValue;
         var counted = false;
         var newRow = false;
@@ -75,7 +75,7 @@ public sealed partial class creatorBall
             }
         }
         levelMoving = false;
-        if (GameEvent.Instance is { GameStatus: GameState.WaitForPopup } e)
+        if (StatusKeeper is { GameStatus: GameState.WaitForPopup } e)
         {
             e.GameStatus = GameState.PrePlayBanner;
         }

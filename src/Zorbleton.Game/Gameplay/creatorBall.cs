@@ -4,12 +4,10 @@ using Zorbleton.Engine;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>The board builder: cells, balls, occupancy and the board scroll. One per game scene.</summary>
-public sealed partial class creatorBall : Component, ICellGrid
+public sealed partial class creatorBall : SceneComponent, ICellGrid
 {
     public const int columns = 11;
     public const int rows = 70;
-
-    public static creatorBall? Instance;
 
     public float offsetStep = BoardGeometry.offsetStep;
     /// <summary>Index of the lowest row of cells built.</summary>
@@ -49,32 +47,21 @@ public sealed partial class creatorBall : Component, ICellGrid
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this && !Instance.IsDestroyed && Instance.Runtime == Runtime)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
         Meshes = GameObject.FindChild("-Meshes") ?? new GameObject("-Meshes", GameObject);
         BallContainer = Meshes.FindChild("-Ball") ?? new GameObject("-Ball", Meshes);
         TopBorder = Meshes.FindChild("TopBorder") ?? new GameObject("TopBorder", Meshes) { Layer = GameLayers.Border };
         TopBorder.LocalPosition = new Vector2(3.515f, PlayField.TopBorderOffset);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
-
     protected override void Start()
     {
-        levelLoaded = LevelData.LoadLevel((r, c) => (maxRows, maxCols) = (r, c));
+        var session = Session!;
+        var level = session.LevelToPlay();
+        session.Main.currentLevel = level;
+        levelLoaded = session.Level.LoadLevel(Runtime, level, (r, c) => (maxRows, maxCols) = (r, c));
         if (!levelLoaded)
         {
-            mainscript.Instance?.LeaveAfterFaultyLevel();
+            Session?.Main?.LeaveAfterFaultyLevel();
             return;
         }
         StartCoroutine(MoveUpDownCor(true));
@@ -88,14 +75,14 @@ public sealed partial class creatorBall : Component, ICellGrid
         {
             for (var c = 0; c < columns; c++)
             {
-                var v = LevelData.map[(r * columns) + c];
+                var v = Session!.Level.map[(r * columns) + c];
                 if (v >= 1 && v < items.Count)
                 {
                     createBall(GetSquare(r, c).GameObject.Position, items[v].color, false, r, items[v]);
                 }
             }
         }
-        mainscript.Instance?.connectNearBallsGlobal();
+        Session?.Main?.connectNearBallsGlobal();
         getBallsForMesh();
     }
 
@@ -257,7 +244,7 @@ public sealed partial class creatorBall : Component, ICellGrid
     /// <summary>Starts the scroll without the in-game check.</summary>
     public void MoveLevelUp()
     {
-        GameLog.Info("move up");
+        Runtime.Log.Info("move up");
         StartCoroutine(MoveUpDownCor(false));
     }
 }

@@ -31,13 +31,13 @@ public sealed partial class mainscript
             s++;
             if (s % 6 == 0)
             {
-                SoundBase.PlayListEntry("combo", GameplayRandom.Range(0, 4));
+                SoundBase.PlayListEntry("combo", Session!.Random.Range(0, 4));
             }
             yield return Wait.FixedStep;
             p++;
-            if (copy.Count >= 11 && GameplayRandom.Range(0, 10) >= 6)
+            if (copy.Count >= 11 && Session!.Random.Range(0, 10) >= 6)
             {
-                Perfect.Instance?.Show();
+                Session?.Perfect?.Show();
             }
             b.scoreCombo = p;
             b.destroy(byPower, [], () => removed++);
@@ -59,7 +59,7 @@ public sealed partial class mainscript
             DropLooseBalls();
         }
         newBall = null;
-        if (GameEvent.Instance is { GameStatus: GameState.BlockedGame } ev)
+        if (StatusKeeper is { GameStatus: GameState.BlockedGame } ev)
         {
             ev.GameStatus = GameState.Playing;
         }
@@ -68,7 +68,7 @@ public sealed partial class mainscript
 
     private void DropLooseBalls()
     {
-        if (creatorBall.Instance is not { } board)
+        if (Session?.Board is not { } board)
         {
             return;
         }
@@ -133,7 +133,7 @@ public sealed partial class mainscript
         {
             return;
         }
-        if (destroyingBalls.Count >= 1 || creatorBall.Instance is { levelMoving: true })
+        if (destroyingBalls.Count >= 1 || Session?.Board is { levelMoving: true })
         {
             StartCoroutine(GameBlocker());
         }
@@ -144,8 +144,8 @@ public sealed partial class mainscript
     {
         blockCheckStarted = true;
         while (destroyingBalls.Exists(b => !b.IsDestroyed && !b.GameObject.IsDestroyed && b.color != ItemColor.Unbreakable && !b.Destroyed)
-            || creatorBall.Instance is { levelMoving: true }
-            || GameEvent.Instance?.GameStatus == GameState.BlockedGame)
+            || Session?.Board is { levelMoving: true }
+            || StatusKeeper?.GameStatus == GameState.BlockedGame)
         {
             yield return null;
         }

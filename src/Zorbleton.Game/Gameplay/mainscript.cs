@@ -7,12 +7,8 @@ using Zorbleton.Engine;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>The session controller of the game scene: the per-frame rules of a level and the shot aftermath.</summary>
-public sealed partial class mainscript : Component
+public sealed partial class mainscript : SceneComponent
 {
-    public static mainscript? Instance;
-    /// <summary>The level score.</summary>
-    public static int score;
-
     public int currentLevel;
     /// <summary>Stars reached in this level (0 to 3); never falls within a level.</summary>
     public int stars;
@@ -45,10 +41,6 @@ public sealed partial class mainscript : Component
     public Ball? lauchingBall;
     public Ball? latestLaunchedBall;
     public Vector2 lastBall;
-    public readonly Ball?[] BallOnLine = new Ball?[3];
-    public readonly bool[] touchTheBorder = new bool[3];
-    public readonly Vector2[] collidingPoints = new Vector2[3];
-    public readonly (int row, int col)?[] reverseMesh = new (int, int)?[3];
     /// <summary>Touches below this height neither show the guide nor shoot.</summary>
     public float lowerLineAngle = -7f;
     /// <summary>The colours still on the board.</summary>
@@ -56,11 +48,13 @@ public sealed partial class mainscript : Component
     private int comboCount;
     private readonly HashSet<Ball> markers = [];
 
-    /// <summary>The level score.</summary>
-    public static int Score
+    private LevelSession S => Session!;
+
+    /// <summary>The level score (kept by the level session).</summary>
+    public int score
     {
-        get => score;
-        set => score = value;
+        get => S.Score;
+        set => S.Score = value;
     }
 
     /// <summary>Consecutive successful shots; raising it plays the combo sounds.</summary>
@@ -72,7 +66,7 @@ public sealed partial class mainscript : Component
             comboCount = value;
             if (value >= 1)
             {
-                GameLog.Info("Combo");
+                Runtime.Log.Info("Combo");
                 SoundBase.PlayListEntry("combo", Math.Min(value - 1, 4));
             }
             if (value >= 6)
@@ -83,37 +77,23 @@ public sealed partial class mainscript : Component
     }
 
     /// <summary>True once the level has ended or is ending.</summary>
-    public bool gameOver => GameEvent.Instance?.GameStatus is GameState.GameOver or GameState.PreFailed or GameState.OutOfMoves
+    public bool gameOver => S.Status.GameStatus is GameState.GameOver or GameState.PreFailed or GameState.OutOfMoves
         or GameState.WinBanner or GameState.WinMenu;
-
-    protected override void Awake()
-    {
-        if (Instance is not null && Instance != this && !Instance.IsDestroyed && Instance.Runtime == Runtime)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-    }
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
+        if (Session is { } session)
         {
-            Instance = null;
+            session.BallDestroyed -= BlockGame;
         }
-        Ball.OnDestroy -= BlockGame;
     }
 
     protected override void Start()
     {
         score = 0;
         noSound = Runtime.Prefs.GetInt("noSound", 0) == 1;
-        if (GameEvent.Instance is { } ev)
-        {
-            ev.GameStatus = GameState.WaitForPopup;
-        }
-        Ball.OnDestroy += BlockGame;
+        S.Status.GameStatus = GameState.WaitForPopup;
+        S.BallDestroyed += BlockGame;
         Runtime.Prefs.SetInt("Won", 0);
         Runtime.Prefs.Save();
         StartCoroutine(ShowArrows());
@@ -121,19 +101,24 @@ public sealed partial class mainscript : Component
 
     protected override void Update()
     {
-        SoundBase.Muted = noSound;
+        var session = S;
+        // At most one item drop a second.
+        if (Time.time - session.lastUpdate >= 1f)
+        {
+            session.give = true;
+        }
         // An open level menu takes the back key first: it closes, the level stays.
-        if (Runtime.Input.BackPressed && !BackButton.TakesBackKey(Runtime))
+        if (Runtime.Input.BackPressed && GameObject.Scene.Services.TryGet<IBackKeyClaim>()?.TakesBackKey() != true)
         {
             GoBack();
         }
         if (dropDownTime != 0 && Time.time > dropDownTime)
         {
             dropDownTime = 0;
-            creatorBall.Instance?.getBallsForMesh();
+            session.Board.getBallsForMesh();
         }
-        var ev = GameEvent.Instance;
-        if (ev is null || creatorBall.Instance is not { levelLoaded: true })
+        var ev = session.Status;
+        if (!session.Board.levelLoaded)
         {
             return;
         }
@@ -142,20 +127,21 @@ public sealed partial class mainscript : Component
         {
             ev.GameStatus = GameState.WinProccess;
         }
-        if (ev.GameStatus == GameState.Playing && !block && !complete && LevelData.LimitAmount <= 0 && newBall is null)
+        if (ev.GameStatus == GameState.Playing && !block && !complete && session.ShotsLeft <= 0 && newBall is null)
         {
             ev.GameStatus = GameState.OutOfMoves;
         }
-        ProgressBarScript.Instance?.UpdateDisplay(LevelData.star3 > 0 ? (float)score / LevelData.star3 : 0f);
+        session.Progress?.UpdateDisplay(session.Level.star3 > 0 ? (float)score / session.Level.star3 : 0f);
         UpdateStars();
     }
 
     /// <summary>The level target is met: every kitten counted and at least one star.</summary>
-    public bool CheckTargetComplete() => LevelData.targetManager?.CheckTargetComplete() == true && stars > 0;
+    public bool CheckTargetComplete() => S.Level.targetManager?.CheckTargetComplete() == true && stars > 0;
 
     private void UpdateStars()
     {
-        int[] thresholds = [LevelData.star1, LevelData.star2, LevelData.star3];
+        var level = S.Level;
+        int[] thresholds = [level.star1, level.star2, level.star3];
         for (var i = 0; i < 3; i++)
         {
             if (score >= thresholds[i])
@@ -203,7 +189,7 @@ public sealed partial class mainscript : Component
         while (true)
         {
             yield return Wait.Seconds(30f);
-            if (GameEvent.Instance?.GameStatus == GameState.Playing)
+            if (S.Status.GameStatus == GameState.Playing)
             {
                 arrows?.SetActive(true);
             }
@@ -215,11 +201,7 @@ public sealed partial class mainscript : Component
     /// <summary>Refreshes the adjacency lists of every board ball.</summary>
     public void connectNearBallsGlobal()
     {
-        if (creatorBall.Instance is not { } board)
-        {
-            return;
-        }
-        foreach (var b in board.space.All)
+        foreach (var b in S.Board.space.All)
         {
             b.connectNearBalls();
         }
@@ -227,17 +209,13 @@ public sealed partial class mainscript : Component
 
     /// <summary>A new launcher ball at a position.</summary>
     public Ball? createFirstBall(Vector2 position) =>
-        creatorBall.Instance?.createBall(position, ItemColor.random, true, 1);
+        S.Board.createBall(position, ItemColor.random, true, 1);
 
     /// <summary>Rebuilds the map of colours still on the board.</summary>
     public void GetColorsInGame()
     {
         colorsDict.Clear();
-        if (creatorBall.Instance is not { } board)
-        {
-            return;
-        }
-        foreach (var b in board.space.All)
+        foreach (var b in S.Board.space.All)
         {
             if (b.Kind.itemType is ItemTypes.Simple or ItemTypes.Cub && b.color != ItemColor.Unbreakable && !b.Destroyed
                 && b.GameObject.Layer != GameLayers.NewBall && !colorsDict.ContainsValue(b.color))
@@ -254,7 +232,7 @@ public sealed partial class mainscript : Component
         if (colorsDict.Count > 0 && lauchingBall is { } ball && !ball.IsGone && !colorsDict.ContainsValue(ball.color)
             && ball.powerUp == Powerups.NONE && !ball.colorBoost)
         {
-            ball.color = colorsDict[GameplayRandom.Range(0, colorsDict.Count)];
+            ball.color = colorsDict[S.Random.Range(0, colorsDict.Count)];
             ball.ItemKind = LevelEditorBase.THIS.GetItemKindByColor(ball.color) ?? ball.ItemKind;
         }
     }

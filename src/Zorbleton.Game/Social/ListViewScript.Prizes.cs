@@ -1,4 +1,4 @@
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Social;
 
 /// <summary>The leaderboard list; the prize tiers come from the configuration node.</summary>
 public partial class ListViewScript

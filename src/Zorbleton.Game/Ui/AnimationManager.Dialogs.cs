@@ -1,7 +1,8 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // The simple dialogs: open plays the button sound, fills its texts and shows; close plays the close sound and hides.
 public partial class AnimationManager

@@ -1,13 +1,14 @@
 using Zorbleton.Engine;
 using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Ads;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 
 // The level flow between the three scenes, bound to the level menus' buttons; some operations act by panel name.
 public partial class AnimationManager
 {
-    private static GameEvent? Status => GameEvent.Instance is { IsDestroyed: false } e ? e : null;
+    private static GameEvent? Status => GameEvent.Active(GameContext.Runtime);
 
     private static MenuManager? Menu => MenuManager.Instance is { IsDestroyed: false } m ? m : null;
 
@@ -60,7 +61,7 @@ public partial class AnimationManager
                 if (NetworkScript.gems >= settings.FailedCost)
                 {
                     MenuLives.SpendGems(settings.FailedCost);
-                    LevelData.LimitAmount += settings.ExtraFailedMoves;
+                    LevelSession.Of(GameObject.Scene)?.ShotsLeft += settings.ExtraFailedMoves;
                     Status?.GameStatus = Gameplay.GameState.WaitAfterClose;
                     GameObject.SetActive(false);
                 }
@@ -85,7 +86,7 @@ public partial class AnimationManager
             case "PrePlayBanner":
                 // The banner's play resumes the level, through its hint when the level has one.
                 GameObject.SetActive(false);
-                if (Tutorial.EntryFor(LevelData.loadedLevel) is not null
+                if (LevelSession.Of(GameObject.Scene) is { } session && Tutorial.EntryFor(session.CurrentLevel) is not null
                     && GameObject.FindIncludingInactive("PreTutorial") is { } hint)
                 {
                     hint.SetActive(true);
@@ -101,7 +102,7 @@ public partial class AnimationManager
     /// <summary>The continue ad was watched: ten more shots, play resumes.</summary>
     public static void GoOnFailed()
     {
-        LevelData.LimitAmount += 10;
+        LevelSession.Active(GameContext.Runtime)?.ShotsLeft += 10;
         Status?.GameStatus = Gameplay.GameState.WaitAfterClose;
         Menu?.PreFailedBanner?.SetActive(false);
     }
@@ -130,7 +131,7 @@ public partial class AnimationManager
     public void PlayTutorial()
     {
         Status?.GameStatus = Gameplay.GameState.Playing;
-        if (mainscript.Instance is { } main)
+        if (LevelSession.Of(GameObject.Scene)?.Main is { } main)
         {
             main.dropDownTime = Time.time + 0.5f;
         }

@@ -1,4 +1,4 @@
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // Panel operations of dialogs not built yet; each logs what it would do.
 public partial class AnimationManager
@@ -22,17 +22,4 @@ public partial class AnimationManager
             GameLog.Info("Not built yet: transaction list");
         }
     }
-
-    /// <summary>Fills the leaderboard once its rows are ready.</summary>
-    public static void setLeaderBoardData()
-    {
-        if (NetworkScript.leaderboardReady)
-        {
-            NetworkScript.leaderboardReady = false;
-            GameLog.Info("Not built yet: leaderboard list");
-        }
-    }
-
-    /// <summary>Opens a leaderboard list (3: yesterday's gem race).</summary>
-    public static void displayLeaderBoard(int x) => GameLog.Info("Not built yet: leaderboard list " + x);
 }

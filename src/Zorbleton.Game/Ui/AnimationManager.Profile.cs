@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // The profile dialog and the character shop; both need a signed-in player.
 public partial class AnimationManager

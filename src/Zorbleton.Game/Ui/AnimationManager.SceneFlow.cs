@@ -1,4 +1,4 @@
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // Moving between the three scenes.
 public partial class AnimationManager

@@ -1,7 +1,7 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Audio;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // The sound and music toggles of the settings panels; each toggle's "off" indicator is its first child.
 public partial class AnimationManager

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // Lives and gems in the menus: the life shop, the refill button and the gems panel.
 public partial class AnimationManager

@@ -1,6 +1,6 @@
 using Zorbleton.Game.Gameplay;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // The button sounds every dialog uses.
 public partial class AnimationManager

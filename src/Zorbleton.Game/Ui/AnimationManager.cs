@@ -1,7 +1,7 @@
 using Zorbleton.Engine;
 using Zorbleton.Game.Gameplay;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The panels controller: one per panel object; shows and hides dialogs, runs the level flow, owns the toast.</summary>
 public partial class AnimationManager : Component

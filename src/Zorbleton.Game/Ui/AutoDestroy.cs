@@ -1,6 +1,6 @@
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>An effect object that removes itself some seconds after it becomes visible.</summary>
 public sealed class AutoDestroy : Component

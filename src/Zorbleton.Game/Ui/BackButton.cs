@@ -1,18 +1,16 @@
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The back key closes the level menu it sits on (Escape in the window).</summary>
 public sealed class BackButton : Component
 {
-    private static long closedFrame = -1;
-
     /// <summary>The menu's panels controller.</summary>
     public AnimationManager? manager;
 
     /// <summary>A level menu takes the back key in this frame, so the level itself must not act on it.</summary>
     public static bool TakesBackKey(GameRuntime runtime) =>
-        closedFrame == runtime.Time.frameCount
+        runtime.Services.TryGet<BackKeyTaken>()?.Frame == runtime.Time.frameCount
         || runtime.Scenes.ActiveScene.RootObjects.Any(root => root.GetComponentsInChildren<BackButton>().Count > 0);
 
     protected override void Update()
@@ -20,8 +18,14 @@ public sealed class BackButton : Component
         // The platform's back key is the desktop's Escape, so this runs on every platform here.
         if (Runtime.Input.BackPressed)
         {
-            closedFrame = Time.frameCount;
+            Runtime.Services.Set(new BackKeyTaken(Time.frameCount));
             (manager ?? GameObject.GetComponent<AnimationManager>())?.CloseMenu();
         }
     }
+}
+
+/// <summary>The level menus' claim on the back key, as the game scene's session controller asks for it.</summary>
+internal sealed class MenuBackKeyClaim(GameRuntime runtime) : Gameplay.IBackKeyClaim
+{
+    public bool TakesBackKey() => BackButton.TakesBackKey(runtime);
 }

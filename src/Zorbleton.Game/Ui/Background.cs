@@ -1,7 +1,7 @@
 using Zorbleton.Engine;
 using Zorbleton.Game.Gameplay;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>One background picture: a sprite and the tint it is drawn with.</summary>
 public readonly record struct BackgroundPicture(string Sprite, uint Tint);
@@ -14,7 +14,7 @@ public sealed class Background : Component
 
     protected override void OnEnable()
     {
-        if (Runtime.Scenes.ActiveScene.Name != "game" || mainscript.Instance is null)
+        if (Runtime.Scenes.ActiveScene.Name != "game" || LevelSession.Of(GameObject.Scene) is null)
         {
             return;
         }

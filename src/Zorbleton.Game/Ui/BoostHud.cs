@@ -1,9 +1,10 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
+using Zorbleton.Game.Gameplay;
 
-namespace Zorbleton.Game.Gameplay;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The level's boost buttons, power-up lamps, launcher marks and boost panels.</summary>
 public static class BoostHud

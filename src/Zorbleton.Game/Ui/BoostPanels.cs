@@ -1,9 +1,10 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
+using Zorbleton.Game.Gameplay;
 
-namespace Zorbleton.Game.Gameplay;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The boost shop, the boost received panel and the boost buttons, for the map and the game scene.</summary>
 public static class BoostPanels

@@ -1,7 +1,8 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Gameplay;
 
-namespace Zorbleton.Game.Gameplay;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The boost shop panel: shows one boost with its price and sells it for gems.</summary>
 public sealed class BoostShop : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>Zooms the camera of the map and game scenes to the window's aspect ratio from a fixed table.</summary>
 public sealed class CameraSize : Component

@@ -2,7 +2,7 @@ using System.Globalization;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>One character card of the shop carousel: the card nearest the centre becomes the selected one.</summary>
 public sealed class CharScript : Component
@@ -11,7 +11,7 @@ public sealed class CharScript : Component
     public static readonly string[] names = ["a", "b", "c", "d", "e", "f", "g", "h", "i", "j"];
 
     /// <summary>Gem prices in the same order.</summary>
-    public static readonly int[] prices = [0, 1000, 2500, 5000, 8500, 14000, 22000, 34000, 56000, 75000];
+    public static IReadOnlyList<int> prices => Gameplay.GameTables.Economy.CharacterPrices;
 
     /// <summary>Sprite of the gem icon beside a price.</summary>
     public const string DiamondIcon = "gem";
@@ -57,7 +57,7 @@ public sealed class CharScript : Component
         MenuManager.selectedChar = id;
         GameLog.Info("Selected Char " + id);
         UiKit.SetText(nameText, id.ToUpperInvariant());
-        var button = MenuManager.Instance?.charSelectButton;
+        var button = MenuManager.Of(GameObject.Scene)?.charSelectButton;
         if (id == MenuManager.equippedChar)
         {
             button?.SetActive(false);

@@ -3,9 +3,9 @@ using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Audio;
 using Zorbleton.Game.Gameplay;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The dialogs every scene has: sign-in, settings, life shop, gems panel, gem ad, rating, share, music.</summary>
 internal static class CommonPanels

@@ -2,7 +2,7 @@ using Zorbleton.Engine;
 using Zorbleton.Engine.Audio;
 using Zorbleton.Game.Gameplay;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The game's sounds, synthesised once: a clip for every sound-bank id and the music loop.</summary>
 public static class GameSounds

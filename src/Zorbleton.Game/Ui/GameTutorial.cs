@@ -1,7 +1,7 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The game tutorial: three frames over level 1 about aiming and shooting.</summary>
 public sealed class GameTutorial : Component
@@ -47,7 +47,7 @@ public sealed class GameTutorial : Component
 
     private void ShowFirstFrameWhenPlaying()
     {
-        if (Gameplay.GameEvent.Instance is { IsDestroyed: false } status && status.GameStatus != Gameplay.GameState.Playing)
+        if (Gameplay.GameEvent.Of(GameObject.Scene) is { } status && status.GameStatus != Gameplay.GameState.Playing)
         {
             return;
         }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zorbleton.Engine;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The language panel: one button per language, each bound to setLanguage with its code.</summary>
 internal static class LanguagePanel

@@ -2,9 +2,9 @@ using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 using Zorbleton.Game.Gameplay;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The level's top bar (shots, level, score with its stars, kittens), the swap button, the aim hint and
 /// the "Perfect" banner, drawn into the game scene's canvas.</summary>
@@ -45,7 +45,7 @@ internal static class LevelHud
 
         var swapSize = new Vector2(110, 56);
         var swap = Box(canvas, "Change", Bottom, new Vector2(160, -80), swapSize, 0x5060A0FF, Round, true, "button");
-        swap.AddComponent(new Zorbleton.Engine.Ui.Button { Operation = "ChangeBoost" }).OnClick(Square.ChangeBoost);
+        swap.AddComponent(new Zorbleton.Engine.Ui.Button { Operation = "ChangeBoost" }).OnClick(() => Square.ChangeBoost(screen.Session));
         Text(swap, "Text", "Swap", Centre, Vector2.Zero, swapSize, 30, Palette.White, Outline);
         var arrows = Text(canvas, "arrows", "Drag to aim, release to shoot", Bottom, new Vector2(0, -250), new Vector2(400, 50),
             26, Palette.White, Outline);
@@ -53,8 +53,7 @@ internal static class LevelHud
         main.arrows = arrows.GameObject;
 
         var perfect = Panel(canvas, "Perfect", tl, new Vector2(0, -180), new Vector2(360, 120), Palette.White, "perfect_1");
-        var p = perfect.AddComponent<Perfect>();
-        Perfect.Instance = p;
+        perfect.AddComponent<Perfect>();
         perfect.SetActive(false);
 
         BoostHud.Build(canvas, main);

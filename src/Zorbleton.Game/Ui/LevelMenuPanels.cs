@@ -3,9 +3,9 @@ using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 using Zorbleton.Game.Gameplay;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The game scene's level menus: start banner, continue offer, failed, game over, complete, pause.</summary>
 internal static class LevelMenuPanels
@@ -142,9 +142,13 @@ public sealed class LevelBanner : Component
 
     protected override void OnEnable()
     {
-        var level = LevelData.loadedLevel;
+        if (LevelSession.Of(GameObject.Scene) is not { } session)
+        {
+            return;
+        }
+        var level = session.CurrentLevel;
         title?.Text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
-        var kittens = LevelData.GetTotalTargetCount();
+        var kittens = session.Level.GetTotalTargetCount();
         target?.Text = kittens switch
         {
             0 => Strings.mnuPlayText ?? "",

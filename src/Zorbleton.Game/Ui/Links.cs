@@ -1,4 +1,4 @@
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The outside links and the store page, all addresses from the build's settings.</summary>
 public static class Links

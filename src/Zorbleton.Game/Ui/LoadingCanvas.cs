@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The loading canvas "CanvasLoading": its three overlays are addressed by child index.</summary>
 public static class LoadingCanvas

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Gameplay;
 
-namespace Zorbleton.Game.Gameplay;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The map's top bar (lives with their timer, gems, the way back) and the end-of-map panel.</summary>
 public sealed class MapHud : Component
@@ -18,7 +19,7 @@ public sealed class MapHud : Component
     {
         if (lifesText is not null)
         {
-            lifesText.Text = (InitScript.Instance?.GetLife() ?? InitScript.Lifes).ToString(CultureInfo.InvariantCulture);
+            lifesText.Text = MenuLives.Count.ToString(CultureInfo.InvariantCulture);
         }
         if (gemsText is not null)
         {

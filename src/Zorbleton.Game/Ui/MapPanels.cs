@@ -1,6 +1,6 @@
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The map's level start menu "MenuPlay" (built with the map) gets its panel sound and back key here.</summary>
 internal static class MapPanels
@@ -8,7 +8,7 @@ internal static class MapPanels
     /// <summary>Hands the map's start menu to the menu controller.</summary>
     public static void Build(MenuManager menu)
     {
-        if (GameObject.FindIncludingInactive(Gameplay.MapStartMenu.PanelName) is not { } panel)
+        if (GameObject.FindIncludingInactive(Ui.MapStartMenu.PanelName) is not { } panel)
         {
             return;
         }

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Gameplay;
 
-namespace Zorbleton.Game.Gameplay;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The map's level start panel ("MenuPlay"): the level's number and stars, Play and close.</summary>
 public sealed class MapStartMenu : Component, ILevelStartMenu
@@ -46,13 +47,13 @@ public sealed class MapStartMenu : Component, ILevelStartMenu
     public void Play()
     {
         AnimationManager.PlaySoundButton();
-        if ((InitScript.Instance?.GetLife() ?? InitScript.Lifes) <= 0)
+        if (MenuLives.Count <= 0)
         {
             AnimationManager.showMessage("No lives left: wait for the timer");
             return;
         }
         GameObject.SetActive(false);
-        MenuManager.Instance?.Loading?.SetActive(true);
+        MenuManager.Of(GameObject.Scene)?.Loading?.SetActive(true);
         PlayerPorts.State.CountGame(PlayerPorts.State.CurrentLevel);
         Runtime.Scenes.LoadScene("game");
     }
@@ -62,7 +63,7 @@ public sealed class MapStartMenu : Component, ILevelStartMenu
     {
         AnimationManager.PlaySoundButton();
         GameObject.SetActive(false);
-        if (GameEvent.Instance is { IsDestroyed: false } status)
+        if (GameEvent.Of(GameObject.Scene) is { } status)
         {
             status.GameStatus = GameState.Map;
         }

@@ -1,6 +1,6 @@
 using Zorbleton.Game.Gameplay;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>Lives and gems as the menus use them, kept by the scene's lives keeper.</summary>
 internal static class MenuLives

@@ -1,4 +1,5 @@
 using Zorbleton.Engine;
+using Zorbleton.Game.Ui;
 
 namespace Zorbleton.Game;
 
@@ -22,9 +23,9 @@ public partial class MenuManager
     protected override void OnDestroy()
     {
         Runtime.FocusChanged -= OnApplicationFocus;
-        if (Instance == this)
+        if (GameObject.Scene.Services.TryGet<MenuManager>() == this)
         {
-            Instance = null;
+            GameObject.Scene.Services.Remove<MenuManager>();
         }
     }
 
@@ -55,7 +56,7 @@ public partial class MenuManager
     public void ShowLifeShop() => MenuLifeShop?.SetActive(true);
 
     /// <summary>Shows the boost received panel for a boost kind.</summary>
-    public void ShowPurchased(int kind) => Gameplay.BoostPanels.ShowPurchased((Gameplay.BoostType)kind);
+    public void ShowPurchased(int kind) => Ui.BoostPanels.ShowPurchased((Gameplay.BoostType)kind);
 
     private static void Clear(List<GameObject> rows)
     {

@@ -1,3 +1,5 @@
+using Zorbleton.Game.Ui;
+
 namespace Zorbleton.Game;
 
 // The language choice: the panel's seven buttons each pass their code.

@@ -1,3 +1,5 @@
+using Zorbleton.Game.Ui;
+
 namespace Zorbleton.Game;
 
 // The five outside links of the menu, each bound to a button.

@@ -1,13 +1,15 @@
+using Zorbleton.Game.Ui;
+
 namespace Zorbleton.Game;
 
 // The rating reward: granted on the focus change after the store page was opened.
 public partial class MenuManager
 {
     /// <summary>Gems given for rating the game.</summary>
-    public const int RatingReward = 150;
+    public static int RatingReward => Gameplay.GameTables.Economy.RatingGems;
 
     /// <summary>Pending rating outcome: 0 none, 1 grant the reward, 2 tell that it was already collected.</summary>
-    public static int bonus;
+    public static int bonus { get => Store.rateBonus; set => Store.rateBonus = value; }
 
     /// <summary>The rate panel's rate button: hides the panel and opens the store page.</summary>
     public void rateApp()

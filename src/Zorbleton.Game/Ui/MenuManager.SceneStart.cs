@@ -1,3 +1,5 @@
+using Zorbleton.Game.Ui;
+
 namespace Zorbleton.Game;
 
 // Scene start of the menu controller, in its fixed order; runs before any network start of the same scene.
@@ -6,7 +8,7 @@ public partial class MenuManager
     protected override void Awake()
     {
         var prefs = GameContext.Prefs;
-        Instance = this;
+        GameObject.Scene.Services.Set(this);
         language = prefs.GetString("language", "");
 
         Loading = LoadingCanvas.Overlay(LoadingCanvas.SceneLoading);

@@ -1,5 +1,6 @@
 using Zorbleton.Engine.Ui;
 using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Ui;
 
 namespace Zorbleton.Game;
 
@@ -8,10 +9,10 @@ namespace Zorbleton.Game;
 public partial class MenuManager
 {
     /// <summary>Wins counted towards the next rate invitation; −10 after one is shown, so the next comes 14 wins later.</summary>
-    public static int rateInterval;
+    public static int rateInterval { get => Store.rateInterval; set => Store.rateInterval = value; }
 
     /// <summary>Continue offers made in the current level.</summary>
-    public static int extraInterval;
+    public static int extraInterval { get => Store.extraInterval; set => Store.extraInterval = value; }
 
     /// <summary>Puts the flow counters and the rating outcome back to their start values.</summary>
     internal static void ResetMenuFlow()
@@ -19,9 +20,26 @@ public partial class MenuManager
         rateInterval = extraInterval = bonus = 0;
     }
 
-    protected override void OnEnable() => GameEvent.OnStatus += OnStatusChanged;
+    // The status keeper of this controller's scene, while it listens to it.
+    private GameEvent? statusSource;
 
-    protected override void OnDisable() => GameEvent.OnStatus -= OnStatusChanged;
+    protected override void OnEnable()
+    {
+        statusSource = GameEvent.Of(GameObject.Scene);
+        if (statusSource is not null)
+        {
+            statusSource.OnStatus += OnStatusChanged;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (statusSource is not null)
+        {
+            statusSource.OnStatus -= OnStatusChanged;
+            statusSource = null;
+        }
+    }
 
     /// <summary>Shows the level menu that matches a new game status.</summary>
     public void OnStatusChanged(Gameplay.GameState status)

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The menu scene's own dialogs: profile, character shop, leaderboard information, expired session.</summary>
 internal static class MenuPanels
@@ -23,21 +23,20 @@ internal static class MenuPanels
         Body(expiredCard, "Text", "Your account was opened on another device.", 170, 360, 100, 26);
         menu.expiredDialog = expired;
         menu.tutorialMainPanel = TutorialPanels.Main(canvas);
-        LeaderboardSwitch(canvas);
+        menu.lbSwitchPanel = LeaderboardSwitch(canvas);
+        LeaderboardPanel.Build(canvas, menu);
     }
 
     // The leaderboard's switch panel: one button per board; the boards themselves come with the leaderboard.
-    private static void LeaderboardSwitch(GameObject canvas)
+    private static GameObject LeaderboardSwitch(GameObject canvas)
     {
-        var (_, card, _, _) = Dialog(canvas, "LeaderboardSwitch", new Vector2(420, 500), "LEADERBOARD", Palette.Gold,
+        var (panel, card, _, _) = Dialog(canvas, "LeaderboardSwitch", new Vector2(420, 500), "LEADERBOARD", Palette.Gold,
             "CloseMenu");
         (int Board, string Caption, uint Color)[] boards =
         [
             (1, "TOP SCORES", Palette.Sky), (2, "TODAY'S GEMS", Palette.Green), (3, "YESTERDAY", Palette.Orange),
             (4, "TOP EARNERS", Palette.Pink),
         ];
-        Button(card, "InfoButton", "openInfoPanel", null, "?", new Vector2(0f, 0f), new Vector2(40, 46),
-            new Vector2(56, 56), Palette.Dusk, AnimationManager.openInfoPanel, 28);
         for (var i = 0; i < boards.Length; i++)
         {
             var (board, caption, color) = boards[i];
@@ -45,6 +44,7 @@ internal static class MenuPanels
                 caption, Top, new Vector2(0, 150 + (i * 86)), new Vector2(320, 72), color,
                 () => AnimationManager.displayLeaderBoard(board), 26);
         }
+        return panel;
     }
 
     private static void Profile(GameObject canvas, MenuManager menu)

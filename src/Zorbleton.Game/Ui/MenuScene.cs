@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>Builds the "menu" scene: the main menu, the language panel, the loading canvas and the controllers.</summary>
 public static class MenuScene
@@ -63,7 +63,7 @@ public static class MenuScene
                 ("RateButton", "openRatePanel", "Rate us", Palette.Gold, AnimationManager.openRatePanel),
                 ("HelpButton", "Info", "Help", Palette.Pink, AnimationManager.Info),
                 ("LeaderboardButton", "openLeaderboards", "Ranks", Palette.Dusk,
-                    () => AnimationManager.ShowSettings(GameObject.Find("Canvas")?.FindChild("LeaderboardSwitch"))),
+                    AnimationManager.openLBSwitchPanel),
             ],
         ];
         for (var r = 0; r < rows.Length; r++)

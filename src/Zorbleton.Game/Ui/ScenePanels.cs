@@ -1,6 +1,6 @@
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>Adds the panels, music, camera fitting and background each scene needs when its menu controller starts.</summary>
 internal static class ScenePanels
@@ -40,7 +40,7 @@ internal static class ScenePanels
         {
             TutorialPanels.Help(canvas);
         }
-        Gameplay.BoostPanels.Install(canvas, menu, scene);
+        Ui.BoostPanels.Install(canvas, menu, scene);
         CommonPanels.Build(canvas, menu);
         if (scene is "map" or "game" && GameObject.Find("Main Camera") is { } camera
             && camera.GetComponent<CameraSize>() is null)

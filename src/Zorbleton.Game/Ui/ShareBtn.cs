@@ -1,7 +1,7 @@
 using System.Collections;
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The share button: a screenshot of this moment and an invitation through the share panel.</summary>
 public sealed class ShareBtn : Component

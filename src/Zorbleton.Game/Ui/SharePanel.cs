@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>Our own share sheet: shows the invitation and its screenshot, and copies the text to the clipboard.</summary>
 public static class SharePanel

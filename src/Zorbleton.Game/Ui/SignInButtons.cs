@@ -1,4 +1,4 @@
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The sign-in dialog's two buttons; the sign-in itself is not built yet, so each logs what it would do.</summary>
 public static class SignInButtons

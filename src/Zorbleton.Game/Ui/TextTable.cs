@@ -2,16 +2,15 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>One language's texts, read from the embedded resource "Text/" + code + ".json" and checked whole.</summary>
 internal sealed class TextTable
 {
-    /// <summary>Slots filled per language: every text field of <see cref="Strings"/> but the one shared by all.</summary>
-    public static readonly FieldInfo[] SlotFields = typeof(Strings)
-        .GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Where(f => f.FieldType == typeof(string) && !f.IsLiteral && !f.IsInitOnly
-            && f.Name != nameof(Strings.PollfishCloseText))
+    /// <summary>Slots filled per language: every text field of <see cref="TextSlots"/> but the one shared by all.</summary>
+    public static readonly FieldInfo[] SlotFields = typeof(TextSlots)
+        .GetFields(BindingFlags.Public | BindingFlags.Instance)
+        .Where(f => f.FieldType == typeof(string) && !f.IsInitOnly && f.Name != nameof(TextSlots.PollfishCloseText))
         .ToArray();
 
     private static readonly ConcurrentDictionary<string, TextTable?> Cache = new(StringComparer.Ordinal);
@@ -31,14 +30,14 @@ internal sealed class TextTable
     public static TextTable? Get(string code) => Cache.GetOrAdd(code, Load);
 
     /// <summary>Writes the texts into the slots; the two lists are filled element by element in place.</summary>
-    public void ApplyTo(string?[] titlSlot, string?[] purSlot)
+    public void ApplyTo(TextSlots slots)
     {
         foreach (var field in SlotFields)
         {
-            field.SetValue(null, texts[field.Name]);
+            field.SetValue(slots, texts[field.Name]);
         }
-        titl.CopyTo(titlSlot, 0);
-        pur.CopyTo(purSlot, 0);
+        titl.CopyTo(slots.titl, 0);
+        pur.CopyTo(slots.pur, 0);
     }
 
     /// <summary>Text of one slot (for checks of the data).</summary>

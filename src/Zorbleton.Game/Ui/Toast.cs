@@ -2,7 +2,7 @@ using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The toast over the game: one short message at a time, a newer one replaces the one showing.</summary>
 public sealed class Toast : Component
@@ -10,14 +10,12 @@ public sealed class Toast : Component
     /// <summary>Seconds of game time a toast stays up.</summary>
     public const float Duration = 2f;
 
-    private static Toast? instance;
-
     private GameObject pill = null!;
     private Label label = null!;
     private float remaining;
 
     /// <summary>The text on screen now, or null.</summary>
-    public static string? Current => instance is { IsDestroyed: false } t && t.remaining > 0 ? t.label.Text : null;
+    public static string? Current => Of(GameRuntime.Current) is { } t && t.remaining > 0 ? t.label.Text : null;
 
     /// <summary>Shows a message for <see cref="Duration"/> seconds; without a running game nothing is drawn.</summary>
     public static void Show(string text)
@@ -27,16 +25,20 @@ public sealed class Toast : Component
         {
             return;
         }
-        if (instance is null || instance.IsDestroyed || instance.Runtime != runtime)
+        var toast = Of(runtime);
+        if (toast is null)
         {
-            instance = Create();
+            toast = Create();
+            runtime.Services.Set(toast);
         }
-        instance.label.Text = text;
-        instance.remaining = Duration;
-        instance.pill.SetActive(true);
+        toast.label.Text = text;
+        toast.remaining = Duration;
+        toast.pill.SetActive(true);
     }
 
-    internal static void Reset() => instance = null;
+    // The runtime keeps its one toast across scenes.
+    private static Toast? Of(GameRuntime? runtime) =>
+        runtime?.Services.TryGet<Toast>() is { IsDestroyed: false } toast ? toast : null;
 
     protected override void Update()
     {

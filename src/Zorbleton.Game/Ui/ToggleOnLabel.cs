@@ -1,6 +1,6 @@
 using Zorbleton.Engine;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>Shows a toggle's "ON" tag exactly while its "off" face is hidden, so the row always tells its state.</summary>
 public sealed class ToggleOnLabel : Component

@@ -2,7 +2,7 @@ using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 using Zorbleton.Game.Gameplay;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 
 /// <summary>The level hint: one picture and one caption at the start of selected levels.</summary>
@@ -41,13 +41,13 @@ public sealed class Tutorial : Component
             return;
         }
         setUp = true;
-        if (EntryFor(LevelData.loadedLevel) is { } entry && entry < labels.Length && entry < pictures.Length)
+        if (LevelSession.Of(GameObject.Scene) is { } session && EntryFor(session.CurrentLevel) is { } entry && entry < labels.Length && entry < pictures.Length)
         {
             label?.Text = labels[entry];
             picture?.Sprite = pictures[entry];
             return;
         }
-        if (GameEvent.Instance is { } status)
+        if (GameEvent.Of(GameObject.Scene) is { } status)
         {
             status.GameStatus = Gameplay.GameState.Playing;
         }

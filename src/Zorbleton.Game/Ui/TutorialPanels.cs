@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
-using static Zorbleton.Game.UiKit;
+using static Zorbleton.Game.Ui.UiKit;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The three tutorials' panels: the main tutorial, the game tutorial over level 1, the level hint.</summary>
 internal static class TutorialPanels

@@ -1,7 +1,7 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The main tutorial: six pages about earning, shown once after the first language choice.</summary>
 public sealed class TutorialScript : Component
@@ -49,7 +49,7 @@ public sealed class TutorialScript : Component
     public void switchPanel()
     {
         GameLog.Info("Tutorial Switching");
-        if (MenuManager.Instance?.languagePanel is { ActiveSelf: true })
+        if (MenuManager.Of(GameObject.Scene)?.languagePanel is { ActiveSelf: true })
         {
             return;
         }

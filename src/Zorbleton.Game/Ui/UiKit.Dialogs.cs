@@ -2,7 +2,7 @@ using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 // The look shared by every dialog: a dimmed cover, a cream card with a coloured header and a close button.
 public static partial class UiKit

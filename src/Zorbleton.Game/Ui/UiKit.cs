@@ -2,7 +2,7 @@ using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>Small builders for interface objects, so scene code reads as a layout.</summary>
 public static partial class UiKit

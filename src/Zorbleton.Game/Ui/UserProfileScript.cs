@@ -2,7 +2,7 @@ using System.Globalization;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
-namespace Zorbleton.Game;
+namespace Zorbleton.Game.Ui;
 
 /// <summary>The balances header of the menu and map: cash tokens and gems of the loaded player.</summary>
 public sealed class UserProfileScript : Component
@@ -16,19 +16,19 @@ public sealed class UserProfileScript : Component
     protected override void Update()
     {
         var scene = Runtime.Scenes.ActiveScene.Name;
-        if (MenuManager.Instance is not { IsDestroyed: false })
+        if (MenuManager.Of(GameObject.Scene) is null)
         {
             GameLog.Info("Assigning New Menu");
             if (GameObject.Parent?.GetComponentInParent<MenuManager>() is { } parentMenu)
             {
-                MenuManager.Instance = parentMenu;
+                GameObject.Scene.Services.Set(parentMenu);
                 parentMenu.setLoading();
             }
             if (scene == "menu")
             {
                 GameLog.Info("Menu Profile UnHidden");
                 GameObject.SetActive(true);
-                MenuManager.Instance?.userProfileDialog?.SetActive(true);
+                MenuManager.Of(GameObject.Scene)?.userProfileDialog?.SetActive(true);
             }
         }
         if (NetworkScript.me is not null && type == 0)

@@ -16,6 +16,7 @@ public static class AdminCommand
           withdrawals pay UID KEY            mark one request paid
           topic send TOPIC TITLE BODY        send a message to a topic
           account show UID                   show an account and its record
+          day next                           run the day change now, as at midnight (the race paid, lists cleared)
         The operator key is read from ZORBLETON_OPERATOR_KEY or DIR/keys/operator.key. Without --server the
         first address of ASPNETCORE_URLS is used, else http://127.0.0.1:5080.
         """;
@@ -88,6 +89,9 @@ public static class AdminCommand
             case "topic" when rest.Count == 5 && rest[1] == "send":
                 res = await http.PostAsync($"messaging/v1/topics/{Uri.EscapeDataString(rest[2])}/send",
                     Json(new { notification = new { title = rest[3], body = rest[4] } }));
+                break;
+            case "day" when rest.Count == 2 && rest[1] == "next":
+                res = await http.PostAsync("admin/v1/day/next", null);
                 break;
             case "account" when rest.Count == 3 && rest[1] == "show":
                 res = await http.GetAsync($"admin/v1/accounts/{Uri.EscapeDataString(rest[2])}");

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Web;
 using Zorbleton.Backend;
 using Zorbleton.Backend.Auth;
+using Zorbleton.Backend.Data;
 
 namespace Zorbleton.Server.Endpoints;
 
@@ -18,13 +19,13 @@ internal static class AuthEndpoints
     private static async Task SignInAsync(HttpContext ctx, CloudService cloud, ILogger<CloudService> log)
     {
         using var doc = await HttpJson.ReadJsonAsync(ctx.Request, 64 * 1024);
-        if (doc is null || doc.RootElement.ValueKind != JsonValueKind.Object
-            || !doc.RootElement.TryGetProperty("postBody", out var pb) || pb.ValueKind != JsonValueKind.String)
+        var postBody = doc is null ? null : JsonText.Property(doc.RootElement, "postBody");
+        if (postBody is null)
         {
             await HttpJson.ErrorAsync(ctx.Response, 400, "MISSING_REQUEST_URI: the body needs \"postBody\" with id_token or access_token and providerId.");
             return;
         }
-        var form = HttpUtility.ParseQueryString(pb.GetString()!);
+        var form = HttpUtility.ParseQueryString(postBody);
         var provider = form["providerId"] ?? "";
         var kind = form["id_token"] is not null ? "id_token" : form["access_token"] is not null ? "access_token" : null;
         if (kind is null)
@@ -60,22 +61,33 @@ internal static class AuthEndpoints
         }
     }
 
+    private const long TokenBodyBytes = 16 * 1024;
+
     private static async Task RefreshAsync(HttpContext ctx, CloudService cloud)
     {
         string? grant;
         string? token;
         if (ctx.Request.HasFormContentType)
         {
-            var f = await ctx.Request.ReadFormAsync();
+            IFormCollection f;
+            try
+            {
+                f = await HttpJson.ReadFormAsync(ctx.Request, TokenBodyBytes);
+            }
+            catch (InvalidDataException)
+            {
+                // A damaged session file sends a token with a NUL in it: an unknown token, not a server fault.
+                await HttpJson.ErrorAsync(ctx.Response, 400, "INVALID_REFRESH_TOKEN");
+                return;
+            }
             grant = f["grant_type"];
             token = f["refresh_token"];
         }
         else
         {
-            using var doc = await HttpJson.ReadJsonAsync(ctx.Request, 16 * 1024);
-            var root = doc?.RootElement;
-            grant = root?.ValueKind == JsonValueKind.Object && root.Value.TryGetProperty("grant_type", out var g) ? g.GetString() : null;
-            token = root?.ValueKind == JsonValueKind.Object && root.Value.TryGetProperty("refresh_token", out var t) ? t.GetString() : null;
+            using var doc = await HttpJson.ReadJsonAsync(ctx.Request, TokenBodyBytes);
+            grant = doc is null ? null : JsonText.Property(doc.RootElement, "grant_type");
+            token = doc is null ? null : JsonText.Property(doc.RootElement, "refresh_token");
         }
         if (grant != "refresh_token")
         {
@@ -116,7 +128,7 @@ internal static class AuthEndpoints
             await HttpJson.ErrorAsync(ctx.Response, 400, "The body must be {\"name\": …, \"email\": …, \"photoUrl\": …}.");
             return;
         }
-        string? Text(string k) => root.Value.TryGetProperty(k, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        string? Text(string k) => JsonText.Property(root.Value, k);
         try
         {
             var credential = await cloud.Idp.IssueAsync(provider, Text("name") ?? "", Text("email") ?? "", Text("photoUrl") ?? "", Text("password"));

@@ -81,7 +81,7 @@ internal static class DatabaseEndpoints
         {
             await HttpJson.ErrorAsync(res, e.NeedsSignIn ? 401 : 403, e.Message);
         }
-        catch (Exception e) when (e is InvalidPathException or QueryException or BadRequestException)
+        catch (Exception e) when (e is InvalidPathException or InvalidValueException or QueryException or BadRequestException)
         {
             await HttpJson.ErrorAsync(res, 400, e.Message);
         }
@@ -129,7 +129,7 @@ internal static class DatabaseEndpoints
         var entries = new List<KeyValuePair<DbPath, TreeNode?>>();
         foreach (var p in doc.RootElement.EnumerateObject())
         {
-            entries.Add(new(DbPath.Parse(p.Name), TreeNode.FromElement(p.Value)));
+            entries.Add(new(DbPath.Parse(JsonText.NameOf(p)), TreeNode.FromElement(p.Value)));
         }
         if (entries.Count == 0)
         {

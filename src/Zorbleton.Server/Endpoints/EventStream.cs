@@ -19,7 +19,7 @@ internal static class EventStream
         res.StatusCode = 200;
         res.ContentType = "text/event-stream";
         res.Headers.CacheControl = "no-cache";
-        var ct = ctx.RequestAborted;
+        var ct = HttpJson.StreamToken(ctx);
         var (initial, _) = await cloud.Data.GetAsync(caller, tree, path, null, ct);
         await SendAsync(res, "put", Data(DbPath.Root, initial), ct);
         var keepAlive = cloud.Options.KeepAliveInterval;
@@ -44,9 +44,9 @@ internal static class EventStream
                     await SendAsync(res, "keep-alive", "null", ct);
                     continue;
                 }
-                if (decision.Filter is not null)
+                if (decision.Filter is not null || change.IsResync)
                 {
-                    // A filtered view depends on the data: check again and send the whole filtered value.
+                    // A filtered view depends on the data, and after a resync changes may be missing: check again and send the whole value.
                     var again = await cloud.Rules.CheckReadAsync(caller, tree, path, null);
                     if (!again.Allowed)
                     {

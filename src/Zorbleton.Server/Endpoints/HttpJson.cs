@@ -53,10 +53,7 @@ internal static class HttpJson
     /// <summary>Reads the body as JSON, at most <see cref="MaxBodyBytes"/>; null when it is not JSON.</summary>
     public static async Task<JsonDocument?> ReadJsonAsync(HttpRequest req, long max = MaxBodyBytes)
     {
-        if (req.ContentLength > max)
-        {
-            throw new BodyTooLargeException();
-        }
+        LimitBody(req, max);
         using var ms = new MemoryStream();
         var buffer = new byte[16 * 1024];
         int n;
@@ -75,6 +72,26 @@ internal static class HttpJson
         catch (JsonException)
         {
             return null;
+        }
+    }
+
+    /// <summary>Reads a form body of at most <paramref name="max"/> bytes; a larger one is refused with 413.</summary>
+    public static Task<IFormCollection> ReadFormAsync(HttpRequest req, long max)
+    {
+        LimitBody(req, max);
+        return req.ReadFormAsync();
+    }
+
+    // Refuses a declared length over the limit at once, and makes the server itself stop reading past it.
+    private static void LimitBody(HttpRequest req, long max)
+    {
+        if (req.ContentLength > max)
+        {
+            throw new BodyTooLargeException();
+        }
+        if (req.HttpContext.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
+        {
+            limit.MaxRequestBodySize = max;
         }
     }
 
@@ -100,6 +117,15 @@ internal static class HttpJson
             return null;
         }
         return caller;
+    }
+
+    /// <summary>Ends with the request or when the server stops, so open streams never hold up a shutdown.</summary>
+    public static CancellationToken StreamToken(HttpContext ctx)
+    {
+        var stopping = ctx.RequestServices.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
+        var linked = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted, stopping);
+        ctx.Response.RegisterForDispose(linked);
+        return linked.Token;
     }
 
     public static bool IsLoopback(HttpContext ctx) => ctx.Connection.RemoteIpAddress is { } ip && System.Net.IPAddress.IsLoopback(ip);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Zorbleton.Backend;
+using Zorbleton.Backend.Data;
 
 namespace Zorbleton.Server.Endpoints;
 
@@ -39,7 +40,7 @@ internal static class MessagingEndpoints
             return;
         }
         using var doc = await HttpJson.ReadJsonAsync(ctx.Request, 16 * 1024);
-        var device = doc?.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("token", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null;
+        var device = doc is null ? null : JsonText.Property(doc.RootElement, "token");
         try
         {
             await cloud.Topics.SetSubscriptionAsync(device ?? "", topic, on);
@@ -113,7 +114,7 @@ internal static class MessagingEndpoints
         ctx.Response.StatusCode = 200;
         ctx.Response.ContentType = "text/event-stream";
         ctx.Response.Headers.CacheControl = "no-cache";
-        var ct = ctx.RequestAborted;
+        var ct = HttpJson.StreamToken(ctx);
         try
         {
             await ctx.Response.WriteAsync("event: token\ndata: " + JsonSerializer.Serialize(device) + "\n\n", ct);

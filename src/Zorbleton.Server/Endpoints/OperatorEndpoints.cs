@@ -5,21 +5,21 @@ using Zorbleton.Backend.Jobs;
 
 namespace Zorbleton.Server.Endpoints;
 
-/// <summary>The survey service's callback, the health probe, and the operator's views of withdrawals and accounts.</summary>
+/// <summary>The survey service's callback and the operator's views of withdrawals and accounts.</summary>
 internal static class OperatorEndpoints
 {
     public static void MapOperator(this WebApplication app)
     {
-        app.MapGet("/health", () => Results.NoContent());
         app.MapPost("/survey/v1/callback", SurveyAsync);
         app.MapGet("/admin/v1/withdrawals", WithdrawalsAsync);
         app.MapPost("/admin/v1/withdrawals/{uid}/{key}/paid", PaidAsync);
         app.MapGet("/admin/v1/accounts/{uid}", AccountAsync);
+        app.MapPost("/admin/v1/day/next", DayNextAsync);
     }
 
     private static async Task SurveyAsync(HttpContext ctx, CloudService cloud, ILogger<SurveyCallbacks> log)
     {
-        var form = ctx.Request.HasFormContentType ? await ctx.Request.ReadFormAsync() : null;
+        var form = ctx.Request.HasFormContentType ? await HttpJson.ReadFormAsync(ctx.Request, 16 * 1024) : null;
         string Get(string k) => form?[k].ToString() is { Length: > 0 } f ? f : ctx.Request.Query[k].ToString();
         try
         {
@@ -60,6 +60,34 @@ internal static class OperatorEndpoints
             return false;
         }
         return true;
+    }
+
+    private static async Task DayNextAsync(HttpContext ctx, CloudService cloud, ILogger<CloudService> log)
+    {
+        if (!await RequireOperatorAsync(ctx, cloud))
+        {
+            return;
+        }
+        var report = await cloud.Jobs.AdvanceDayAsync(ctx.RequestAborted);
+        log.LogInformation("Day moved on by the operator: paid {Days}, cleared {Cleared}", string.Join(",", report.PaidDays), report.ClearedList ?? "nothing");
+        await HttpJson.WriteAsync(ctx.Response, 200, w =>
+        {
+            w.WriteStartObject();
+            w.WriteStartArray("paidDays");
+            foreach (var d in report.PaidDays)
+            {
+                w.WriteStringValue(d);
+            }
+            w.WriteEndArray();
+            w.WriteStartObject("prizes");
+            foreach (var (uid, amount) in report.Prizes)
+            {
+                w.WriteNumber(uid, amount);
+            }
+            w.WriteEndObject();
+            w.WriteString("cleared", report.ClearedList);
+            w.WriteEndObject();
+        });
     }
 
     private static async Task WithdrawalsAsync(HttpContext ctx, CloudService cloud)

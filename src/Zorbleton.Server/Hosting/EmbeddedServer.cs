@@ -25,7 +25,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// <summary>Starts a server with its database and keys in <paramref name="dataDir"/>.</summary>
     public static async Task<EmbeddedServer> StartAsync(string dataDir, Action<BackendOptions>? configure = null, TimeProvider? clock = null, CancellationToken ct = default)
     {
-        var app = await ServerApp.BuildAsync(["--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning"], configure, clock);
+        var app = await ServerApp.BuildAsync(["--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning"], configure, clock,
+            inProcess: true);
         await app.StartAsync(ct);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new EmbeddedServer(app, address.TrimEnd('/'));

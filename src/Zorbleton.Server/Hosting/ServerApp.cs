@@ -11,8 +11,13 @@ public static class ServerApp
     public const string DefaultUrl = "http://127.0.0.1:5080";
 
     /// <summary>A ready-to-run server from command-line arguments, appsettings.json and environment variables.</summary>
-    public static async Task<WebApplication> BuildAsync(string[] args, Action<BackendOptions>? configure = null, TimeProvider? clock = null)
+    /// <remarks><paramref name="inProcess"/>: hosted inside another program, which owns the process's signals.</remarks>
+    public static async Task<WebApplication> BuildAsync(string[] args, Action<BackendOptions>? configure = null, TimeProvider? clock = null,
+        bool inProcess = false)
     {
+        // A bare switch, which the configuration's command-line reader would pair with the next argument.
+        var fresh = args.Contains("--fresh");
+        args = [.. args.Where(a => a != "--fresh")];
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions
         {
             Args = args,
@@ -28,6 +33,8 @@ public static class ServerApp
             builder.WebHost.UseUrls(DefaultUrl);
         }
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 8 * 1024 * 1024);
+        // Streams end when the server stops; this only bounds a request that does not.
+        builder.Services.Configure<HostOptions>(h => h.ShutdownTimeout = TimeSpan.FromSeconds(5));
         // Request lines carry auth= tokens; they never reach the log, whatever level the settings choose.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Routing", LogLevel.Warning);
@@ -35,15 +42,26 @@ public static class ServerApp
         var options = new BackendOptions();
         builder.Configuration.GetSection("Zorbleton").Bind(options);
         options.PostgresConnection ??= builder.Configuration.GetConnectionString("Postgres");
+        options.StartFresh |= fresh;
         configure?.Invoke(options);
         options.DataDir = Path.GetFullPath(options.DataDir);
         var cloud = await CloudService.OpenAsync(options, clock ?? TimeProvider.System);
         builder.Services.AddSingleton(cloud);
         builder.Services.AddHostedService<JobService>();
+        if (inProcess)
+        {
+            // SIGTERM must reach the program's own quit, which still needs the service to save through.
+            builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
+        }
         var app = builder.Build();
         app.Lifetime.ApplicationStopped.Register(() => cloud.DisposeAsync().AsTask().GetAwaiter().GetResult());
         app.Logger.LogInformation("Cloud service on {Engine}, data folder {DataDir}", cloud.Databases.Store.Engine, options.DataDir);
+        if (options.StartFresh && cloud.Databases.Store.FoundEmpty)
+        {
+            app.Logger.LogWarning("Started on an empty database as asked (--fresh)");
+        }
         app.UseMiddleware<ErrorMiddleware>();
+        app.MapHealth();
         app.MapOperator();
         app.MapDatabase();
         app.MapAuth();

@@ -29,9 +29,13 @@ public sealed class Harness : IAsyncDisposable
 {
     private readonly string? _schema;
     private readonly string? _pgAdmin;
+    private readonly string? _connection;
+    private readonly bool _ownsDataDir = true;
 
-    private Harness(EmbeddedServer server, string dataDir, FakeTimeProvider clock, string? schema, string? pgAdmin)
+    private Harness(EmbeddedServer server, string dataDir, FakeTimeProvider clock, string? schema, string? pgAdmin, string? connection = null, bool ownsDataDir = true)
     {
+        _connection = connection;
+        _ownsDataDir = ownsDataDir;
         Server = server;
         DataDir = dataDir;
         Clock = clock;
@@ -100,7 +104,18 @@ public sealed class Harness : IAsyncDisposable
             o.JobInterval = TimeSpan.FromHours(1);
             configure?.Invoke(o);
         }, clock);
-        return new Harness(server, dir, clock, schema, conn is null ? null : PgConnection);
+        return new Harness(server, dir, clock, schema, conn is null ? null : PgConnection, conn);
+    }
+
+    /// <summary>A second server on the same store, keys folder and clock (dispose it before this one).</summary>
+    public async Task<Harness> StartPeerAsync()
+    {
+        var server = await EmbeddedServer.StartAsync(DataDir, o =>
+        {
+            o.PostgresConnection = _connection;
+            o.JobInterval = TimeSpan.FromHours(1);
+        }, Clock);
+        return new Harness(server, DataDir, Clock, null, null, _connection, ownsDataDir: false);
     }
 
     public async ValueTask DisposeAsync()
@@ -116,7 +131,10 @@ public sealed class Harness : IAsyncDisposable
         }
         try
         {
-            Directory.Delete(DataDir, true);
+            if (_ownsDataDir)
+            {
+                Directory.Delete(DataDir, true);
+            }
         }
         catch (IOException)
         {

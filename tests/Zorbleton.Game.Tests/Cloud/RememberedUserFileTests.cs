@@ -52,4 +52,40 @@ public sealed class RememberedUserFileTests : IDisposable
         Assert.Null(RememberedUser.Load(File, "embedded"));
         Assert.False(System.IO.File.Exists(File.Path));
     }
+
+    [Theory]
+    [InlineData("\u0000")]
+    [InlineData("abc\ndef")]
+    [InlineData("ab cd")]
+    [InlineData("jeton-abîmé")]
+    [InlineData("")]
+    public void A_damaged_refresh_token_is_never_sent_and_its_file_is_removed(string token)
+    {
+        (Jane with { RefreshToken = token }).Save(File);
+
+        Assert.Null(RememberedUser.Load(File, "embedded"));
+        Assert.False(System.IO.File.Exists(File.Path));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("zero")]
+    [InlineData("huge")]
+    [InlineData("repeated key")]
+    public void A_fifo_a_device_an_oversized_file_or_a_repeated_key_is_refused_and_removed_without_a_hang(string kind)
+    {
+        if (kind == "repeated key")
+        {
+            System.IO.File.WriteAllText(File.Path, "{\"backend\":\"embedded\",\"backend\":\"embedded\"}");
+        }
+        else
+        {
+            Zorbleton.Engine.Tests.SpecialFiles.Make(kind, File.Path);
+        }
+
+        var loaded = Zorbleton.Engine.Tests.SpecialFiles.WithinSeconds(10, () => RememberedUser.Load(File, "embedded"));
+
+        Assert.Null(loaded);
+        Assert.False(System.IO.File.Exists(File.Path) || Directory.Exists(File.Path));
+    }
 }

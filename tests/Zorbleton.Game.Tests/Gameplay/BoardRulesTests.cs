@@ -1,49 +1,12 @@
 using System.Numerics;
 using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Tests.Gameplay.Kernel;
 
 namespace Zorbleton.Game.Tests.Gameplay;
 
 public class BoardRulesTests
 {
-    private sealed class B(int row, int col, ItemColor color, ItemTypes type = ItemTypes.Simple) : IBoardBall
-    {
-        public readonly int Row = row;
-        public readonly int Col = col;
-        public Vector2 BoardPosition { get; } = BoardGeometry.CellLocal(row, col);
-        public ItemColor BallColor { get; } = color;
-        public ItemKind Kind { get; } = new() { color = color, itemType = type };
-        public int WallSide { get; } = BoardGeometry.WallSide(row, col);
-        public bool Fallen;
-        public override string ToString() => $"{Row},{Col}";
-    }
-
-    private static (BallSpace<B> space, Dictionary<(int, int), B> at) Board(params string[] rows)
-    {
-        // One letter per column: r g b = colours, k = red kitten, . = empty.
-        var space = new BallSpace<B>();
-        var at = new Dictionary<(int, int), B>();
-        for (var r = 0; r < rows.Length; r++)
-        {
-            for (var c = 0; c < rows[r].Length; c++)
-            {
-                B? b = rows[r][c] switch
-                {
-                    'r' => new B(r, c, ItemColor.RED),
-                    'g' => new B(r, c, ItemColor.GREEN),
-                    'b' => new B(r, c, ItemColor.BLUE),
-                    'k' => new B(r, c, ItemColor.RED, ItemTypes.Cub),
-                    'x' => new B(r, c, ItemColor.RED, ItemTypes.Extra),
-                    _ => null,
-                };
-                if (b is not null)
-                {
-                    space.Add(b);
-                    at[(r, c)] = b;
-                }
-            }
-        }
-        return (space, at);
-    }
+    private static (BallSpace<TestBall> space, Dictionary<(int, int), TestBall> at) Board(params string[] rows) => KernelBoard.Parse(rows);
 
     public static TheoryData<int, int, (int, int)[]> Around => new()
     {
@@ -89,7 +52,7 @@ public class BoardRulesTests
     {
         // Two red pairs either side of the shot cell (2,5), plus a green and a red kitten further along.
         var (space, at) = Board("...........", "...rr.rrk..", "...........");
-        var shot = new B(1, 5, ItemColor.RED);
+        var shot = new TestBall(1, 5, ItemColor.RED);
         space.Add(shot);
         var group = BoardRules.FindGroup(space, shot, colorBoost: false);
         Assert.Equal(6, group.Count);
@@ -97,7 +60,7 @@ public class BoardRulesTests
         Assert.Contains(at[(1, 8)], group);
 
         var (lone, _) = Board("...r.......");
-        var one = new B(0, 4, ItemColor.RED);
+        var one = new TestBall(0, 4, ItemColor.RED);
         lone.Add(one);
         Assert.True(BoardRules.FindGroup(lone, one, false).Count < BoardRules.Threshold(false));
     }
@@ -106,7 +69,7 @@ public class BoardRulesTests
     public void Colour_boost_takes_neighbours_of_any_colour_and_their_groups_and_skips_extras()
     {
         var (space, _) = Board("gg.x.......", "...........");
-        var boost = new B(1, 1, ItemColor.BLUE);
+        var boost = new TestBall(1, 1, ItemColor.BLUE);
         space.Add(boost);
         var group = BoardRules.FindGroup(space, boost, colorBoost: true);
         Assert.Equal(3, group.Count);
@@ -118,7 +81,7 @@ public class BoardRulesTests
     {
         // Column chain (0,2)-(1,2)-(2,2) hangs; (2,7)-(3,7) is loose; (4,0) is alone.
         var (space, at) = Board("..r........", "..r........", "..r....r...", ".......r...", "r..........");
-        var fallen = new List<List<B>>();
+        var fallen = new List<List<TestBall>>();
         var visits = BoardRules.DropLoose(space.All, b => BoardRules.NearBalls(space, b), b => !b.Fallen, b => b.Fallen,
             topBorderY: 0.3f, l =>
             {
@@ -126,10 +89,35 @@ public class BoardRulesTests
                 l.ForEach(b => b.Fallen = true);
             });
         Assert.Equal(2, fallen.Count);
-        Assert.Equal(new HashSet<B> { at[(2, 7)], at[(3, 7)] }, fallen[0].ToHashSet());
+        Assert.Equal(new HashSet<TestBall> { at[(2, 7)], at[(3, 7)] }, fallen[0].ToHashSet());
         Assert.Equal([at[(4, 0)]], fallen[1]);
         Assert.True(visits > 0);
         Assert.False(at[(2, 2)].Fallen);
+    }
+
+    public static TheoryData<string, string[], string[]> DropShapes => new()
+    {
+        // Each expected fall lists its cells; falls come in the order of the walk.
+        { "a group held by one top ball stays", ["....r......", "...rrr.....", "..rrrrr...."], [] },
+        { "the same group without that ball falls whole", ["...........", "...rrr.....", "..rrrrr...."], ["1,3 1,4 1,5 2,2 2,3 2,4 2,5 2,6"] },
+        { "two loose groups fall apart", ["...........", "rr.....gg..", "r.......g.."], ["1,0 1,1 2,0", "1,7 1,8 2,8"] },
+        { "a loose ring falls as one", ["...........", "...........", ".....rr....", "....r.r....", ".....rr...."], ["2,5 2,6 3,4 3,6 4,5 4,6"] },
+        { "a ring hung by a chain stays", [".....r.....", ".....r.....", ".....rr....", "....r.r....", ".....rr...."], [] },
+        { "a ring hung by a chain keeps it while a loose pair beside it falls", [".....r.....", ".....r.....", ".....rr....", "....r.r..g.", ".....rr..g."], ["3,9 4,9"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DropShapes))]
+    public void Drop_check_drops_each_loose_component_whole_and_keeps_what_hangs(string why, string[] rows, string[] falls)
+    {
+        var (space, _) = Board(rows);
+        var fallen = new List<string>();
+        BoardRules.DropLoose(space.All, b => BoardRules.NearBalls(space, b), b => !b.Fallen, b => b.Fallen, topBorderY: 0.3f, l =>
+        {
+            fallen.Add(string.Join(" ", l.Select(b => b.ToString()).Order(StringComparer.Ordinal)));
+            l.ForEach(b => b.Fallen = true);
+        });
+        Assert.True(falls.SequenceEqual(fallen), $"{why}: {string.Join(" | ", fallen)}");
     }
 
     public static TheoryData<ItemColor, ItemTypes, Powerups, uint> ScoreColors => new()

@@ -29,7 +29,7 @@ public class FallingBallsSceneTests
             return ball.GameObject.IsDestroyed;
         }, 5);
         Assert.InRange(leftmost, -PlayField.WallX, -PlayField.BorderX + 0.05f);
-        Assert.Equal(10, mainscript.score);
+        Assert.Equal(10, f.Session.Score);
         Assert.NotNull(f.At(0, 5));
     }
 
@@ -49,7 +49,7 @@ public class FallingBallsSceneTests
             lowest = MathF.Min(lowest, ball.Position.Y);
             return ball.GameObject.IsDestroyed;
         }, 5);
-        Assert.Equal(score, mainscript.score);
+        Assert.Equal(score, f.Session.Score);
         Assert.Equal(fellPast, lowest < FallCleanup.LostHeight);
     }
 
@@ -65,7 +65,7 @@ public class FallingBallsSceneTests
                 f.Runtime.Tick(0.1f);
             }
             Assert.True(auto.Won);
-            return (mainscript.score, auto.shots, f.Runtime.Time.fixedStepCount);
+            return (f.Session.Score, auto.shots, f.Runtime.Time.fixedStepCount);
         }
 
         Assert.Equal(Play(), Play());

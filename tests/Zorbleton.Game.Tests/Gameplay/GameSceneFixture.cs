@@ -13,7 +13,6 @@ internal sealed class GameSceneFixture : IDisposable
 
     public GameSceneFixture(int level = 1, string? levelText = null, bool autoplay = false, int seed = 7)
     {
-        GameEvent.ResetListeners();
         Runtime = new GameRuntime(new RuntimeOptions { Seed = seed, EchoLog = false });
         string? file = null;
         if (levelText is not null)
@@ -33,13 +32,20 @@ internal sealed class GameSceneFixture : IDisposable
 
     public string? LevelFile { get; }
 
-    public GameEvent Events => GameEvent.Instance!;
+    /// <summary>The level being played in the active game scene.</summary>
+    public LevelSession Session => LevelSession.Active(Runtime)!;
 
-    public mainscript Main => mainscript.Instance!;
+    public GameEvent Events => Session.Status;
 
-    public creatorBall Board => creatorBall.Instance!;
+    public mainscript Main => Session.Main;
 
-    public Status Status => GameEvent.Instance!.GameStatus;
+    public creatorBall Board => Session.Board;
+
+    public LevelData Level => Session.Level;
+
+    public BoostVariables Boosts => BoostVariables.Of(Runtime);
+
+    public Status Status => Session.Status.GameStatus;
 
     /// <summary>Runs frames of 1/60 s until the condition holds; fails after the budget.</summary>
     public void RunUntil(Func<bool> condition, float maxSeconds = 60f)
@@ -122,6 +128,5 @@ internal sealed class GameSceneFixture : IDisposable
         {
             File.Delete(LevelFile);
         }
-        LevelData.levelFile = null;
     }
 }

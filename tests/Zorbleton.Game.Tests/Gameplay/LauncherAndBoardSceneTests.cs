@@ -17,7 +17,7 @@ public class LauncherAndBoardSceneTests
         Assert.NotNull(f.Main.boxCatapult!.Busy);
         Assert.Null(f.Main.boxSecond!.Busy);
         var launch = f.Main.lauchingBall;
-        Square.ChangeBoost();
+        Square.ChangeBoost(f.Session);
         f.Runtime.RunSeconds(0.5f);
         Assert.Same(launch, f.Main.boxCatapult.Busy);
     }
@@ -28,13 +28,13 @@ public class LauncherAndBoardSceneTests
         using var f = GameSceneFixture.Playing(Boards.Level(10, "10/20/30", "1 2 3 0 0 0 0 0 0 1 8"));
         f.RunUntil(() => f.Main.boxSecond!.Busy is not null);
         var (a, b) = (f.Main.boxCatapult!.Busy!, f.Main.boxSecond!.Busy!);
-        Square.ChangeBoost();
-        f.RunUntil(() => !Square.waitForAnim);
+        Square.ChangeBoost(f.Session);
+        f.RunUntil(() => !f.Session.waitForAnim);
         Assert.Same(b, f.Main.boxCatapult.Busy);
         Assert.Same(a, f.Main.boxSecond.Busy);
         Assert.Same(b, f.Main.lauchingBall);
         b.powerUp = Powerups.FIRE;
-        Square.ChangeBoost();
+        Square.ChangeBoost(f.Session);
         f.Runtime.RunSeconds(0.5f);
         Assert.Same(b, f.Main.boxCatapult.Busy);
     }
@@ -67,7 +67,7 @@ public class LauncherAndBoardSceneTests
         var level = "MODE 2\nSIZE 11/70\nLIMIT 0/10\nCOLOR LIMIT 3\nSTARS 10/20/30\n7 7 7 7 7 7 7 7 7 7 14\n7 7 7 7 7 7 7 7 7 7 7\n";
         using var f = new GameSceneFixture(levelText: level);
         f.RunUntil(() => f.Status == Status.PrePlayBanner);
-        var palette = LevelData.colorsDict.Values.ToHashSet();
+        var palette = f.Level.colorsDict.Values.ToHashSet();
         Assert.Equal(22, f.Board.space.Count);
         Assert.All(f.Board.space.All, b => Assert.Contains(b.color, palette));
         Assert.All(f.Board.space.All, b => Assert.Same(b, b.square!.Busy));
@@ -96,7 +96,7 @@ public class LauncherAndBoardSceneTests
         f.Tap(GameSceneFixture.Toward(f.Cell(0, 3)));
         f.WaitForAftermath();
         Assert.Equal(ItemTypes.Simple, ice.Kind.itemType);
-        Assert.Contains(ice.color, LevelData.colorsDict.Values);
+        Assert.Contains(ice.color, f.Level.colorsDict.Values);
     }
 
     [Fact]

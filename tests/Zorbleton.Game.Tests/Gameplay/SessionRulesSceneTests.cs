@@ -9,7 +9,7 @@ public class SessionRulesSceneTests
     private static (GameSceneFixture f, List<Status> seen) Playing(string level)
     {
         var seen = new List<Status>();
-        var f = GameSceneFixture.Playing(level, _ => GameEvent.OnStatus += seen.Add);
+        var f = GameSceneFixture.Playing(level, f => f.Events.OnStatus += seen.Add);
         return (f, seen);
     }
 
@@ -24,7 +24,7 @@ public class SessionRulesSceneTests
             f.Tap(GameSceneFixture.Toward(f.Cell(0, 2)));
             f.RunUntil(() => f.Status == Status.WinMenu);
             Assert.Equal([Status.BlockedGame, Status.WinProccess], seen.Take(2));
-            Assert.Equal(1, LevelData.GetTargetCount());
+            Assert.Equal(1, f.Level.GetTargetCount());
             Assert.Contains(f.Runtime.Log.Snapshot(), l => l.Text.StartsWith("Score: ", StringComparison.Ordinal) && l.Text.Contains(" Stars:", StringComparison.Ordinal));
             Assert.True(MenuManager.levels[1].stars >= 1);
         }
@@ -39,13 +39,13 @@ public class SessionRulesSceneTests
             var kitten = f.At(0, 0)!;
             f.LaunchBall(ItemColor.RED);
             f.Tap(GameSceneFixture.Toward(f.Cell(0, 2)));
-            f.RunUntil(() => LevelData.GetTargetCount() == 1);
+            f.RunUntil(() => f.Level.GetTargetCount() == 1);
             kitten.destroy(true);
             // A kitten ball that was not part of the level flies too, but the target is already complete.
             var extra = f.Board.createBall(f.Cell(3, 3), ItemColor.RED, false, 3, LevelEditorBase.THIS.items[10]);
             extra.destroy();
             f.Runtime.RunSeconds(2);
-            Assert.Equal(1, LevelData.GetTargetCount());
+            Assert.Equal(1, f.Level.GetTargetCount());
         }
     }
 
@@ -59,11 +59,11 @@ public class SessionRulesSceneTests
         {
             var scoreAtLoss = -1;
             var fallingAtLoss = -1;
-            GameEvent.OnStatus += s =>
+            f.Events.OnStatus += s =>
             {
                 if (s == Status.OutOfMoves)
                 {
-                    scoreAtLoss = mainscript.score;
+                    scoreAtLoss = f.Session.Score;
                     fallingAtLoss = GameObject.FindGameObjectsWithTag("Destroy").Length;
                 }
             };
@@ -85,7 +85,7 @@ public class SessionRulesSceneTests
             f.LaunchBall(ItemColor.RED);
             f.Tap(GameSceneFixture.Toward(f.Cell(0, 2)));
             f.RunUntil(() => f.Status == Status.PreFailed);
-            Assert.True(LevelData.targetManager!.CheckTargetComplete());
+            Assert.True(f.Level.targetManager!.CheckTargetComplete());
             Assert.DoesNotContain(Status.WinProccess, seen);
             Assert.Contains(Status.OutOfMoves, seen);
         }

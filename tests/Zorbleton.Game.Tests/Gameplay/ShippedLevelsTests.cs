@@ -43,6 +43,8 @@ public class ShippedLevelsTests
     {
         using var f = new GameSceneFixture(1, autoplay: true);
         Assert.True(f.Board.levelLoaded, string.Join("\n", f.Runtime.Log.Snapshot().Select(l => l.Text)));
+        Assert.Equal(TargetType.RescuePets, f.Level.GetTarget());
+        Assert.True(f.Level.GetTotalTargetCount() > 0);
         var auto = GameObject.Find("AutoPlayer")!.GetComponent<AutoPlayer>()!;
         for (var frame = 0; frame < 6000 && !auto.Done; frame++)
         {
@@ -57,11 +59,13 @@ public class ShippedLevelsTests
     {
         using var rt = new GameRuntime(new RuntimeOptions { Seed = 1, EchoLog = false });
         GameScene.Register(rt);
-        MenuManager.currentLevel = 0;
-        Assert.True(LevelData.LoadLevel((_, _) => { }));
-        Assert.Equal(1, LevelData.loadedLevel);
+        rt.Services.Get<ICurrentLevel>().CurrentLevel = 0;
+        rt.Scenes.LoadSceneNow("game");
+        rt.RunFrames(1);
+        var session = LevelSession.Active(rt)!;
+        Assert.True(session.Board.levelLoaded);
+        Assert.Equal(1, session.CurrentLevel);
         Assert.Equal(TargetType.RescuePets, LevelData.GetTargetOnLevel(Shipped));
-        Assert.Empty(LevelData.colorsDict);
         Assert.Equal(TargetType.Top, LevelData.GetTargetOnLevel(Shipped + 1));
         Assert.Contains(rt.Log.Snapshot(), l => l.Level == LogLevel.Error && l.Text.Contains("Levels/" + (Shipped + 1), StringComparison.Ordinal));
     }

@@ -27,9 +27,9 @@ public class ShotAndMatchSceneTests
         var ball = f.LaunchBall(ItemColor.RED);
         f.Tap(GameSceneFixture.Toward(f.Cell(0, 2)));
         f.WaitForAftermath();
-        Assert.Equal(score, mainscript.score);
+        Assert.Equal(score, f.Session.Score);
         Assert.Equal(score == 0 ? 0 : 1, f.Main.ComboCount);
-        Assert.Equal(9f, LevelData.LimitAmount);
+        Assert.Equal(9f, f.Level.LimitAmount);
         Assert.Equal(score == 0 ? ball : null, f.At(0, 2));
     }
 
@@ -42,7 +42,7 @@ public class ShotAndMatchSceneTests
         f.LaunchBall(ItemColor.RED);
         f.Tap(GameSceneFixture.Toward(f.Cell(0, 3)));
         f.WaitForAftermath();
-        Assert.Equal(90 + 30, mainscript.score);
+        Assert.Equal(90 + 30, f.Session.Score);
         Assert.Null(f.At(1, 1));
         Assert.NotNull(f.At(1, 5));
         Assert.Equal(4, f.Board.space.Count);
@@ -54,8 +54,8 @@ public class ShotAndMatchSceneTests
         using var f = GameSceneFixture.Playing(Boards.Level(10, "10/20/30", "1 0 0 0 0 0 0 0 0 1 8"));
         var ball = f.LaunchBall(ItemColor.RED);
         var tap = GameSceneFixture.Toward(f.Cell(0, 5) + new Vector2(0.1f, 0));
-        DrawLine.Instance!.Refresh(tap);
-        Assert.Equal((0, 5), f.Main.reverseMesh[0]);
+        f.Session.Shots.Aim(tap);
+        Assert.Equal((0, 5), f.Session.Shots.reverseMesh[0]);
         f.Tap(tap);
         f.WaitForAftermath();
         Assert.Same(ball, f.At(0, 5));
@@ -71,8 +71,8 @@ public class ShotAndMatchSceneTests
         for (var y = -4.5f; y < 5f && tap is null; y += 0.05f)
         {
             var p = new Vector2(-3.9f, y);
-            DrawLine.Instance!.Refresh(p);
-            if (f.Main.touchTheBorder[0] && f.Main.BallOnLine[0] is { } b)
+            f.Session.Shots.Aim(p);
+            if (f.Session.Shots.touchTheBorder[0] && f.Session.Shots.BallOnLine[0] is { } b)
             {
                 (tap, predicted) = (p, b);
             }
@@ -95,7 +95,7 @@ public class ShotAndMatchSceneTests
         f.Runtime.Input.QueuePress(swap);
         f.Runtime.Input.QueueRelease(swap);
         f.Runtime.RunFrames(3);
-        Assert.Equal(10f, LevelData.LimitAmount);
+        Assert.Equal(10f, f.Level.LimitAmount);
         Assert.Equal(Status.Playing, f.Status);
     }
 

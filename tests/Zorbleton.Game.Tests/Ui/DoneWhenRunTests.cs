@@ -12,7 +12,6 @@ public sealed class DoneWhenRunTests : IDisposable
 
     public void Dispose()
     {
-        GameEvent.ResetListeners();
         Directory.Delete(dataDir, recursive: true);
     }
 
@@ -85,7 +84,6 @@ public sealed class DoneWhenRunTests : IDisposable
     public void A_fresh_player_reaches_the_map_wins_level_one_buys_a_boost_loses_a_life_and_quits_a_level_for_one_back()
     {
         ProcessState.ResetProcessForTests();
-        GameEvent.ResetListeners();
         using var runtime = GameApp.CreateRuntime(
             new GameAppOptions { DataDir = dataDir, Offline = true, Gameplay = new GameplayOptions { Autoplay = true, AutoplayOneLevel = true } },
             new RuntimeOptions { EchoLog = false, Clock = new ManualClock(Fresh.Now), Seed = 5 });

@@ -9,7 +9,6 @@ internal sealed class LevelFlowFixture : IDisposable
 {
     public LevelFlowFixture(int level = 9)
     {
-        GameEvent.ResetListeners();
         Runtime = Fresh.Runtime();
         Runtime.Prefs.SetString("language", "english");
         GameApp.Install(Runtime, new GameAppOptions { Offline = true, Gameplay = new GameplayOptions { Level = level } });
@@ -24,8 +23,8 @@ internal sealed class LevelFlowFixture : IDisposable
 
     public Status Status
     {
-        get => GameEvent.Instance!.GameStatus;
-        set => GameEvent.Instance!.GameStatus = value;
+        get => GameEvent.Active(Runtime)!.GameStatus;
+        set => GameEvent.Active(Runtime)!.GameStatus = value;
     }
 
     /// <summary>Presses the shown button bound to a binding; fails when none is shown.</summary>
@@ -44,7 +43,5 @@ internal sealed class LevelFlowFixture : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        GameEvent.ResetListeners();
-        LevelData.levelFile = null;
     }
 }

@@ -52,7 +52,7 @@ public sealed class LevelFlowTests
             f.Play();
             LevelEditorBase.THIS.FailedCost = 12;
             NetworkScript.gems = 11;
-            var shots = LevelData.LimitAmount;
+            var shots = LevelSession.Active(f.Runtime)!.ShotsLeft;
             f.Status = Status.PreFailed;
             f.Press("Play");
             Assert.Equal(11, NetworkScript.gems);
@@ -64,7 +64,7 @@ public sealed class LevelFlowTests
             NetworkScript.gems = 12;
             f.Press("Play");
             Assert.Equal(0, NetworkScript.gems);
-            Assert.Equal(shots + LevelEditorBase.THIS.ExtraFailedMoves, LevelData.LimitAmount);
+            Assert.Equal(shots + LevelEditorBase.THIS.ExtraFailedMoves, LevelSession.Active(f.Runtime)!.ShotsLeft);
             Assert.Equal(Status.WaitAfterClose, f.Status);
             LevelEditorBase.THIS = new LevelEditorBase();
         }

@@ -6,17 +6,18 @@ public sealed partial class Ball
     private void OnLaunched(mainscript main)
     {
         main.boxCatapult?.HideAimBoost();
-        if (powerUp != Powerups.TRIPLE || num != 0 || main.lauchingBall != this || creatorBall.Instance is not { } board)
+        if (powerUp != Powerups.TRIPLE || num != 0 || main.lauchingBall != this || Session is not { } session)
         {
             return;
         }
+        var (board, shots) = (session.Board, session.Shots);
         for (var line = 1; line <= 2; line++)
         {
-            var side = board.createBall(Position, creatorBall.GetRandomColor(), true, 1);
+            var side = board.createBall(Position, board.GetRandomColor(), true, 1);
             side.num = line;
             side.PowerUp = Powerups.TRIPLE;
             side.newBall = true;
-            side.StartBall(main.collidingPoints[line], main.BallOnLine[line], main.touchTheBorder[line], false);
+            side.StartBall(shots.collidingPoints[line], shots.BallOnLine[line], shots.touchTheBorder[line], false);
         }
     }
 }

@@ -3,17 +3,18 @@ using Zorbleton.Engine;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>A boost button: opens the boost shop for its type and, once paid, activates the boost.</summary>
-public sealed class Boost : Component
+public sealed class Boost : SceneComponent
 {
     /// <summary>Gems one boost costs.</summary>
-    public const int Price = 20;
+    public static int Price => GameTables.Economy.BoostPrice;
 
     /// <summary>The boost this button sells.</summary>
     public BoostType boostType;
     /// <summary>The mark shown while the boost is active.</summary>
     public GameObject? check;
 
-    private bool listening;
+    // The session whose thrown balls the colour mark waits for.
+    private LevelSession? listening;
 
     protected override void OnEnable()
     {
@@ -28,8 +29,8 @@ public sealed class Boost : Component
     public void CheckBoost()
     {
         var colourWaiting = boostType == BoostType.ColorBallBoost
-            && (BoostVariables.ColorBallBoost || mainscript.Instance?.boxCatapult?.Busy is { colorBoost: true });
-        if (BoostVariables.IsActive(boostType) || colourWaiting)
+            && (BoostVariables.Of(Runtime).ColorBallBoost || Session?.Main?.boxCatapult?.Busy is { colorBoost: true });
+        if (BoostVariables.Of(Runtime).IsActive(boostType) || colourWaiting)
         {
             check?.SetActive(true);
         }
@@ -45,8 +46,8 @@ public sealed class Boost : Component
     {
         if (Runtime.Scenes.ActiveScene.Name == "game")
         {
-            var status = GameEvent.Instance?.GameStatus;
-            var launch = mainscript.Instance?.boxCatapult?.Busy;
+            var status = StatusKeeper?.GameStatus;
+            var launch = Session?.Main?.boxCatapult?.Busy;
             if (status is not (GameState.Playing or GameState.PlayMenu) || check is { ActiveSelf: true }
                 || (launch is not null && launch.powerUp != Powerups.NONE))
             {
@@ -56,7 +57,7 @@ public sealed class Boost : Component
         SoundBase.PlayOneShot("click");
         if (GameObject.Scene.Services.TryGet<IBoostShop>() is not { } shop)
         {
-            GameLog.Error("The boost shop is missing from this scene");
+            Runtime.Log.Error("The boost shop is missing from this scene");
             return;
         }
         shop.Offer((BoostType)type, price =>
@@ -68,21 +69,21 @@ public sealed class Boost : Component
     }
 
     /// <summary>Pays for boosts with gems of the balance.</summary>
-    public static void BuyBoost(BoostType type, int count, int price)
+    public void BuyBoost(BoostType type, int count, int price)
     {
         InitScript.Ensure().SpendGems(price);
-        GameLog.Info("Boost bought: " + count + " " + type + " for " + price + " gems");
+        Runtime.Log.Info("Boost bought: " + count + " " + type + " for " + price + " gems");
     }
 
     /// <summary>Activates a paid boost and shows the mark.</summary>
     public void SpendBoost(BoostType type)
     {
         InitScript.Ensure().BoostActivated = true;
-        var main = Runtime.Scenes.ActiveScene.Name == "game" ? mainscript.Instance : null;
+        var main = Runtime.Scenes.ActiveScene.Name == "game" ? Session?.Main : null;
         switch (type)
         {
             case BoostType.ExtraSwitchBallsBoost:
-                BoostVariables.ExtraSwitchBallsBoost = true;
+                BoostVariables.Of(Runtime).ExtraSwitchBallsBoost = true;
                 break;
             case BoostType.ColorBallBoost:
                 if (main?.boxCatapult?.Busy is { newBall: true, launched: false } ball && ball.powerUp == Powerups.NONE)
@@ -92,12 +93,12 @@ public sealed class Boost : Component
                 else
                 {
                     // Bought on the map or between shots: the next ball that is ready to shoot gets it.
-                    BoostVariables.ColorBallBoost = true;
+                    BoostVariables.Of(Runtime).ColorBallBoost = true;
                 }
                 ListenForThrow();
                 break;
             case BoostType.AimBoost:
-                BoostVariables.AimBoost = true;
+                BoostVariables.Of(Runtime).AimBoost = true;
                 main?.boxCatapult?.CheckAimBoost();
                 break;
         }
@@ -119,16 +120,19 @@ public sealed class Boost : Component
     private void ListenForThrow()
     {
         StopListening();
-        Ball.OnThrow += OnThrown;
-        listening = true;
+        listening = Session;
+        if (listening is not null)
+        {
+            listening.BallThrown += OnThrown;
+        }
     }
 
     private void StopListening()
     {
-        if (listening)
+        if (listening is not null)
         {
-            Ball.OnThrow -= OnThrown;
-            listening = false;
+            listening.BallThrown -= OnThrown;
+            listening = null;
         }
     }
 }

@@ -6,7 +6,7 @@ using Zorbleton.Engine.Ui;
 namespace Zorbleton.Game.Gameplay;
 
 /// <summary>A power-up lamp: balls of its colour fill it; tapped when full, it gives the launch ball its power.</summary>
-public sealed class Lamp : Component
+public sealed class Lamp : SceneComponent
 {
     /// <summary>Balls of the lamp's colour that fill it.</summary>
     public const int BallsToFill = 15;
@@ -46,20 +46,37 @@ public sealed class Lamp : Component
         lightningEffect?.SetActive(false);
         if (colorLamp is ItemColor.random or ItemColor.Unbreakable)
         {
-            GameLog.Error("lamp's color not defined");
+            Runtime.Log.Error("lamp's color not defined");
         }
     }
 
-    protected override void OnEnable() => Ball.OnDestroy += FillBall;
+    protected override void OnEnable()
+    {
+        heard = Session;
+        if (heard is not null)
+        {
+            heard.BallDestroyed += FillBall;
+        }
+    }
 
-    protected override void OnDisable() => Ball.OnDestroy -= FillBall;
+    protected override void OnDisable()
+    {
+        if (heard is not null)
+        {
+            heard.BallDestroyed -= FillBall;
+            heard = null;
+        }
+    }
+
+    // The session whose removed balls fill the lamp (kept so the lamp can stop listening after its scene ends).
+    private LevelSession? heard;
 
     protected override void Update()
     {
         var index = (int)powerup - 1;
-        var present = index is >= 0 and < 4 && LevelData.powerups[index] != 0;
+        var present = index is >= 0 and < 4 && Session!.Level.powerups[index] != 0;
         anim?.SetActive(present);
-        if (present && filled >= BallsToFill && GameplayRandom.Range(0, 100) == 0)
+        if (present && filled >= BallsToFill && Session!.Random.Range(0, 100) == 0)
         {
             PlayAnimation();
         }
@@ -68,7 +85,7 @@ public sealed class Lamp : Component
     /// <summary>One removed ball of a colour: a ball of the lamp's colour adds 1/15 while play is on.</summary>
     public void FillBall(ItemColor color)
     {
-        var status = GameEvent.Instance?.GameStatus;
+        var status = StatusKeeper?.GameStatus;
         if (color != colorLamp || filled >= BallsToFill || status is not (GameState.Playing or GameState.BlockedGame))
         {
             return;
@@ -85,16 +102,16 @@ public sealed class Lamp : Component
     /// <summary>The tap: a full lamp sends its power to a plain launch ball while play is on.</summary>
     public void OnClick()
     {
-        var main = mainscript.Instance;
+        var main = Session?.Main;
         ball = main?.boxCatapult?.Busy;
         clickedLampColor = colorLamp;
-        if (ball is null || filled < BallsToFill || GameEvent.Instance?.GameStatus != GameState.Playing
+        if (ball is null || filled < BallsToFill || StatusKeeper?.GameStatus != GameState.Playing
             || ball.powerUp != Powerups.NONE || ball.colorBoost)
         {
             return;
         }
         light?.SetActive(false);
-        SoundBase.PlayListEntry("powerup_click", GameplayRandom.Range(0, 3));
+        SoundBase.PlayListEntry("powerup_click", Session!.Random.Range(0, 3));
         if (lightningEffect is not null && main is not null)
         {
             lightningEffect.SetActive(true);
@@ -110,7 +127,7 @@ public sealed class Lamp : Component
         {
             return;
         }
-        mainscript.Instance?.SetPower(powerup);
+        Session?.Main?.SetPower(powerup);
         SetFill(0);
     }
 

@@ -4,7 +4,7 @@ namespace Zorbleton.Game.Gameplay;
 public sealed partial class Square
 {
     /// <summary>Shows the aim-boost highlight while that boost is active and a ball is ready here.</summary>
-    public void CheckAimBoost() => aim_boost_effect?.SetActive(BoostVariables.AimBoost && Busy is { newBall: true });
+    public void CheckAimBoost() => aim_boost_effect?.SetActive(BoostVariables.Of(Runtime).AimBoost && Busy is { newBall: true });
 
     /// <summary>Hides the aim-boost highlight.</summary>
     public void HideAimBoost() => aim_boost_effect?.SetActive(false);
@@ -12,9 +12,9 @@ public sealed partial class Square
     // A ball has become ready in the launch cell.
     private static void OnLaunchReady(Square cell, Ball ball)
     {
-        if (BoostVariables.ColorBallBoost && ball.powerUp == Powerups.NONE)
+        if (BoostVariables.Of(cell.Runtime).ColorBallBoost && ball.powerUp == Powerups.NONE)
         {
-            BoostVariables.ColorBallBoost = false;
+            BoostVariables.Of(cell.Runtime).ColorBallBoost = false;
             ball.SetBoost((int)BoostType.ColorBallBoost);
         }
         cell.CheckAimBoost();

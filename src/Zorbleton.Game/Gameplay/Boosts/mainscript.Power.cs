@@ -27,7 +27,7 @@ public sealed partial class mainscript
         var ball = boxCatapult?.Busy ?? lauchingBall;
         if (ball is null || ball.IsGone)
         {
-            GameLog.Info("No ball in the launcher for the power " + power);
+            Runtime.Log.Info("No ball in the launcher for the power " + power);
             return;
         }
         ball.PowerUp = power;
@@ -36,7 +36,7 @@ public sealed partial class mainscript
     /// <summary>Pops the balls on a ball's cell and its rings in waves; Unbreakable balls stay.</summary>
     public void DestroyAround(Ball center, int radius, Action callback)
     {
-        if (creatorBall.Instance is null || center.square is null)
+        if (Session?.Board is null || center.square is null)
         {
             callback();
             return;
@@ -46,7 +46,7 @@ public sealed partial class mainscript
 
     private IEnumerator DestroyAroundCor(Ball center, int radius, Action callback)
     {
-        var board = creatorBall.Instance!;
+        var board = Session!.Board;
         var own = center.square!;
         var cells = board.GetSquaresAround(own, radius);
         var at = own.GameObject.LocalPosition;
@@ -106,7 +106,7 @@ public sealed partial class mainscript
     public List<Ball> GetLine(Ball x)
     {
         var line = new List<Ball> { x };
-        if (creatorBall.Instance is not { } board)
+        if (Session?.Board is not { } board)
         {
             return line;
         }
@@ -126,7 +126,7 @@ public sealed partial class mainscript
     /// <summary>Clears a ball's row: washed away cell by cell (water) or popped (the "light" ball).</summary>
     public void DestroyLine(Ball x, bool water, Action callback)
     {
-        if (creatorBall.Instance is not { } board)
+        if (Session?.Board is not { } board)
         {
             callback();
             return;
@@ -178,14 +178,14 @@ public sealed partial class mainscript
     /// <summary>Leaves grow up a column of seven cells; then their balls go, one every 0.05 s.</summary>
     public IEnumerator GrowEffect(Ball b, Action callback)
     {
-        var board = creatorBall.Instance;
+        var board = Session?.Board;
         if (board is null || b.square is null)
         {
             callback();
             yield break;
         }
         SoundBase.PlayOneShot("leaf");
-        var cells = GrowColumn(board, b, BallOnLine[0]);
+        var cells = GrowColumn(board, b, S.Shots.BallOnLine[0]);
         var balls = new List<Ball>();
         foreach (var cell in cells)
         {

@@ -5,8 +5,6 @@ namespace Zorbleton.Game.Gameplay;
 /// <summary>Keeper of lives, of the local gem counter and of the level chosen on the map; one per scene.</summary>
 public sealed partial class InitScript : Component
 {
-    /// <summary>The keeper of the current scene.</summary>
-    public static InitScript? Instance;
 
     // The keeper's process-wide names forward to the player's one owner.
     /// <summary>Lives held.</summary>
@@ -42,9 +40,12 @@ public sealed partial class InitScript : Component
     /// <summary>Music on (the settings toggle keeps it).</summary>
     public static bool music { get => Player.Music; set => Player.Music = value; }
 
-    public float TotalTimeForRestLifeHours;
-    public float TotalTimeForRestLifeMin = 15;
-    public float TotalTimeForRestLifeSec = 60;
+    /// <summary>Hours part of the time one life takes.</summary>
+    public float TotalTimeForRestLifeHours = GameTables.Economy.LifeRefillHours;
+    /// <summary>Minutes part of the time one life takes.</summary>
+    public float TotalTimeForRestLifeMin = GameTables.Economy.LifeRefillMinutes;
+    /// <summary>Seconds part of the time one life takes.</summary>
+    public float TotalTimeForRestLifeSec = GameTables.Economy.LifeRefillSeconds;
 
     /// <summary>Whether a bought boost is active in this level.</summary>
     public bool BoostActivated;
@@ -57,14 +58,14 @@ public sealed partial class InitScript : Component
 
     protected override void Awake()
     {
-        if (Instance is { IsDestroyed: false } other && other != this && other.GameObject.Scene == GameObject.Scene)
+        if (Of(GameObject.Scene) is { } other && other != this)
         {
             // One keeper per scene: a second one removes itself.
             duplicate = true;
             GameObject.Destroy(this);
             return;
         }
-        Instance = this;
+        GameObject.Scene.Services.Set(this);
         var settings = LevelEditorBase.THIS;
         RestLifeTimer = Prefs.GetFloat("RestLifeTimer");
         DateOfExit = Prefs.GetString("DateOfExit", "");
@@ -125,14 +126,18 @@ public sealed partial class InitScript : Component
         }
         Runtime.FocusChanged -= OnFocusChanged;
         SaveState(leaving: true);
-        if (Instance == this)
+        if (GameObject.Scene.Services.TryGet<InitScript>() == this)
         {
-            Instance = null;
+            GameObject.Scene.Services.Remove<InitScript>();
         }
     }
 
     /// <summary>The keeper of the current scene, created in it when the scene has none.</summary>
-    public static InitScript Ensure() => Instance is { IsDestroyed: false } i ? i : new GameObject("InitScript").AddComponent<InitScript>();
+    public static InitScript Ensure() =>
+        (GameRuntime.Current is { } runtime ? Of(runtime.Scenes.ActiveScene) : null) ?? new GameObject("InitScript").AddComponent<InitScript>();
+
+    /// <summary>The keeper of a scene, or null when it has none.</summary>
+    public static InitScript? Of(Scene scene) => scene.Services.TryGet<InitScript>() is { IsDestroyed: false } i ? i : null;
 
     /// <summary>Seconds one life takes to refill.</summary>
     public float SecondsPerLife => (TotalTimeForRestLifeHours * 3600) + (TotalTimeForRestLifeMin * 60) + TotalTimeForRestLifeSec;

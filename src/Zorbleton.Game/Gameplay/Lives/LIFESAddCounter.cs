@@ -14,7 +14,7 @@ public sealed class LIFESAddCounter : Component
     public Label? text;
 
     /// <summary>Seconds one life takes.</summary>
-    public float TotalTimeForRestLife = 960;
+    public float TotalTimeForRestLife = GameTables.Economy.SecondsPerLife;
 
     /// <summary>The timer is counting down frame by frame.</summary>
     public bool startTimer;

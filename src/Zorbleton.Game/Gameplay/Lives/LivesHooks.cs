@@ -1,13 +1,18 @@
+using Zorbleton.Engine;
+
 namespace Zorbleton.Game.Gameplay;
 
-/// <summary>Connects the game scene's lives and gems to their keeper.</summary>
+/// <summary>Connects the game scene's lives to their keeper.</summary>
 public static class LivesHooks
 {
-    /// <summary>The win gives a life back, the counters show the lives and the local gems.</summary>
-    public static void Install()
+    /// <summary>The win gives a life back and the counters show the lives, through the keeper of the scene.</summary>
+    public static void Install(GameRuntime runtime) => runtime.Services.Set<ILives>(new KeeperLives());
+
+    // The scene's lives keeper, made in the scene that asks when it has none yet.
+    private sealed class KeeperLives : ILives
     {
-        GameEvent.AddLife = n => InitScript.Ensure().AddLife(n);
-        Counter.Lives = () => InitScript.Ensure().GetLife();
-        Counter.Gems = () => InitScript.Gems;
+        public int Lives => InitScript.Ensure().GetLife();
+
+        public void AddLife(int count) => InitScript.Ensure().AddLife(count);
     }
 }

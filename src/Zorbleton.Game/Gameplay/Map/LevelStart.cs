@@ -9,7 +9,7 @@ internal static class LevelStart
     public static void Open(int level)
     {
         LevelData.GetTargetOnLevel(level);
-        if (GameEvent.Instance is { IsDestroyed: false } status)
+        if (GameRuntime.Current is { } runtime && GameEvent.Active(runtime) is { } status)
         {
             status.GameStatus = GameState.PlayMenu;
         }

@@ -12,8 +12,8 @@ public sealed partial class LevelsMap : Component
     /// <summary>Raised when the character arrives on a level.</summary>
     public static event EventHandler<LevelReachedEventArgs>? LevelReached;
 
-    /// <summary>The map of the current scene.</summary>
-    public static LevelsMap? Instance { get; private set; }
+    /// <summary>The map controller of a scene, or null.</summary>
+    public static LevelsMap? Of(Scene scene) => scene.Services.TryGet<LevelsMap>() is { IsDestroyed: false } m ? m : null;
 
     /// <summary>The level buttons, level 1 first.</summary>
     public readonly List<MapLevel> MapLevels = [];
@@ -42,12 +42,12 @@ public sealed partial class LevelsMap : Component
     /// <summary>Where the character stands beside its level: to the side away from the path, a little up.</summary>
     public Vector2 CharacterOffset = new(0.78f, 0.3f);
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameObject.Scene.Services.Set(this);
 
     protected override void Start()
     {
         UpdateMapLevels();
-        if (GameEvent.Instance is { IsDestroyed: false } status)
+        if (GameEvent.Of(GameObject.Scene) is { } status)
         {
             status.OnLevelFinishedLoading(GameObject.Scene.Name);
         }
@@ -59,9 +59,9 @@ public sealed partial class LevelsMap : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
+        if (GameObject.Scene.Services.TryGet<LevelsMap>() == this)
         {
-            Instance = null;
+            GameObject.Scene.Services.Remove<LevelsMap>();
         }
     }
 

@@ -99,7 +99,7 @@ public static class MapScene
         obj.AddComponent(level);
         // Scripts choose a level the way a tap does.
         var button = obj.AddComponent(new Engine.Ui.Button { Operation = "OnLevelSelected", Argument = n.ToString(System.Globalization.CultureInfo.InvariantCulture) });
-        button.OnClick(() => LevelsMap.Instance?.OnLevelSelected(n));
+        button.OnClick(() => LevelsMap.Of(obj.Scene)?.OnLevelSelected(n));
         return level;
     }
 

@@ -11,9 +11,6 @@ public sealed class BoostScriptRunTests : IDisposable
 
     public void Dispose()
     {
-        GameEvent.ResetListeners();
-        BoostVariables.ResetBoosts();
-        LevelData.levelFile = null;
         Directory.Delete(dataDir, recursive: true);
     }
 
@@ -40,7 +37,6 @@ public sealed class BoostScriptRunTests : IDisposable
     public void A_script_buys_boosts_in_a_level_until_the_gems_run_out()
     {
         ProcessState.ResetProcessForTests();
-        GameEvent.ResetListeners();
         using var runtime = GameApp.CreateRuntime(
             new GameAppOptions { DataDir = dataDir, Offline = true, Gameplay = new GameplayOptions { Level = 9 } },
             new RuntimeOptions { EchoLog = false, Clock = new ManualClock(Fresh.Now), Seed = 5 });
@@ -56,8 +52,8 @@ public sealed class BoostScriptRunTests : IDisposable
         Assert.True(runner.Failure is null, runner.Failure + "\n" + string.Join("\n", runtime.Log.Snapshot().TakeLast(40)));
         Assert.True(runner.Finished, "the script did not finish");
         Assert.Equal(0, NetworkScript.gems);
-        Assert.True(mainscript.Instance!.lauchingBall!.colorBoost);
-        Assert.True(BoostVariables.AimBoost);
-        Assert.False(BoostVariables.ExtraSwitchBallsBoost);
+        Assert.True(LevelSession.Active(runtime)!.Main.lauchingBall!.colorBoost);
+        Assert.True(BoostVariables.Of(runtime).AimBoost);
+        Assert.False(BoostVariables.Of(runtime).ExtraSwitchBallsBoost);
     }
 }

@@ -8,14 +8,12 @@ public sealed class BoostShopTests : IDisposable
 {
     public BoostShopTests()
     {
-        BoostVariables.ResetBoosts();
         NetworkScript.gems = 0;
         Strings.Reset();
     }
 
     public void Dispose()
     {
-        BoostVariables.ResetBoosts();
         NetworkScript.gems = 0;
     }
 
@@ -44,23 +42,23 @@ public sealed class BoostShopTests : IDisposable
         Assert.True(Shown(BoostPanels.PurchasedName));
         Assert.Equal(received, BoostBoards.TextOf(BoostPanels.PurchasedName, "Text"));
         Assert.True(Checked(type));
-        Assert.True(InitScript.Instance!.BoostActivated);
+        Assert.True(InitScript.Of(f.Runtime.Scenes.ActiveScene)!.BoostActivated);
         var launch = f.Main.lauchingBall!;
         switch (type)
         {
             case BoostType.ExtraSwitchBallsBoost:
-                Assert.True(BoostVariables.ExtraSwitchBallsBoost);
+                Assert.True(f.Boosts.ExtraSwitchBallsBoost);
                 f.Runtime.RunFrames(2);
                 Assert.NotNull(f.Main.boxSecond!.boxFirst!.Busy);
                 break;
             case BoostType.ColorBallBoost:
                 Assert.True(launch.colorBoost);
                 Assert.Equal("ball_colorboost", launch.Sprite!.Sprite);
-                Assert.False(BoostVariables.ColorBallBoost);
+                Assert.False(f.Boosts.ColorBallBoost);
                 break;
             case BoostType.AimBoost:
-                Assert.True(BoostVariables.AimBoost);
-                Assert.Equal(25, DrawLine.GetAimPoints());
+                Assert.True(f.Boosts.AimBoost);
+                Assert.Equal(25, f.Session.Shots.AimPoints);
                 Assert.True(f.Main.boxCatapult!.aim_boost_effect!.ActiveSelf);
                 break;
         }
@@ -88,7 +86,7 @@ public sealed class BoostShopTests : IDisposable
         Assert.Equal("Not Enough Gems", Toast.Current);
         Assert.Contains("scoring", played);
         Assert.True(Shown(BoostShop.PanelName));
-        Assert.False(BoostVariables.AimBoost);
+        Assert.False(f.Boosts.AimBoost);
         Assert.False(Checked(BoostType.AimBoost));
         f.Runtime.Input.QueueBack();
         f.Runtime.RunFrames(2);
@@ -138,16 +136,16 @@ public sealed class BoostShopTests : IDisposable
         f.WaitForAftermath();
         Assert.True(ball.IsGone);
         Assert.Null(f.At(0, 1));
-        Assert.True(mainscript.score > 0);
+        Assert.True(f.Session.Score > 0);
     }
 
     [Fact]
     public void Boosts_end_with_the_level()
     {
         using var f = GameSceneFixture.Playing(BoostBoards.Level(10, BoostBoards.Mixed));
-        BoostVariables.AimBoost = BoostVariables.ExtraSwitchBallsBoost = BoostVariables.ColorBallBoost = true;
+        f.Boosts.AimBoost = f.Boosts.ExtraSwitchBallsBoost = f.Boosts.ColorBallBoost = true;
         f.Events.GameStatus = Status.GameOver;
-        Assert.False(BoostVariables.AimBoost || BoostVariables.ExtraSwitchBallsBoost || BoostVariables.ColorBallBoost);
+        Assert.False(f.Boosts.AimBoost || f.Boosts.ExtraSwitchBallsBoost || f.Boosts.ColorBallBoost);
     }
 
     private static string Rest() => "0 0 0 0 0 0 0 0 0 0 0";

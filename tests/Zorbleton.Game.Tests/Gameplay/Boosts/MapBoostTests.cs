@@ -21,11 +21,9 @@ public sealed class MapBoostTests : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        BoostVariables.ResetBoosts();
-        LevelData.levelFile = null;
     }
 
-    private Status Status => GameEvent.Instance!.GameStatus;
+    private Status Status => GameEvent.Active(runtime)!.GameStatus;
 
     [Fact]
     public void Boosts_bought_on_the_map_are_waiting_in_the_level_that_starts_next()
@@ -49,27 +47,27 @@ public sealed class MapBoostTests : IDisposable
         BoostBoards.Press(runtime, "BuyBoost");
         BoostBoards.Press(runtime, "ClosePurchased");
         Assert.Equal(5, NetworkScript.gems);
-        Assert.True(BoostVariables.ColorBallBoost && BoostVariables.AimBoost);
+        Assert.True(BoostVariables.Of(runtime).ColorBallBoost && BoostVariables.Of(runtime).AimBoost);
 
         // The map never refuses to open the shop; paying needs the gems.
         BoostBoards.Press(runtime, "SetBoost:0");
         BoostBoards.Press(runtime, "BuyBoost");
         Assert.Equal("Not Enough Gems", Toast.Current);
-        Assert.False(BoostVariables.ExtraSwitchBallsBoost);
+        Assert.False(BoostVariables.Of(runtime).ExtraSwitchBallsBoost);
         BoostBoards.Press(runtime, "closeBoostShop");
 
         BoostBoards.Press(runtime, "Play");
-        Assert.True(runtime.RunUntil(() => runtime.Scenes.ActiveScene.Name == "game" && GameEvent.Instance is { } e
+        Assert.True(runtime.RunUntil(() => runtime.Scenes.ActiveScene.Name == "game" && GameEvent.Active(runtime) is { } e
             && e.GameStatus == Status.PrePlayBanner, 60 * 30), "no start banner");
         runtime.RunFrames(10);
         BoostBoards.Press(runtime, "Play");
-        Assert.True(runtime.RunUntil(() => Status == Status.Playing && mainscript.Instance!.lauchingBall is { newBall: true }, 60 * 10));
+        Assert.True(runtime.RunUntil(() => Status == Status.Playing && LevelSession.Active(runtime)!.Main.lauchingBall is { newBall: true }, 60 * 10));
         runtime.RunFrames(2);
-        var launch = mainscript.Instance!.lauchingBall!;
+        var launch = LevelSession.Active(runtime)!.Main.lauchingBall!;
         Assert.True(launch.colorBoost);
-        Assert.False(BoostVariables.ColorBallBoost);
-        Assert.True(mainscript.Instance.boxCatapult!.aim_boost_effect!.ActiveSelf);
-        Assert.Equal(25, DrawLine.GetAimPoints());
+        Assert.False(BoostVariables.Of(runtime).ColorBallBoost);
+        Assert.True(LevelSession.Active(runtime)!.Main.boxCatapult!.aim_boost_effect!.ActiveSelf);
+        Assert.Equal(25, LevelSession.Active(runtime)!.Shots.AimPoints);
         Assert.Same(GameObject.FindIncludingInactive(BoostShop.PanelName), MenuManager.Instance!.MenuBoostShop);
 
         // The colour ball is marked on the level's button, so a second one is not sold until it is thrown.
@@ -78,7 +76,7 @@ public sealed class MapBoostTests : IDisposable
         NetworkScript.gems = 20;
         BoostBoards.Press(runtime, "SetBoost:1");
         Assert.False(MenuManager.Instance.MenuBoostShop!.ActiveSelf);
-        Assert.True(launch.TryShoot(new Vector2(0, 2)));
+        Assert.True(LevelSession.Active(runtime)!.Shots.TryShoot(new Vector2(0, 2)));
         Assert.False(colourCheck.ActiveSelf);
         Assert.Equal(20, NetworkScript.gems);
     }

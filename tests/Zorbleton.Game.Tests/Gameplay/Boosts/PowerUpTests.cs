@@ -165,7 +165,7 @@ public class PowerUpTests
         var before = f.Board.space.Count;
         var thrown = 0;
         void Count(Ball _) => thrown++;
-        Ball.OnThrow += Count;
+        f.Session.BallThrown += Count;
         var lamp = BoostBoards.Lamp(power);
         BoostBoards.FillLamp(lamp);
         BoostBoards.Press(f.Runtime, "OnClick:" + power);
@@ -173,10 +173,10 @@ public class PowerUpTests
         Assert.Equal(power, shot.PowerUp);
         f.Tap(GameSceneFixture.Toward(f.Cell(3, 5)));
         f.WaitForAftermath();
-        Ball.OnThrow -= Count;
+        f.Session.BallThrown -= Count;
 
         Assert.Equal(power == Powerups.TRIPLE ? 3 : 1, thrown);
-        Assert.Equal(9f, LevelData.LimitAmount);
+        Assert.Equal(9f, f.Level.LimitAmount);
         Assert.True(shot.IsGone);
         Assert.DoesNotContain(f.Board.space.All, b => b.Kind.itemType == ItemTypes.Extra);
         Assert.True(f.Board.space.Count < before - 2, "only " + (before - f.Board.space.Count) + " balls went");
