@@ -7,7 +7,7 @@ The strong player's figures are its calibration plays (calibration.json): its mo
 level's limit, and its lowest final score.
 """
 import json, os, sys
-from levelgen import read_runs, limit_and_stars, CAL
+from levelgen import read_runs, limit_and_stars, target_win_rate, CAL
 from design import CHAPTER
 from png import Canvas
 
@@ -57,7 +57,23 @@ def plot(rows, path):
         if prev:
             c.line(prev[0], prev[1], p[0], p[1], (40, 90, 200), 2)
         prev = p
+    # The chapter's mean win rate (thick) beside the designed one (grey): the saw-tooth the noise of single levels hides.
+    for k in range(0, n_max, CHAPTER):
+        chapter = [r for r in rows if k < r[0] <= k + CHAPTER]
+        if not chapter:
+            continue
+        mean = sum(r[4] for r in chapter) / len(chapter)
+        y = T + ph - mean * ph
+        c.line(X(k + 1), y, X(k + len(chapter)), y, (10, 30, 110), 5)
+        prev = None
+        for r in chapter:
+            p = (X(r[0]), T + ph - target_win_rate(r[0]) * ph)
+            if prev:
+                c.line(prev[0], prev[1], p[0], p[1], (120, 120, 120), 3)
+            prev = p
     c.text(L, 15, 'WEAK PLAYER WIN RATE', (40, 90, 200), 3)
+    c.text(L + 900, 15, 'CHAPTER MEAN', (10, 30, 110), 3)
+    c.text(L + 1160, 15, 'DESIGNED', (120, 120, 120), 3)
     c.text(L + 420, 15, f'SHOTS TO SPARE 0-{spare_max}', (230, 120, 30), 3)
     c.text(L + pw - 130, T + ph + 35, 'LEVEL', (0, 0, 0), 3)
     c.save(path)
