@@ -9,6 +9,7 @@ a level without calibration gets generous provisional values so it can be measur
   levelgen.py --final-scores RUNS  store the final scores of the calibrated levels (three-star thresholds)
   levelgen.py --open               write the levels with open limits, to measure the weak player on
   levelgen.py --weak RUNS          store the weak player's plays; the limits then follow the designed win rates
+  levelgen.py --desktop RUNS       store the shots the game's own headless runs needed (desktop-check.sh)
 """
 import json, math, os, sys
 from design import design, difficulty, is_boss, CHAPTER
@@ -42,7 +43,7 @@ def limit_and_stars(n, cal, measuring_weak=False):
         return 300, (10, 20, 30)
     s1 = max(100, int(c['score'] * 0.45) // 10 * 10)
     # Never below what the strong player needed on any calibration seed, with a little room.
-    floor = max(10, math.ceil(c['shots'] * 1.1) + 2)
+    floor = max(10, math.ceil(max(c['shots'], c.get('desktop', 0)) * 1.1) + 2)
     if measuring_weak:
         limit = open_limit(c)
     elif 'weak' in c:
@@ -99,7 +100,7 @@ def fills(grid):
 
 
 def forget(entry):
-    for key in ('shots', 'score', 'final', 'verified', 'weak'):
+    for key in ('shots', 'score', 'final', 'verified', 'weak', 'desktop'):
         entry.pop(key, None)
 
 
@@ -138,7 +139,14 @@ def max_shots(n):
 def main():
     cal = json.load(open(CAL)) if os.path.exists(CAL) else {}
     measuring_weak = sys.argv[1:2] == ['--open']
-    if len(sys.argv) == 3 and sys.argv[1] == '--weak':
+    if len(sys.argv) == 3 and sys.argv[1] == '--desktop':
+        # The game's own headless runs (desktop-check.sh): the most shots a won play needed, kept per level.
+        for line in open(sys.argv[2]):
+            parts = line.split()
+            if len(parts) > 6 and parts[4] == 'won':
+                e = cal[parts[0]]
+                e['desktop'] = max(e.get('desktop', 0), int(parts[6]))
+    elif len(sys.argv) == 3 and sys.argv[1] == '--weak':
         # The weak player's plays on open limits: per seed, the shots and score at the rescue (None when it failed).
         for k, plays in read_runs(sys.argv[2]).items():
             cal[k]['weak'] = [[int(p['shots']), int(p['score'])] if p['won'] == 'True' else None for p in plays]
