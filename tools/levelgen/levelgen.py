@@ -143,9 +143,10 @@ def main():
         # The game's own headless runs (desktop-check.sh): the most shots a won play needed, kept per level.
         for line in open(sys.argv[2]):
             parts = line.split()
-            if len(parts) > 6 and parts[4] == 'won':
+            # "N SEED Autoplay: level N won after SHOTS shots. Score: S"
+            if len(parts) > 7 and parts[5] == 'won':
                 e = cal[parts[0]]
-                e['desktop'] = max(e.get('desktop', 0), int(parts[6]))
+                e['desktop'] = max(e.get('desktop', 0), int(parts[7]))
     elif len(sys.argv) == 3 and sys.argv[1] == '--weak':
         # The weak player's plays on open limits: per seed, the shots and score at the rescue (None when it failed).
         for k, plays in read_runs(sys.argv[2]).items():
