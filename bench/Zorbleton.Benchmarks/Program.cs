@@ -12,4 +12,10 @@ if (args.Length > 0 && args[0] == "puzzle")
     return;
 }
 
+if (args.Length > 0 && args[0] == "frames")
+{
+    Zorbleton.Benchmarks.FrameFigures.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 4);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

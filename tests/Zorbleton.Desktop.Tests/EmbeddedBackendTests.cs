@@ -29,4 +29,46 @@ public sealed class EmbeddedBackendTests : IDisposable
         }
         await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(new Uri(url, "health")));
     }
+
+    [Fact]
+    public async Task AServiceStartedInTheBackgroundAnswersItsAddressAtOnceAndTheProbeWaitsUntilItListens()
+    {
+        var folder = Path.Combine(data, "cloud");
+        var backend = new EmbeddedBackend(inBackground: true);
+        try
+        {
+            var url = await backend.StartAsync(folder);
+            using var health = new Zorbleton.Game.Platform.HttpConnectivityProbe(new Uri(url, "health"), TimeSpan.FromSeconds(5));
+            var probe = new StartupProbe(backend.Ready, health, TimeSpan.FromSeconds(30));
+            Assert.True(probe.Probe());
+            await Assert.ThrowsAsync<InvalidOperationException>(() => backend.StartAsync(folder));
+        }
+        finally
+        {
+            await backend.DisposeAsync();
+        }
+    }
+
+    [Fact]
+    public async Task AServiceThatCannotStartIsReportedAndTheProbeAnswersOffline()
+    {
+        // A file where the service wants its folder.
+        var blocked = Path.Combine(data, "blocked");
+        File.WriteAllText(blocked, "");
+        var failures = new List<string>();
+        var backend = new EmbeddedBackend(inBackground: true, onFailure: m => { lock (failures) { failures.Add(m); } });
+        var url = await backend.StartAsync(Path.Combine(blocked, "cloud"));
+        using var health = new Zorbleton.Game.Platform.HttpConnectivityProbe(new Uri(url, "health"), TimeSpan.FromSeconds(2));
+        var probe = new StartupProbe(backend.Ready, health, TimeSpan.FromSeconds(30));
+        Assert.False(probe.Probe());
+        await backend.DisposeAsync();
+        for (var i = 0; i < 100 && failures.Count == 0; i++)
+        {
+            await Task.Delay(20);
+        }
+        lock (failures)
+        {
+            Assert.Contains(failures, f => f.StartsWith("The embedded cloud service did not start", StringComparison.Ordinal));
+        }
+    }
 }

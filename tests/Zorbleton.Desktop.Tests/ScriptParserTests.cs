@@ -34,6 +34,16 @@ public class ScriptParserTests
         Assert.Equal(2, steps[0].Line);
     }
 
+    [Theory]
+    [InlineData("wait-log Signed In Successfully", "Signed In Successfully", 30f)]
+    [InlineData("wait-log Signed In Successfully 45", "Signed In Successfully", 45f)]
+    [InlineData("wait-log 12", "12", 30f)]
+    public void WaitLogTakesATrailingNumberAsItsLimit(string line, string text, float seconds)
+    {
+        var step = Assert.Single(ScriptParser.Parse(line));
+        Assert.Equal((ScriptStepKind.WaitLog, text, seconds), (step.Kind, step.Text, step.Seconds));
+    }
+
     [Fact]
     public void ExpectLogKeepsTheWholeText()
     {
@@ -54,6 +64,10 @@ public class ScriptParserTests
     [InlineData("screenshot", "file name")]
     [InlineData("expect-log", "takes a text")]
     [InlineData("quit now", "quit takes nothing")]
+    [InlineData("type", "type takes a text")]
+    [InlineData("press-if a b", "press-if takes one button binding")]
+    [InlineData("wait-log", "wait-log takes a text")]
+    [InlineData("wait-cloud soon", "wait-cloud takes optional seconds")]
     public void NamesTheFileAndLineOfABadStep(string line, string expected)
     {
         var e = Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse("frames 1\n" + line, "run.txt"));

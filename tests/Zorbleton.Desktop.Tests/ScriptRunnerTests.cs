@@ -107,12 +107,63 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.True(seen);
     }
 
+    [Fact]
+    public void PressIfSkipsAHiddenButtonAndPressesAShownOne()
+    {
+        RunToEnd(Runner("press-if Hidden\npress-if Nowhere\npress-if Play"));
+        Assert.Equal(["Play"], clicks);
+    }
+
+    [Fact]
+    public void TypeGoesToTheFocusedField()
+    {
+        var canvas = GameObject.Find("Canvas")!;
+        var field = new GameObject("Field", canvas);
+        field.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(200, 60));
+        var input = field.AddComponent(new TextInput());
+        runtime.Tick(1 / 60f);
+        input.Focus();
+        RunToEnd(Runner("type Jane Doe"));
+        Assert.Equal("Jane Doe", input.Text);
+    }
+
+    [Fact]
+    public void WaitLogRunsFramesUntilTheLineArrivesFromAnotherThread()
+    {
+        var runner = Runner("wait-log answer came 10\npress Play");
+        var frames = 0;
+        _ = Task.Run(async () =>
+        {
+            await Task.Delay(200);
+            runtime.Log.Info("the answer came back");
+        });
+        while (runner.BeforeFrame() && !runner.Finished && frames < 100_000)
+        {
+            runtime.Tick(1 / 60f);
+            frames++;
+        }
+        Assert.Null(runner.Failure);
+        Assert.Equal(["Play"], clicks);
+        Assert.True(frames > 1);
+    }
+
+    [Theory]
+    [InlineData("wait-log never written 0.2", "no log line contained \"never written\" within 0.2 s")]
+    [InlineData("wait-cloud 0.2", "cloud calls were still in flight after 0.2 s")]
+    public void AWaitPastItsWallClockLimitFailsTheRun(string step, string reason)
+    {
+        var runner = new ScriptRunner(ScriptParser.Parse(step + "\npress Play"), runtime, shots.Add, cloudIdle: () => false);
+        RunToEnd(runner, 100_000);
+        Assert.Equal("script line 1: " + reason, runner.Failure);
+        Assert.Empty(clicks);
+    }
+
     private ScriptRunner Runner(string text) => new(ScriptParser.Parse(text), runtime, shots.Add);
 
-    private int RunToEnd(ScriptRunner runner)
+    private int RunToEnd(ScriptRunner runner, int most = 1000)
     {
         var frames = 0;
-        while (runner.BeforeFrame() && !runner.Finished && frames < 1000)
+        while (runner.BeforeFrame() && !runner.Finished && frames < most)
         {
             runtime.Tick(1 / 60f);
             frames++;

@@ -65,17 +65,28 @@ public sealed class WindowRunTests(ITestOutputHelper output) : IDisposable
         // Press and release are apart, so they fall in separate frames; the game quits on its frame limit.
         var driver = Path.Combine(data, "click.sh");
         File.WriteAllText(driver, """
-            "$@" &
+            out=$(mktemp)
+            "$@" > "$out" &
             game=$!
             wid=$(xdotool search --sync --onlyvisible --name '^Zorbleton$' | head -1)
-            sleep 0.5
-            xdotool mousemove --window "$wid" 270 410 mousedown 1
-            sleep 0.2
-            xdotool mouseup 1
+            # The window opens on a splash and the start-up screen covers the panel for a moment: like a
+            # player, click again until the click lands.
+            for try in 1 2 3 4 5 6 7 8 9 10; do
+              grep -q "frenchSet" "$out" && break
+              kill -0 "$game" 2>/dev/null || break
+              sleep 0.5
+              xdotool mousemove --window "$wid" 270 410 mousedown 1
+              sleep 0.2
+              xdotool mouseup 1
+            done
             wait "$game"
+            rc=$?
+            cat "$out"
+            rm -f "$out"
+            exit "$rc"
             """.Replace("\r", "", StringComparison.Ordinal));
         string[] game = [Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", GameProcess.Dll,
-            "--offline", "--frames", "480", "--data-dir", data];
+            "--offline", "--frames", "600", "--data-dir", data];
         var r = wrapper is null
             ? GameProcess.RunCommand("bash", [driver, .. game])
             : GameProcess.RunCommand(wrapper, [.. wrapperArgs, "bash", driver, .. game]);

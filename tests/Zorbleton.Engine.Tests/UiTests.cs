@@ -35,6 +35,32 @@ public sealed class UiTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_screen_rectangle_follows_every_change_that_moves_the_widget()
+    {
+        var panel = UiFixture.Widget("panel", ui.Canvas, 100, 100, 200, 200);
+        var child = UiFixture.Widget("child", panel, 10, 20, 50, 50);
+        var other = UiFixture.Widget("other", ui.Canvas, 0, 500, 100, 100);
+        var rect = child.GetComponent<UiRect>()!;
+        Assert.Equal(new ScreenRect(110, 120, 50, 50), rect.ScreenRect);
+
+        var changes = new (string What, Action Change, ScreenRect Expected)[]
+        {
+            ("the parent's offset", () => panel.GetComponent<UiRect>()!.Offset = new Vector2(200, 100), new(210, 120, 50, 50)),
+            ("its own size", () => rect.Size = new Vector2(60, 40), new(210, 120, 60, 40)),
+            ("its scale", () => child.LocalScale = new Vector2(2, 1), new(210, 120, 120, 40)),
+            ("its parent", () => child.SetParent(other), new(10, 520, 120, 40)),
+            ("the screen", () => ui.Runtime.ScreenSize = new Vector2(1080, 1920), new(20, 1040, 240, 80)),
+            ("the canvas' design size", () => ui.Canvas.GetComponent<Canvas>()!.ReferenceSize = new Vector2(1080, 1920),
+                new(10, 520, 120, 40)),
+        };
+        foreach (var (what, change, expected) in changes)
+        {
+            change();
+            Assert.True(expected == rect.ScreenRect, $"after a change of {what}: {rect.ScreenRect}");
+        }
+    }
+
+    [Fact]
     public void The_topmost_canvas_and_the_last_child_win_the_hit()
     {
         var low = UiFixture.Widget("low", ui.Canvas, 0, 0, 200, 200);

@@ -63,7 +63,7 @@ public sealed class NetworkLoopTests : IDisposable
         Assert.Same(cloud.Leaderboard, NetworkScript.referenceList);
         var lines = runtime.Log.Snapshot().Select(l => l.Text).ToList();
         var order = new[] { "Internet Connection Available", "Firebase Dependency valid", "init to start",
-            "Prepping to Fetch Info", "UTC Timezone for current Day: 5", "Not built yet: remembered-user sign-in" };
+            "Prepping to Fetch Info", "UTC Timezone for current Day: 5", "Setting up Firebase Auth" };
         var at = order.Select(o => lines.FindIndex(l => l.StartsWith(o, StringComparison.Ordinal))).ToList();
         Assert.DoesNotContain(-1, at);
         Assert.Equal(at.Order(), at);

@@ -22,6 +22,18 @@ public static class ArtCatalog
         return painted.ToDictionary(s => s.Name, StringComparer.Ordinal);
     }
 
+    /// <summary>
+    /// Paints every sprite in parallel straight into texture bytes: each painting's float pixels are dropped as soon
+    /// as it is done, so start-up never holds the whole catalogue at four times its texture size.
+    /// </summary>
+    public static IReadOnlyDictionary<string, PackedSprite> PaintAllPacked()
+    {
+        var recipes = Recipes();
+        var packed = new PackedSprite[recipes.Count];
+        Parallel.For(0, recipes.Count, i => packed[i] = PackedSprite.Of(recipes[i]()));
+        return packed.ToDictionary(s => s.Name, StringComparer.Ordinal);
+    }
+
     // How each sprite is painted; nothing is painted until a recipe runs.
     private static List<Func<ArtSprite>> Recipes()
     {
@@ -51,6 +63,8 @@ public static class ArtCatalog
         Add("boost_color_ball", () => BoostPainter.ColorBall());
         Add("boost_aim", () => BoostPainter.AimIcon());
         Add("boost_check", () => BoostPainter.Check());
+        Add("check_on", CheckboxPainter.On);
+        Add("check_off", CheckboxPainter.Off);
         Add("lamp", () => BoostPainter.Lamp());
         Add("lamp_light", () => BoostPainter.LampLight());
         Add("lightning", () => BoostPainter.Lightning());

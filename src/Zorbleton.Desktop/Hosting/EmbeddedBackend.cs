@@ -1,30 +1,80 @@
+using System.Net;
+using System.Net.Sockets;
 using Zorbleton.Game.Platform;
 using Zorbleton.Server.Hosting;
 
 namespace Zorbleton.Desktop.Hosting;
 
 /// <summary>The cloud service hosted inside the game's process on a free loopback port.</summary>
-public sealed class EmbeddedBackend : IEmbeddedBackend
+/// <remarks>
+/// Started in the background, <see cref="StartAsync"/> answers the address at once and the service comes up while
+/// the window opens; <see cref="Ready"/> completes when it listens (the start-up probe waits for it).
+/// </remarks>
+public sealed class EmbeddedBackend(bool inBackground = false, Action<string>? onFailure = null) : IEmbeddedBackend
 {
-    private EmbeddedServer? server;
+    private Task<EmbeddedServer>? starting;
+
+    /// <summary>Completes when the service listens; faults when it could not start.</summary>
+    public Task Ready => starting ?? Task.CompletedTask;
 
     public async Task<Uri> StartAsync(string dataDir, CancellationToken cancellationToken = default)
     {
-        if (server is not null)
+        if (starting is not null)
         {
             throw new InvalidOperationException("The embedded service is already running.");
         }
-        server = await EmbeddedServer.StartAsync(dataDir, ct: cancellationToken).ConfigureAwait(false);
-        return new Uri(server.BaseUrl + "/");
+        if (!inBackground)
+        {
+            starting = EmbeddedServer.StartAsync(dataDir, ct: cancellationToken);
+            var server = await starting.ConfigureAwait(false);
+            return new Uri(server.BaseUrl + "/");
+        }
+        return new Uri(StartInBackground(dataDir, cancellationToken) + "/");
     }
 
     /// <summary>Stops the service; its database is closed with every acknowledged write on disk.</summary>
     public async ValueTask DisposeAsync()
     {
-        var s = Interlocked.Exchange(ref server, null);
-        if (s is not null)
+        var s = Interlocked.Exchange(ref starting, null);
+        if (s is null)
         {
-            await s.DisposeAsync().ConfigureAwait(false);
+            return;
+        }
+        EmbeddedServer server;
+        try
+        {
+            server = await s.ConfigureAwait(false);
+        }
+        catch (Exception)
+        {
+            // It never started: nothing to stop (the failure was reported when it happened).
+            return;
+        }
+        await server.DisposeAsync().ConfigureAwait(false);
+    }
+
+    private string StartInBackground(string dataDir, CancellationToken cancellationToken)
+    {
+        var url = "http://127.0.0.1:" + FreeLoopbackPort();
+        starting = Task.Run(() => EmbeddedServer.StartAsync(dataDir, url: url, ct: cancellationToken), cancellationToken);
+        _ = starting.ContinueWith(t => onFailure?.Invoke("The embedded cloud service did not start: " +
+            t.Exception?.GetBaseException().Message), CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted,
+            TaskScheduler.Default);
+        return url;
+    }
+
+    // The address must be known before the service listens; the system hands out a free port and takes it back.
+    private static int FreeLoopbackPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        try
+        {
+            return ((IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        finally
+        {
+            probe.Stop();
         }
     }
 }

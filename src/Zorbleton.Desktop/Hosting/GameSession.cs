@@ -4,6 +4,7 @@ using Zorbleton.Engine.Automation;
 using Zorbleton.Game;
 using Zorbleton.Game.Cloud;
 using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Platform;
 
 namespace Zorbleton.Desktop.Hosting;
 
@@ -13,6 +14,9 @@ namespace Zorbleton.Desktop.Hosting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    // How long the start-up probe waits for the embedded service to listen before the game counts as offline.
+    private static readonly TimeSpan EmbeddedStartLimit = TimeSpan.FromSeconds(20);
+
     /// <summary>Largest script file read.</summary>
     public const long MaxScriptBytes = 4 * 1024 * 1024;
 
@@ -31,7 +35,8 @@ public sealed class GameSession : IDisposable
         stopWhenScriptEnds = !windowed;
         if (steps is not null)
         {
-            script = new ScriptRunner(steps, runtime, screenshot is null ? null : path => screenshot(ResolvePath(path)));
+            script = new ScriptRunner(steps, runtime, screenshot is null ? null : path => screenshot(ResolvePath(path)),
+                () => CloudCallsInFlight == 0);
         }
     }
 
@@ -95,9 +100,20 @@ public sealed class GameSession : IDisposable
                 ? play with { QuitWhenDone = false, AutoplayOneLevel = true }
                 : play,
         };
-        var embedded = options.Offline || options.Backend is not null ? null : new EmbeddedBackend();
-        // Before the first frame and on no game loop: the start-up probe needs the service already listening.
+        var embedded = options.Offline || options.Backend is not null
+            ? null
+            : new EmbeddedBackend(inBackground: true, onFailure: GameLog.Error);
+        // The service comes up in the background; only the start-up probe waits for it to listen.
         gameOptions = CloudBootstrap.PrepareAsync(gameOptions, embedded).GetAwaiter().GetResult();
+        if (embedded is not null && gameOptions.ProbeAddress is { } probeAddress)
+        {
+            // The runtime does not exist yet: the build's settings are read as they come.
+            var timeout = gameOptions.ProbeTimeout ?? new GameSettings().ProbeTimeout;
+            gameOptions = gameOptions with
+            {
+                Probe = new StartupProbe(embedded.Ready, new HttpConnectivityProbe(probeAddress, timeout), EmbeddedStartLimit),
+            };
+        }
         // The one place a run's randomness is drawn; logged so any run can be played again with --seed.
         var seed = options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
         var runtime = GameApp.CreateRuntime(gameOptions,
@@ -171,10 +187,31 @@ public sealed class GameSession : IDisposable
         Console.Error.WriteLine("Zorbleton: " + reason);
     }
 
+    /// <summary>Most time the end of a run waits for cloud calls still in flight.</summary>
+    public static readonly TimeSpan CloudDrainLimit = TimeSpan.FromSeconds(10);
+
+    private int CloudCallsInFlight =>
+        Runtime.Services.TryGet<Zorbleton.Game.Platform.Cloud.ICloudServices>()?.CallsInFlight ?? 0;
+
+    // An upload made just before the end still reaches the server; a server that does not answer costs at most the limit.
+    private void LetCloudCallsFinish()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (CloudCallsInFlight > 0 && waited.Elapsed < CloudDrainLimit)
+        {
+            Thread.Sleep(10);
+        }
+        if (CloudCallsInFlight > 0)
+        {
+            Runtime.Log.Info("Quitting with " + CloudCallsInFlight + " cloud calls unanswered");
+        }
+    }
+
     public void Dispose()
     {
         try
         {
+            LetCloudCallsFinish();
             Runtime.Prefs.Save();
         }
         finally

@@ -10,17 +10,20 @@ internal sealed class ArtTextures : IDisposable
     private readonly Dictionary<string, (Texture2D Texture, int Border, string? Caption, Texture2D? Overlay)> textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly Log log;
+    private readonly GraphicsDevice device;
 
-    public ArtTextures(GraphicsDevice device, Log log)
+    /// <summary>Uploads sprites painted beforehand (see <see cref="ArtCatalog.PaintAllPacked"/>, which may run on another thread).</summary>
+    public ArtTextures(GraphicsDevice device, Log log, IReadOnlyDictionary<string, PackedSprite> painted)
     {
         this.log = log;
-        foreach (var (name, sprite) in ArtCatalog.PaintAll())
+        this.device = device;
+        foreach (var (name, sprite) in painted)
         {
-            textures[name] = (ToTexture(device, sprite.Image), sprite.Border, sprite.Caption,
-                sprite.Overlay is null ? null : ToTexture(device, sprite.Overlay));
+            textures[name] = (ToTexture(device, sprite.Width, sprite.Height, sprite.Pixels), sprite.Border,
+                sprite.Caption, sprite.Overlay is null ? null : ToTexture(device, sprite.Width, sprite.Height, sprite.Overlay));
         }
         // A white disc for rounded rectangles: corners are cut from its quarters.
-        Disc = ToTexture(device, Disc128());
+        Disc = MakeDisc(device);
     }
 
     /// <summary>Every sprite name drawn in code.</summary>
@@ -30,11 +33,27 @@ internal sealed class ArtTextures : IDisposable
     public Texture2D Disc { get; }
 
     /// <summary>The texture for a name; unknown names give the placeholder and are logged once.</summary>
-    public (Texture2D Texture, int Border, string? Caption, Texture2D? Overlay) Get(string name)
+    /// <remarks>A picture the game downloaded is decoded on its first draw; one that does not decode draws the placeholder.</remarks>
+    public (Texture2D Texture, int Border, string? Caption, Texture2D? Overlay) Get(string name, GameRuntime? runtime = null)
     {
         if (textures.TryGetValue(name, out var t))
         {
             return t;
+        }
+        if (runtime is not null && name.StartsWith(Zorbleton.Engine.Rendering.DownloadedPictures.Prefix, StringComparison.Ordinal)
+            && Zorbleton.Engine.Rendering.DownloadedPictures.Of(runtime).Get(name) is { } bytes && !reported.Contains(name))
+        {
+            try
+            {
+                using var stream = new MemoryStream(bytes);
+                var texture = Texture2D.FromStream(device, stream);
+                textures[name] = (texture, 0, null, null);
+                return textures[name];
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or NotSupportedException)
+            {
+                log.Error($"Art: the picture \"{name}\" does not decode: {e.Message}");
+            }
         }
         if (reported.Add(name))
         {
@@ -53,10 +72,16 @@ internal sealed class ArtTextures : IDisposable
         Disc.Dispose();
     }
 
-    private static Texture2D ToTexture(GraphicsDevice device, Pixmap image)
+    /// <summary>A white anti-aliased disc, 128 px across, as a texture.</summary>
+    public static Texture2D MakeDisc(GraphicsDevice device) => ToTexture(device, Disc128());
+
+    private static Texture2D ToTexture(GraphicsDevice device, Pixmap image) =>
+        ToTexture(device, image.Width, image.Height, image.ToBytes());
+
+    private static Texture2D ToTexture(GraphicsDevice device, int width, int height, byte[] pixels)
     {
-        var texture = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
-        texture.SetData(image.ToBytes());
+        var texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
+        texture.SetData(pixels);
         return texture;
     }
 

@@ -6,47 +6,81 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Zorbleton.Desktop.Window;
 
-/// <summary>Draws a frame: world sprites and texts by drawing order under the main camera, then every canvas on top.</summary>
+/// <summary>
+/// Records a frame (world sprites and texts by drawing order under the main camera, then every canvas on top) and
+/// draws it; the window skips drawing a frame whose record matches the one already on screen.
+/// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Color DefaultClear = new(0x24, 0x1A, 0x4E);
 
+    private static readonly Comparison<WorldItem> DrawingOrder = (a, b) =>
+    {
+        var c = a.Order.CompareTo(b.Order);
+        if (c == 0)
+        {
+            c = a.ObjOrder.CompareTo(b.ObjOrder);
+        }
+        if (c == 0)
+        {
+            c = a.Z.CompareTo(b.Z);
+        }
+        return c != 0 ? c : a.Seq.CompareTo(b.Seq);
+    };
+
     private readonly GraphicsDevice device;
-    private readonly SpriteBatch batch;
     private readonly ArtTextures art;
     private readonly TextRenderer text;
     private readonly Shapes shapes;
-    private readonly List<(Component Item, int Order, int ObjOrder, float Z, int Seq)> world = [];
-    private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly DrawListPlayer player;
+    private DrawList list = new();
+    // The frame last drawn into the canvas, which holds the window's picture between frames.
+    private DrawList shown = new();
+    private RenderTarget2D? canvas;
+    private Color shownClear;
+    private bool canvasValid;
+    private bool recorded;
+    // What differs between the last record and the canvas (null: all of it).
+    private Rectangle? damage;
+    private readonly List<WorldItem> world = [];
+    private readonly Action<GameObject> drawWidgets;
     private GameRuntime? drawing;
+    private Camera? camera;
     private Rectangle? clip;
+    private Rectangle bounds;
+    private Color clear;
     private string? lastFault;
 
-    public SceneRenderer(GraphicsDevice device, Log log)
+    public SceneRenderer(GraphicsDevice device, ArtTextures art, TextRenderer text)
     {
         this.device = device;
-        batch = new SpriteBatch(device);
-        art = new ArtTextures(device, log);
-        text = new TextRenderer(log);
-        shapes = new Shapes(batch, art.Disc);
+        this.art = art;
+        this.text = text;
+        player = new DrawListPlayer(device);
+        shapes = new Shapes(art.Disc) { Target = list };
+        drawWidgets = DrawWidgets;
     }
 
-    /// <summary>Draws the runtime's scenes into a target (null: the window).</summary>
-    public void Draw(GameRuntime runtime, RenderTarget2D? target)
+    /// <summary>Fingerprint of the last recorded frame (equal fingerprints draw the same pixels).</summary>
+    public int Fingerprint { get; private set; }
+
+    /// <summary>Records the runtime's scenes for a target of the given size; <see cref="Play"/> draws the record.</summary>
+    public void Record(GameRuntime runtime, Point targetSize)
     {
-        device.SetRenderTarget(target);
-        var camera = runtime.MainCamera;
-        device.Clear(camera is null ? DefaultClear : ToColor(camera.BackgroundColor));
+        var mainCamera = runtime.MainCamera;
+        clear = mainCamera is null ? DefaultClear : ToColor(mainCamera.BackgroundColor);
+        list.Clear();
         drawing = runtime;
+        camera = mainCamera;
         clip = null;
-        Begin();
+        bounds = new Rectangle(0, 0, targetSize.X, targetSize.Y);
         try
         {
-            if (camera is not null)
+            if (mainCamera is not null)
             {
-                DrawWorld(runtime, camera);
+                DrawWorld(runtime, mainCamera);
             }
-            runtime.Ui.Walk(DrawWidgets);
+            runtime.Ui.Walk(drawWidgets);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException
             or NullReferenceException)
@@ -60,17 +94,73 @@ internal sealed class SceneRenderer : IDisposable
         }
         finally
         {
-            batch.End();
             drawing = null;
+            camera = null;
+            text.EndFrame();
         }
+        Fingerprint = list.Fingerprint(targetSize, clear);
+        recorded = true;
+        damage = canvasValid && clear == shownClear && canvas is not null && canvas.Bounds.Size == targetSize
+            ? DrawDamage.Between(list, shown, bounds)
+            : null;
+        if (damage is { } d && (long)d.Width * d.Height * 2 > (long)bounds.Width * bounds.Height)
+        {
+            damage = null;
+        }
+    }
+
+    /// <summary>True when the last record differs from the frame on screen only in a small area.</summary>
+    public bool SmallChange =>
+        damage is { } d && (long)d.Width * d.Height * 16 <= (long)bounds.Width * bounds.Height;
+
+    /// <summary>
+    /// Shows the last record in the window. Only the area that differs from the frame shown before is drawn again
+    /// (into a canvas kept between frames); a small animation then costs a small part of a full frame.
+    /// </summary>
+    public void Present()
+    {
+        var pp = device.PresentationParameters;
+        if (canvas is null || canvas.Width != pp.BackBufferWidth || canvas.Height != pp.BackBufferHeight)
+        {
+            canvas?.Dispose();
+            canvas = new RenderTarget2D(device, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color,
+                DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            canvasValid = false;
+        }
+        if (recorded)
+        {
+            if (!canvasValid)
+            {
+                damage = null;
+            }
+            if (damage is not { IsEmpty: true })
+            {
+                player.Play(list, canvas, clear, damage);
+            }
+            (list, shown) = (shown, list);
+            shapes.Target = list;
+            shownClear = clear;
+            canvasValid = true;
+            recorded = false;
+        }
+        player.Blit(canvas);
+    }
+
+    /// <summary>Records and draws the runtime's scenes into a target (null: the window).</summary>
+    public void Draw(GameRuntime runtime, RenderTarget2D? target)
+    {
+        var size = target is null
+            ? new Point(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight)
+            : new Point(target.Width, target.Height);
+        Record(runtime, size);
+        player.Play(list, target, clear);
     }
 
     public void Dispose()
     {
-        scissored.Dispose();
-        text.Dispose();
+        canvas?.Dispose();
+        player.Dispose();
         art.Dispose();
-        batch.Dispose();
     }
 
     /// <summary>Engine colour 0xRRGGBBAA to a premultiplied colour.</summary>
@@ -81,47 +171,21 @@ internal sealed class SceneRenderer : IDisposable
             (int)((rgba >> 8) & 0xFF) * a / 255, a);
     }
 
-    private void DrawWorld(GameRuntime runtime, Camera camera)
+    private void DrawWorld(GameRuntime runtime, Camera cam)
     {
         world.Clear();
-        foreach (var scene in runtime.Scenes.Loaded)
+        CollectScene(runtime.Scenes.ActiveScene);
+        CollectScene(runtime.Scenes.PersistentScene);
+        world.Sort(DrawingOrder);
+        var ppu = cam.PixelsPerUnit;
+        foreach (var item in world)
         {
-            foreach (var root in scene.RootObjects)
+            var obj = item.Item.GameObject;
+            var at = item.At;
+            if (item.Item is SpriteRenderer sprite)
             {
-                Collect(root);
-            }
-        }
-        world.Sort((a, b) =>
-        {
-            var c = a.Order.CompareTo(b.Order);
-            if (c == 0)
-            {
-                c = a.ObjOrder.CompareTo(b.ObjOrder);
-            }
-            if (c == 0)
-            {
-                c = a.Z.CompareTo(b.Z);
-            }
-            return c != 0 ? c : a.Seq.CompareTo(b.Seq);
-        });
-        var ppu = camera.PixelsPerUnit;
-        var screen = runtime.ScreenSize;
-        foreach (var (item, _, _, _, _) in world)
-        {
-            var obj = item.GameObject;
-            var at = camera.WorldToScreen(obj.Position);
-            if (item is SpriteRenderer sprite && sprite.Sprite is { } name)
-            {
-                var scale = obj.LossyScale;
-                var w = sprite.Size.X * scale.X * ppu;
-                var h = sprite.Size.Y * scale.Y * ppu;
-                // Long maps hold thousands of sprites; only those that can touch the screen are drawn.
-                var reach = (MathF.Abs(w) + MathF.Abs(h)) * 0.75f;
-                if (at.X + reach < 0 || at.Y + reach < 0 || at.X - reach > screen.X || at.Y - reach > screen.Y)
-                {
-                    continue;
-                }
-                var (texture, _, _, overlay) = art.Get(name);
+                var (w, h) = (item.Width, item.Height);
+                var (texture, _, _, overlay) = art.Get(sprite.Sprite!, runtime);
                 var effects = (w < 0) != sprite.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
                 if (h < 0)
                 {
@@ -135,16 +199,11 @@ internal sealed class SceneRenderer : IDisposable
                     DrawCentred(overlay, at, w, h, Color.White * (tint.A / 255f), rotation, effects);
                 }
             }
-            else if (item is WorldText label && label.Text.Length > 0)
+            else if (item.Item is WorldText label)
             {
                 var px = label.Size * MathF.Abs(obj.LossyScale.Y) * ppu;
-                var half = px * label.Text.Length;
-                if (at.X + half < 0 || at.Y + px < 0 || at.X - half > screen.X || at.Y - px > screen.Y)
-                {
-                    continue;
-                }
                 var box = new RectangleF(at.X - 1000, at.Y - px, 2000, px * 2);
-                text.Draw(batch, label.Text, box, px, TextAlign.Center, false, ToColor(label.Color),
+                text.Draw(list, label.Text, box, px, TextAlign.Center, false, ToColor(label.Color),
                     ToColor(label.OutlineColor));
             }
         }
@@ -152,37 +211,69 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawCentred(Texture2D t, System.Numerics.Vector2 at, float w, float h, Color color, float rotation,
         SpriteEffects effects) =>
-        batch.Draw(t, new XnaVector2(at.X, at.Y), null, color, rotation, new XnaVector2(t.Width / 2f, t.Height / 2f),
-            new XnaVector2(MathF.Abs(w) / t.Width, MathF.Abs(h) / t.Height), effects, 0f);
+        list.Sprite(t, new XnaVector2(at.X, at.Y), null, color, rotation, new XnaVector2(t.Width / 2f, t.Height / 2f),
+            new XnaVector2(MathF.Abs(w) / t.Width, MathF.Abs(h) / t.Height), effects);
 
+    private void CollectScene(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Collect(roots[i]);
+        }
+    }
+
+    // Long maps hold thousands of sprites: only those that can touch the screen are sorted and drawn.
     private void Collect(GameObject obj)
     {
         if (!obj.ActiveInHierarchy)
         {
             return;
         }
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is SpriteRenderer { IsActiveAndEnabled: true } s)
+            var c = components[i];
+            if (c is SpriteRenderer { IsActiveAndEnabled: true, Sprite: not null } s)
             {
-                world.Add((s, s.SortingOrder, obj.SortingOrder, obj.LocalZ, world.Count));
+                var at = camera!.WorldToScreen(obj.Position);
+                var scale = obj.LossyScale;
+                var ppu = camera.PixelsPerUnit;
+                var w = s.Size.X * scale.X * ppu;
+                var h = s.Size.Y * scale.Y * ppu;
+                var reach = (MathF.Abs(w) + MathF.Abs(h)) * 0.75f;
+                if (OnScreen(at, reach, reach))
+                {
+                    world.Add(new WorldItem(s, s.SortingOrder, obj.SortingOrder, obj.LocalZ, world.Count, at, w, h));
+                }
             }
-            else if (c is WorldText { IsActiveAndEnabled: true } t)
+            else if (c is WorldText { IsActiveAndEnabled: true } t && t.Text.Length > 0)
             {
-                world.Add((t, t.SortingOrder, obj.SortingOrder, obj.LocalZ, world.Count));
+                var at = camera!.WorldToScreen(obj.Position);
+                var px = t.Size * MathF.Abs(obj.LossyScale.Y) * camera.PixelsPerUnit;
+                if (OnScreen(at, px * t.Text.Length, px))
+                {
+                    world.Add(new WorldItem(t, t.SortingOrder, obj.SortingOrder, obj.LocalZ, world.Count, at, 0, 0));
+                }
             }
         }
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child);
+            Collect(children[i]);
         }
     }
+
+    private bool OnScreen(System.Numerics.Vector2 at, float reachX, float reachY) =>
+        at.X + reachX >= 0 && at.Y + reachY >= 0 && at.X - reachX <= bounds.Width && at.Y - reachY <= bounds.Height;
 
     private void DrawWidgets(GameObject obj)
     {
         SetClip(ScrollView.ClipRectOf(obj));
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Image { IsActiveAndEnabled: true } image)
             {
                 DrawPicture(image, image.Sprite, image.CornerRadius, image.FillAmount, image.PreserveAspect);
@@ -208,7 +299,7 @@ internal sealed class SceneRenderer : IDisposable
         var color = field is { ShowsPlaceholder: true } || (field is null && IsPlaceholder(label))
             ? ToColor(label.Color) * 0.55f
             : ToColor(label.Color);
-        var end = text.Draw(batch, label.Text, rect, px, label.Align, label.Wrap, color, ToColor(label.OutlineColor));
+        var end = text.Draw(list, label.Text, rect, px, label.Align, label.Wrap, color, ToColor(label.OutlineColor));
         if (field is { CaretVisible: true })
         {
             var x = field.ShowsPlaceholder ? end.Start : end.End;
@@ -219,28 +310,19 @@ internal sealed class SceneRenderer : IDisposable
     private static bool IsPlaceholder(Label label) =>
         label.GameObject.GetComponentInParent<TextInput>() is { ShowsPlaceholder: true, Label: { } l } && l == label;
 
-    private void Begin() =>
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
-            clip is null ? RasterizerState.CullNone : scissored);
-
     // Scroll views clip what lies inside them; the batch restarts only where the clip changes.
     private void SetClip(ScreenRect? wanted)
     {
         Rectangle? next = wanted is { } r
             ? Rectangle.Intersect(new Rectangle((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y),
-                (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height)), device.Viewport.Bounds)
+                (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height)), bounds)
             : null;
         if (next == clip)
         {
             return;
         }
-        batch.End();
         clip = next;
-        if (clip is { } c)
-        {
-            device.ScissorRectangle = c;
-        }
-        Begin();
+        list.Clip(next);
     }
 
     private void DrawPicture(Graphic image, string? sprite, float cornerRadius, float fillAmount, bool preserveAspect)
@@ -271,7 +353,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             return;
         }
-        var (texture, border, caption, overlay) = art.Get(name);
+        var (texture, border, caption, overlay) = art.Get(name, drawing);
         if (border > 0)
         {
             var corner = MathF.Min(border * scale * 0.5f, MathF.Min(rect.Width, rect.Height) / 2f);
@@ -294,7 +376,7 @@ internal sealed class SceneRenderer : IDisposable
         if (caption is not null)
         {
             var band = new RectangleF(rect.X, rect.Y + (rect.Height * 0.3f), rect.Width, rect.Height * 0.5f);
-            text.Draw(batch, caption, band, rect.Height * 0.3f, TextAlign.Center, false, Color.White * (color.A / 255f),
+            text.Draw(list, caption, band, rect.Height * 0.3f, TextAlign.Center, false, Color.White * (color.A / 255f),
                 new Color(0x2B, 0x21, 0x50) * (color.A / 255f));
         }
     }
@@ -309,3 +391,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private static RectangleF ToRect(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
 }
+
+/// <summary>A world sprite or text that can touch the screen, with its drawing order and screen placement.</summary>
+internal readonly record struct WorldItem(Component Item, int Order, int ObjOrder, float Z, int Seq,
+    System.Numerics.Vector2 At, float Width, float Height);

@@ -3,17 +3,18 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Zorbleton.Desktop.Window;
 
-/// <summary>Rounded rectangles and nine-slice sprites drawn with the sprite batch.</summary>
+/// <summary>Rounded rectangles and nine-slice sprites, recorded into a frame's draw list.</summary>
 internal sealed class Shapes
 {
-    private readonly SpriteBatch batch;
     private readonly Texture2D disc;
 
-    public Shapes(SpriteBatch batch, Texture2D disc)
+    public Shapes(Texture2D disc)
     {
-        this.batch = batch;
         this.disc = disc;
     }
+
+    /// <summary>The list the shapes are recorded into.</summary>
+    public DrawList Target { get; set; } = new();
 
     /// <summary>A filled rectangle with round corners of radius <paramref name="radius"/> pixels.</summary>
     public void RoundedRect(RectangleF r, float radius, Color color)
@@ -38,22 +39,19 @@ internal sealed class Shapes
             Draw(texture, new Rectangle(border, border, texture.Width - (2 * border), texture.Height - (2 * border)), r, color);
             return;
         }
-        int tw = texture.Width, th = texture.Height;
-        var mid = new Point(tw - (2 * border), th - (2 * border));
-        float[] xs = [r.X, r.X + corner, r.Right - corner, r.Right];
-        float[] ys = [r.Y, r.Y + corner, r.Bottom - corner, r.Bottom];
-        int[] sx = [0, border, border + mid.X];
-        int[] sy = [0, border, border + mid.Y];
-        int[] sw = [border, mid.X, border];
-        int[] sh = [border, mid.Y, border];
+        var midW = texture.Width - (2 * border);
+        var midH = texture.Height - (2 * border);
         for (var row = 0; row < 3; row++)
         {
+            var (y0, y1) = Band(row, r.Y, r.Bottom, corner);
+            var (sy, sh) = Slice(row, border, midH);
             for (var col = 0; col < 3; col++)
             {
-                var dest = new RectangleF(xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row]);
-                if (dest.Width > 0 && dest.Height > 0)
+                var (x0, x1) = Band(col, r.X, r.Right, corner);
+                if (x1 > x0 && y1 > y0)
                 {
-                    Draw(texture, new Rectangle(sx[col], sy[row], sw[col], sh[row]), dest, color);
+                    var (sx, sw) = Slice(col, border, midW);
+                    Draw(texture, new Rectangle(sx, sy, sw, sh), new RectangleF(x0, y0, x1 - x0, y1 - y0), color);
                 }
             }
         }
@@ -63,8 +61,24 @@ internal sealed class Shapes
     public void Draw(Texture2D texture, Rectangle source, RectangleF dest, Color color)
     {
         var scale = new Vector2(dest.Width / source.Width, dest.Height / source.Height);
-        batch.Draw(texture, new Vector2(dest.X, dest.Y), source, color, 0f, Vector2.Zero, scale, SpriteEffects.None, 0f);
+        Target.Sprite(texture, new Vector2(dest.X, dest.Y), source, color, 0f, Vector2.Zero, scale, SpriteEffects.None);
     }
+
+    // Edges of the i-th of three bands across [start, end] with corners of the given size.
+    private static (float From, float To) Band(int i, float start, float end, float corner) => i switch
+    {
+        0 => (start, start + corner),
+        1 => (start + corner, end - corner),
+        _ => (end - corner, end),
+    };
+
+    // Texels of the i-th of three slices of a texture with the given border and middle.
+    private static (int From, int Size) Slice(int i, int border, int middle) => i switch
+    {
+        0 => (0, border),
+        1 => (border, middle),
+        _ => (border + middle, border),
+    };
 }
 
 /// <summary>A rectangle in float pixels.</summary>

@@ -6,10 +6,16 @@ using Zorbleton.Engine.Ui;
 
 namespace Zorbleton.Desktop.Window;
 
-/// <summary>TTF text through FontStashSharp: sizes in pixels, word wrap, alignment and an outline.</summary>
+/// <summary>TTF text through FontStashSharp: sizes in pixels, word wrap, alignment and an outline; layouts are cached.</summary>
 internal sealed class TextRenderer : IDisposable
 {
+    private const int KeepFrames = 600;
+
     private readonly FontSystem? fonts;
+    private readonly Dictionary<LayoutKey, TextLayout> layouts = [];
+    private readonly List<LayoutKey> stale = [];
+    private OutlineCache? outlines;
+    private int frame;
 
     public TextRenderer(Log log)
     {
@@ -42,22 +48,29 @@ internal sealed class TextRenderer : IDisposable
     /// <summary>Where the last line of drawn text starts and ends (a caret goes there).</summary>
     public readonly record struct LineEnd(float Start, float End, float Top, float Height);
 
-    /// <summary>Draws text laid out in a rectangle; answers where its last line lies.</summary>
-    public LineEnd Draw(SpriteBatch batch, string text, RectangleF rect, float pixelSize, TextAlign align, bool wrap,
+    /// <summary>Paints outlines once into textures on this device; without one they are drawn pass by pass.</summary>
+    public void PaintOutlinesOn(GraphicsDevice device)
+    {
+        outlines?.Dispose();
+        outlines = new OutlineCache(device);
+    }
+
+    /// <summary>Records text laid out in a rectangle into a frame; answers where its last line lies.</summary>
+    public LineEnd Draw(DrawList list, string text, RectangleF rect, float pixelSize, TextAlign align, bool wrap,
         Color color, Color outline)
     {
-        var (h0, v0) = Split(align);
-        var empty = new LineEnd(h0 == 0 ? rect.X : h0 == 1 ? rect.X + (rect.Width / 2f) : rect.Right,
-            h0 == 0 ? rect.X : h0 == 1 ? rect.X + (rect.Width / 2f) : rect.Right,
-            rect.Y + (v0 == 0 ? 0 : v0 == 1 ? (rect.Height - pixelSize) / 2f : rect.Height - pixelSize), pixelSize);
+        var (h, v) = Split(align);
+        var empty = new LineEnd(h == 0 ? rect.X : h == 1 ? rect.X + (rect.Width / 2f) : rect.Right,
+            h == 0 ? rect.X : h == 1 ? rect.X + (rect.Width / 2f) : rect.Right,
+            rect.Y + (v == 0 ? 0 : v == 1 ? (rect.Height - pixelSize) / 2f : rect.Height - pixelSize), pixelSize);
         if (fonts is null || text.Length == 0 || pixelSize < 1f || color.A == 0)
         {
             return empty;
         }
-        var (font, lines, _) = Fit(text, rect, pixelSize, wrap);
+        var layout = Layout(text, rect, pixelSize, wrap);
+        var font = layout.Font;
         var lineHeight = font.LineHeight;
-        var total = lineHeight * lines.Count;
-        var (h, v) = Split(align);
+        var total = lineHeight * layout.Lines.Length;
         var y = v switch
         {
             0 => rect.Y,
@@ -66,9 +79,10 @@ internal sealed class TextRenderer : IDisposable
         };
         var stroke = MathF.Max(1f, MathF.Round(pixelSize / 16f));
         var last = empty;
-        foreach (var line in lines)
+        for (var i = 0; i < layout.Lines.Length; i++)
         {
-            var width = font.MeasureString(line).X;
+            var line = layout.Lines[i];
+            var width = layout.Widths[i];
             var x = h switch
             {
                 0 => rect.X,
@@ -76,21 +90,66 @@ internal sealed class TextRenderer : IDisposable
                 _ => rect.Right - width,
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (outline.A > 0)
+            if (outline.A > 0 && line.Length > 0)
             {
-                for (var i = 0; i < 8; i++)
-                {
-                    var (s, c) = MathF.SinCos(i * MathF.PI / 4f);
-                    font.DrawText(batch, line, at + new Vector2(c * stroke, s * stroke), outline);
-                }
-                // A little drop below the outline lifts the text off the background.
-                font.DrawText(batch, line, at + new Vector2(0, stroke * 2f), outline);
+                DrawOutline(list, font, line, at, stroke, outline);
             }
-            font.DrawText(batch, line, at, color);
+            list.Glyphs(font, line, at, color);
             last = new LineEnd(at.X, at.X + width, y, lineHeight);
             y += lineHeight;
         }
         return last;
+    }
+
+    /// <summary>Ends a recorded frame: layouts and outlines not used for a while are dropped.</summary>
+    public void EndFrame()
+    {
+        outlines?.EndFrame();
+        if (++frame % KeepFrames != 0)
+        {
+            return;
+        }
+        foreach (var (key, layout) in layouts)
+        {
+            if (frame - layout.LastUsed > KeepFrames)
+            {
+                stale.Add(key);
+            }
+        }
+        foreach (var key in stale)
+        {
+            layouts.Remove(key);
+        }
+        stale.Clear();
+    }
+
+    private void DrawOutline(DrawList list, SpriteFontBase font, string line, Vector2 at, float stroke, Color outline)
+    {
+        if (outlines is null)
+        {
+            for (var pass = 0; pass < 9; pass++)
+            {
+                list.Glyphs(font, line, at + OutlineCache.Offset(pass, stroke), outline);
+            }
+            return;
+        }
+        var (texture, pad) = outlines.Get(font, line, stroke, outline);
+        list.Sprite(texture, at - new Vector2(pad, pad), null, Color.White, 0f, Vector2.Zero, Vector2.One, SpriteEffects.None);
+    }
+
+    // Laying text out measures every word, so each (text, box, size) is laid out once and kept while it is shown.
+    private TextLayout Layout(string text, RectangleF rect, float pixelSize, bool wrap)
+    {
+        var key = new LayoutKey(text, rect.Width, rect.Height, pixelSize, wrap);
+        if (!layouts.TryGetValue(key, out var layout))
+        {
+            var (font, lines, _) = Fit(text, rect, pixelSize, wrap);
+            var all = lines.ToArray();
+            layout = new TextLayout(font, all, Array.ConvertAll(all, l => font.MeasureString(l).X));
+            layouts[key] = layout;
+        }
+        layout.LastUsed = frame;
+        return layout;
     }
 
     // A text too long for its box (a longer language, a long name) is drawn smaller, down to 60 %, rather than
@@ -118,7 +177,11 @@ internal sealed class TextRenderer : IDisposable
     public Vector2 Measure(string text, float pixelSize) =>
         fonts is null || text.Length == 0 ? Vector2.Zero : fonts.GetFont(MathF.Round(pixelSize)).MeasureString(text);
 
-    public void Dispose() => fonts?.Dispose();
+    public void Dispose()
+    {
+        outlines?.Dispose();
+        fonts?.Dispose();
+    }
 
     private static List<string> Wrap(SpriteFontBase font, string text, float width)
     {
@@ -158,4 +221,18 @@ internal sealed class TextRenderer : IDisposable
         TextAlign.Bottom => (1, 2),
         _ => (2, 2),
     };
+}
+
+internal readonly record struct LayoutKey(string Text, float Width, float Height, float Size, bool Wrap);
+
+/// <summary>A text fitted into a box: its font, its lines and their widths.</summary>
+internal sealed class TextLayout(SpriteFontBase font, string[] lines, float[] widths)
+{
+    public SpriteFontBase Font { get; } = font;
+
+    public string[] Lines { get; } = lines;
+
+    public float[] Widths { get; } = widths;
+
+    public int LastUsed { get; set; }
 }

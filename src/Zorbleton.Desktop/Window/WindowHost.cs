@@ -6,7 +6,10 @@ using Zorbleton.Engine;
 
 namespace Zorbleton.Desktop.Window;
 
-/// <summary>The MonoGame window: feeds mouse and keys to the runtime, ticks it at 60 fps and draws the scene.</summary>
+/// <summary>
+/// The MonoGame window: feeds mouse and keys to the runtime, ticks it at 60 fps and draws the scene, but only when
+/// the frame differs from the one on screen. The first frame is a splash; the game starts behind it.
+/// </summary>
 public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
     /// <summary>Default client size: a portrait phone screen.</summary>
@@ -14,13 +17,22 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     public const int DefaultHeight = 960;
 
+    private const int SplashFrames = 3;
+
     private readonly GraphicsDeviceManager graphics;
     private readonly CommandLineOptions options;
     private readonly QuitSignals? signals;
-    private GameSession session = null!;
-    private SceneRenderer renderer = null!;
-    private WindowInput input = null!;
+    private readonly FramePacer pacer;
+    private readonly Log startLog = new() { EchoToConsole = false };
+    private readonly RedrawPolicy redraw = new();
+    private Task<IReadOnlyDictionary<string, Art.PackedSprite>>? painting;
+    private GameSession? session;
+    private SceneRenderer? renderer;
+    private TextRenderer? text;
+    private SplashScreen? splash;
+    private WindowInput? input;
     private DesktopAudio? audio;
+    private int splashFrames;
     private bool resizing;
     private bool finished;
 
@@ -34,15 +46,16 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             PreferredBackBufferHeight = DefaultHeight,
             SynchronizeWithVerticalRetrace = true,
         };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Zorbleton.Engine.GameTime.TargetFrameRate);
+        // The pacer sleeps out each frame; the runtime's own fixed step keeps physics exact.
+        IsFixedTimeStep = false;
+        pacer = new FramePacer(TimeSpan.FromSeconds(1.0 / Zorbleton.Engine.GameTime.TargetFrameRate));
         IsMouseVisible = true;
         Window.Title = "Zorbleton";
         Window.AllowUserResizing = true;
     }
 
     /// <summary>Exit code of the run once the window has closed.</summary>
-    public int ExitCode => session?.ExitCode ?? ExitCodes.Crash;
+    public int ExitCode => session?.ExitCode ?? (finished ? ExitCodes.Ok : ExitCodes.Crash);
 
     /// <summary>Opens the window and runs the game until it quits; returns the exit code.</summary>
     public static int Run(CommandLineOptions options, QuitSignals? signals = null)
@@ -54,26 +67,42 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        // Sound is attached before the first scene, so music that starts with it is heard.
-        session = GameSession.Start(options, new System.Numerics.Vector2(DefaultWidth, DefaultHeight), Capture,
-            windowed: true, beforeFirstScene: runtime => audio = DesktopAudio.Attach(runtime), signals: signals);
-        input = new WindowInput(session.Runtime, Window);
+        // The art is painted on other threads while the splash is up. (The cloud service starts with the game,
+        // after the splash: started beside it, it held the first frame back by half a second.)
+        painting = Task.Run(Art.ArtCatalog.PaintAllPacked);
         Window.ClientSizeChanged += (_, _) => OnResize();
-        Activated += (_, _) => session.Runtime.NotifyFocus(true);
-        Deactivated += (_, _) => session.Runtime.NotifyFocus(false);
+        Activated += (_, _) =>
+        {
+            redraw.Invalidate();
+            session?.Runtime.NotifyFocus(true);
+        };
+        Deactivated += (_, _) => session?.Runtime.NotifyFocus(false);
         base.Initialize();
     }
 
     protected override void LoadContent()
     {
-        renderer = new SceneRenderer(GraphicsDevice, session.Runtime.Log);
+        // The splash draws its outlines pass by pass: painting them into textures costs more for one frame.
+        text = new TextRenderer(startLog);
+        splash = new SplashScreen(GraphicsDevice, text);
         base.LoadContent();
     }
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
+        pacer.WaitForFrame();
         if (finished)
         {
+            return;
+        }
+        if (session is null || renderer is null || input is null)
+        {
+            // The first updates only let the splash be drawn (the window reaches its size on screen a frame after
+            // it opens, so the first one may show cut); the next one starts the game behind it.
+            if (splashFrames >= SplashFrames)
+            {
+                StartGame();
+            }
             return;
         }
         input.Poll(IsActive);
@@ -87,12 +116,26 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         // plays the same way in the window.
         session.Runtime.Tick(1f / Zorbleton.Engine.GameTime.TargetFrameRate);
         session.AfterFrame();
+        renderer.Record(session.Runtime, BackBufferSize);
+        if (!redraw.ShouldDraw(renderer.Fingerprint, renderer.SmallChange, input.SinceInput))
+        {
+            SuppressDraw();
+        }
         base.Update(gameTime);
     }
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
-        renderer.Draw(session.Runtime, null);
+        if (renderer is null)
+        {
+            splash?.Draw();
+            splashFrames++;
+        }
+        else
+        {
+            renderer.Present();
+            redraw.Drawn(renderer.Fingerprint);
+        }
         base.Draw(gameTime);
     }
 
@@ -112,7 +155,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             renderer?.Dispose();
+            splash?.Dispose();
+            text?.Dispose();
             audio?.Dispose();
+            startLog.Dispose();
             session?.Dispose();
         }
         base.Dispose(disposing);
@@ -125,9 +171,34 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Exit();
     }
 
+    private void StartGame()
+    {
+        // Sound is attached before the first scene, so music that starts with it is heard.
+        session = GameSession.Start(options, new System.Numerics.Vector2(DefaultWidth, DefaultHeight), Capture,
+            windowed: true, beforeFirstScene: runtime =>
+            {
+                foreach (var line in startLog.Snapshot())
+                {
+                    runtime.Log.Write(line.Level, line.Text);
+                }
+                audio = DesktopAudio.Attach(runtime);
+            }, signals: signals);
+        input = new WindowInput(session.Runtime, Window);
+        var art = new ArtTextures(GraphicsDevice, session.Runtime.Log, painting!.GetAwaiter().GetResult());
+        painting = null;
+        text!.PaintOutlinesOn(GraphicsDevice);
+        renderer = new SceneRenderer(GraphicsDevice, art, text);
+        SyncScreenSize();
+        // The start-up time is not game time: the first frame does not catch up on it.
+        ResetElapsedTime();
+    }
+
+    private Point BackBufferSize =>
+        new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
     private void CaptureRequested()
     {
-        if (options.Screenshot is { } path)
+        if (session is not null && options.Screenshot is { } path)
         {
             Capture(session.ResolvePath(path));
         }
@@ -141,18 +212,18 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             var w = GraphicsDevice.PresentationParameters.BackBufferWidth;
             var h = GraphicsDevice.PresentationParameters.BackBufferHeight;
             using var target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None);
-            renderer.Draw(session.Runtime, target);
+            renderer!.Draw(session!.Runtime, target);
             GraphicsDevice.SetRenderTarget(null);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var file = File.Create(path))
             {
                 target.SaveAsPng(file, w, h);
             }
-            session.Runtime.Log.Info("Screenshot saved: " + path);
+            session!.Runtime.Log.Info("Screenshot saved: " + path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            session.Runtime.Log.Error($"Screenshot {path} could not be saved: {e.Message}");
+            session!.Runtime.Log.Error($"Screenshot {path} could not be saved: {e.Message}");
         }
     }
 
@@ -161,7 +232,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         var size = new System.Numerics.Vector2(pp.BackBufferWidth, pp.BackBufferHeight);
-        if (size.X > 0 && size.Y > 0 && size != session.Runtime.ScreenSize)
+        if (session is not null && size.X > 0 && size.Y > 0 && size != session.Runtime.ScreenSize)
         {
             session.Runtime.ScreenSize = size;
         }

@@ -11,14 +11,22 @@ internal sealed class WindowInput
     private bool escapeWasDown;
     private System.Numerics.Vector2 last = new(float.NaN);
     private int wheel;
+    private long lastAction = System.Diagnostics.Stopwatch.GetTimestamp();
 
     public WindowInput(GameRuntime runtime, Microsoft.Xna.Framework.GameWindow window)
     {
         this.runtime = runtime;
         wheel = Mouse.GetState().ScrollWheelValue;
         // Typed characters (backspace and enter included) go to the focused text field.
-        window.TextInput += (_, e) => runtime.Input.QueueText(e.Character.ToString());
+        window.TextInput += (_, e) =>
+        {
+            runtime.Input.QueueText(e.Character.ToString());
+            lastAction = System.Diagnostics.Stopwatch.GetTimestamp();
+        };
     }
+
+    /// <summary>How long ago the player last moved, clicked, scrolled or typed.</summary>
+    public TimeSpan SinceInput => System.Diagnostics.Stopwatch.GetElapsedTime(lastAction);
 
     /// <summary>Reads the devices and queues what changed since the last frame.</summary>
     public void Poll(bool focused)
@@ -26,6 +34,7 @@ internal sealed class WindowInput
         var mouse = Mouse.GetState();
         var p = new System.Numerics.Vector2(mouse.X, mouse.Y);
         var down = focused && mouse.LeftButton == ButtonState.Pressed;
+        var acted = p != last || down != wasDown || mouse.ScrollWheelValue != wheel;
         if (p != last)
         {
             runtime.Input.QueueMove(p);
@@ -51,6 +60,10 @@ internal sealed class WindowInput
         if (escape && !escapeWasDown)
         {
             runtime.Input.QueueBack();
+        }
+        if (acted || escape != escapeWasDown)
+        {
+            lastAction = System.Diagnostics.Stopwatch.GetTimestamp();
         }
         escapeWasDown = escape;
     }

@@ -13,17 +13,23 @@ public sealed class ScriptRunner
     private int framesLeft;
     private float waitUntil = float.NaN;
     private bool frameOwed;
+    private readonly Func<bool> cloudIdle;
+    private ScriptStep? waitingFor;
+    private System.Diagnostics.Stopwatch? waited;
 
     /// <summary>Runs <paramref name="steps"/> on a runtime; <paramref name="screenshot"/> saves the screen to a path (null: no window).</summary>
-    public ScriptRunner(IReadOnlyList<ScriptStep> steps, GameRuntime runtime, Action<string>? screenshot = null)
+    /// <remarks><paramref name="cloudIdle"/> tells whether no cloud call is in flight (null: there is never one).</remarks>
+    public ScriptRunner(IReadOnlyList<ScriptStep> steps, GameRuntime runtime, Action<string>? screenshot = null,
+        Func<bool>? cloudIdle = null)
     {
         this.steps = steps;
         this.runtime = runtime;
         this.screenshot = screenshot;
+        this.cloudIdle = cloudIdle ?? (() => true);
     }
 
     /// <summary>Every step has run.</summary>
-    public bool Finished => next >= steps.Count && framesLeft == 0 && float.IsNaN(waitUntil) && !frameOwed;
+    public bool Finished => next >= steps.Count && framesLeft == 0 && float.IsNaN(waitUntil) && !frameOwed && waitingFor is null;
 
     /// <summary>A quit step was reached.</summary>
     public bool Quit { get; private set; }
@@ -56,6 +62,22 @@ public sealed class ScriptRunner
                     return true;
                 }
                 waitUntil = float.NaN;
+            }
+            if (waitingFor is { } waiting)
+            {
+                if (!WaitOver(waiting))
+                {
+                    if (Failure is not null)
+                    {
+                        return false;
+                    }
+                    // Answers come in wall-clock time: give them a moment instead of spinning frames.
+                    Thread.Sleep(1);
+                    frameOwed = true;
+                    return true;
+                }
+                waitingFor = null;
+                waited = null;
             }
             if (next >= steps.Count)
             {
@@ -122,8 +144,42 @@ public sealed class ScriptRunner
             case ScriptStepKind.Quit:
                 Quit = true;
                 return false;
+            case ScriptStepKind.PressIf:
+                if (runtime.Ui.FindButton(step.Text) is { } offered)
+                {
+                    runtime.Log.Info($"Script: press {step.Text}");
+                    offered.Click();
+                    framesLeft = 1;
+                }
+                break;
+            case ScriptStepKind.Type:
+                runtime.Input.QueueText(step.Text);
+                framesLeft = 1;
+                break;
+            case ScriptStepKind.WaitLog:
+            case ScriptStepKind.WaitCloud:
+                waitingFor = step;
+                waited = System.Diagnostics.Stopwatch.StartNew();
+                break;
         }
         return true;
+    }
+
+    // Whether the condition of a waiting step holds; past its wall-clock limit the script fails.
+    private bool WaitOver(ScriptStep step)
+    {
+        var done = step.Kind == ScriptStepKind.WaitLog ? runtime.Log.Contains(step.Text) : cloudIdle();
+        if (done)
+        {
+            return true;
+        }
+        if (waited!.Elapsed.TotalSeconds >= step.Seconds)
+        {
+            Fail(step, step.Kind == ScriptStepKind.WaitLog
+                ? $"no log line contained \"{step.Text}\" within {step.Seconds:0.##} s"
+                : $"cloud calls were still in flight after {step.Seconds:0.##} s");
+        }
+        return false;
     }
 
     /// <summary>The shown bindings for a one-line message: an operation with many arguments is listed once.</summary>

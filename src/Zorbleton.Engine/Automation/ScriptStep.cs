@@ -22,6 +22,14 @@ public enum ScriptStepKind
     ExpectLog,
     /// <summary><c>quit</c>: end the run normally.</summary>
     Quit,
+    /// <summary><c>type TEXT</c>: type the text into the focused field.</summary>
+    Type,
+    /// <summary><c>press-if NAME</c>: press the button when it is shown and reachable, else nothing.</summary>
+    PressIf,
+    /// <summary><c>wait-log TEXT [SECONDS]</c>: run frames until a log line contains the text.</summary>
+    WaitLog,
+    /// <summary><c>wait-cloud [SECONDS]</c>: run frames until no cloud call is in flight.</summary>
+    WaitCloud,
 }
 
 /// <summary>One parsed automation step, with the line it came from for error messages.</summary>
@@ -91,11 +99,44 @@ public static class ScriptParser
                 return rest.Length == 0
                     ? throw Bad("expect-log takes a text")
                     : new ScriptStep(ScriptStepKind.ExpectLog, number, rest);
+            case "press-if":
+                return rest.Length == 0 || rest.Contains(' ')
+                    ? throw Bad("press-if takes one button binding")
+                    : new ScriptStep(ScriptStepKind.PressIf, number, rest);
+            case "type":
+                return rest.Length == 0
+                    ? throw Bad("type takes a text")
+                    : new ScriptStep(ScriptStepKind.Type, number, rest);
+            case "wait-log":
+                return ParseWaitLog(rest, number) ?? throw Bad("wait-log takes a text and optionally seconds");
+            case "wait-cloud":
+                var limit = DefaultWaitSeconds;
+                return rest.Length == 0 || (TryFloat(rest, out limit) && limit >= 0 && float.IsFinite(limit))
+                    ? new ScriptStep(ScriptStepKind.WaitCloud, number, Seconds: limit)
+                    : throw Bad("wait-cloud takes optional seconds");
             case "quit":
                 return rest.Length == 0 ? new ScriptStep(ScriptStepKind.Quit, number) : throw Bad("quit takes nothing");
             default:
                 throw Bad($"unknown step '{word}'");
         }
+    }
+
+    /// <summary>Wall-clock seconds wait-log and wait-cloud allow by default.</summary>
+    public const float DefaultWaitSeconds = 30f;
+
+    // The text may hold blanks; a last word that is a number is the time limit.
+    private static ScriptStep? ParseWaitLog(string rest, int number)
+    {
+        if (rest.Length == 0)
+        {
+            return null;
+        }
+        var last = rest.LastIndexOfAny([' ', '\t']);
+        if (last > 0 && TryFloat(rest[(last + 1)..], out var limit) && limit >= 0 && float.IsFinite(limit))
+        {
+            return new ScriptStep(ScriptStepKind.WaitLog, number, rest[..last].TrimEnd(), Seconds: limit);
+        }
+        return new ScriptStep(ScriptStepKind.WaitLog, number, rest, Seconds: DefaultWaitSeconds);
     }
 
     private static bool TryFloat(string text, out float value) =>

@@ -15,6 +15,9 @@ public abstract class Component
     /// <summary>The object this component sits on.</summary>
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
 
+    /// <summary>True once the component is on an object.</summary>
+    internal bool IsAttached => gameObject is not null;
+
     /// <summary>The runtime this component's object lives in.</summary>
     public GameRuntime Runtime => GameObject.Runtime;
 
@@ -175,6 +178,7 @@ public abstract class Component
         StopAllCoroutines();
         Guard(OnDestroy);
         IsDestroyed = true;
+        gameObject?.Runtime.InvalidateLayout();
         GameObject.Scene.Unregister(this);
         GameObject.RemoveComponent(this);
     }

@@ -116,6 +116,10 @@ public sealed partial class GameObject
         get => localScale;
         set
         {
+            if (localScale != value)
+            {
+                Runtime.InvalidateLayout();
+            }
             localScale = value;
             NotifyTransform();
         }
@@ -188,6 +192,7 @@ public sealed partial class GameObject
     {
         component.Attach(this);
         components.Add(component);
+        Runtime.InvalidateLayout();
         Scene.Register(component);
         if (ActiveInHierarchy)
         {
@@ -300,6 +305,7 @@ public sealed partial class GameObject
         }
         var world = Position;
         var wasActive = ActiveInHierarchy;
+        Runtime.InvalidateLayout();
         if (Parent is not null)
         {
             Parent.children.Remove(this);

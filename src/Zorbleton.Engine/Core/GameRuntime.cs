@@ -11,6 +11,8 @@ namespace Zorbleton.Engine;
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
+    private Vector2 screenSize;
+
     private readonly List<(float At, GameObject Obj)> delayedDestroys = [];
     private readonly HashSet<GameObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
@@ -115,7 +117,27 @@ public sealed class GameRuntime : IDisposable
     public string Version => Options.Version;
 
     /// <summary>Screen size in pixels; hosts update it when the window changes.</summary>
-    public Vector2 ScreenSize { get; set; }
+    public Vector2 ScreenSize
+    {
+        get => screenSize;
+        set
+        {
+            if (value != screenSize)
+            {
+                screenSize = value;
+                InvalidateLayout();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Changes whenever a widget's place on screen may have changed (a rectangle, a scale, a parent, the screen):
+    /// widgets keep their screen rectangles until it moves on.
+    /// </summary>
+    public int LayoutVersion { get; private set; }
+
+    /// <summary>Tells every widget to compute its screen rectangle again when next asked.</summary>
+    public void InvalidateLayout() => LayoutVersion++;
 
     /// <summary>The camera the world is drawn with.</summary>
     public Camera? MainCamera { get; internal set; }

@@ -5,11 +5,30 @@ namespace Zorbleton.Engine.Ui;
 /// <summary>Root of a screen-space interface; widgets are laid out in canvas units scaled to the screen.</summary>
 public sealed class Canvas : Component
 {
+    private Vector2 referenceSize = new(540, 960);
+    private float match = 0.5f;
+
     /// <summary>Layout size the widgets are designed for.</summary>
-    public Vector2 ReferenceSize { get; set; } = new(540, 960);
+    public Vector2 ReferenceSize
+    {
+        get => referenceSize;
+        set
+        {
+            referenceSize = value;
+            Relayout();
+        }
+    }
 
     /// <summary>0 matches the width, 1 the height, between them blends.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => match;
+        set
+        {
+            match = value;
+            Relayout();
+        }
+    }
 
     /// <summary>Canvases draw and take input in this order (higher on top).</summary>
     public int SortOrder { get; set; }
@@ -43,4 +62,12 @@ public sealed class Canvas : Component
 
     /// <inheritdoc/>
     protected internal override void OnDestroy() => Runtime.Ui.Unregister(this);
+
+    private void Relayout()
+    {
+        if (IsAttached)
+        {
+            Runtime.InvalidateLayout();
+        }
+    }
 }

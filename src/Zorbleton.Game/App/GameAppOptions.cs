@@ -32,6 +32,15 @@ public sealed record GameAppOptions
     /// <summary>The social sign-in step; null when there is no cloud.</summary>
     public IIdentityProvider? Identity { get; init; }
 
+    /// <summary>The Facebook login step; null draws the provider's panel when there is an identity provider.</summary>
+    public IFacebookLogin? Facebook { get; init; }
+
+    /// <summary>The Google sign-in step; null draws the provider's panel when there is an identity provider.</summary>
+    public IGoogleSignIn? Google { get; init; }
+
+    /// <summary>The picture download; null fetches over HTTP.</summary>
+    public IPictureDownload? Pictures { get; init; }
+
     /// <summary>Queue of cloud completions that must run on the main thread; drained once per frame.</summary>
     public MainLoopDispatcher? MainLoop { get; init; }
 

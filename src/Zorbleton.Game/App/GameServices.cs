@@ -25,6 +25,12 @@ public static class GameServices
             : options.Probe ?? new HttpConnectivityProbe(settings.ProbeAddress, settings.ProbeTimeout));
         services.Set<ICloudServices>(options.Cloud ?? new UnavailableCloud());
         services.Set<IIdentityProvider>(options.Identity ?? new UnavailableIdentityProvider());
+        // With an identity provider the providers' panels are drawn in the game; without one nobody signs in.
+        var identity = services.Get<IIdentityProvider>();
+        var panels = identity is UnavailableIdentityProvider ? null : new ProviderPanelSignIn(identity);
+        services.Set<IFacebookLogin>(options.Facebook ?? services.TryGet<IFacebookLogin>() ?? (IFacebookLogin?)panels ?? new NoProviderSignIn());
+        services.Set<IGoogleSignIn>(options.Google ?? services.TryGet<IGoogleSignIn>() ?? (IGoogleSignIn?)panels ?? new NoProviderSignIn());
+        services.Set<IPictureDownload>(options.Pictures ?? services.TryGet<IPictureDownload>() ?? new HttpPictureDownload());
         services.Set<ILinkOpener>(options.Links ?? services.TryGet<ILinkOpener>() ?? new LoggedLinks());
         services.Set<IScreenCapture>(options.ScreenCapture ?? services.TryGet<IScreenCapture>() ?? new NoScreenCapture());
         services.Set<IClipboard>(options.Clipboard ?? services.TryGet<IClipboard>() ?? new NoClipboard());
@@ -41,6 +47,15 @@ public static class GameServices
 
     /// <summary>The social sign-in step that gives provider credentials.</summary>
     public static IIdentityProvider Identity => Get<IIdentityProvider>(() => new UnavailableIdentityProvider());
+
+    /// <summary>The Facebook login step.</summary>
+    public static IFacebookLogin Facebook => Get<IFacebookLogin>(() => new NoProviderSignIn());
+
+    /// <summary>The Google sign-in step.</summary>
+    public static IGoogleSignIn Google => Get<IGoogleSignIn>(() => new NoProviderSignIn());
+
+    /// <summary>Downloads the avatar picture.</summary>
+    public static IPictureDownload Pictures => Get<IPictureDownload>(() => new HttpPictureDownload());
 
     /// <summary>Settings of the build.</summary>
     public static GameSettings Settings => Get(() => new GameSettings());

@@ -32,4 +32,13 @@ public sealed record GameSettings
 
     /// <summary>The maker's developer page on the app store.</summary>
     public Uri DeveloperPage { get; init; } = new("https://store.zorbleton.example/developer/zorbleton");
+
+    /// <summary>The OAuth web client id issued by the Google provider.</summary>
+    public string WebClientId { get; init; } = "zorbleton-web-client.local";
+
+    /// <summary>The support mail address the contact button writes to.</summary>
+    public string SupportMail { get; init; } = "support@zorbleton.example";
+
+    /// <summary>Time limit of the avatar download.</summary>
+    public TimeSpan AvatarTimeout { get; init; } = TimeSpan.FromSeconds(10);
 }

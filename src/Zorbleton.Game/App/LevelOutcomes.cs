@@ -15,7 +15,32 @@ public static class LevelOutcomes
     public static void Watch(LevelSession session)
     {
         var runtime = session.Runtime;
-        session.Finished += end => Apply(runtime.Services.TryGet<PlayerStore>() ?? PlayerStore.Current, end, runtime.Log);
+        PlayerStore Store() => runtime.Services.TryGet<PlayerStore>() ?? PlayerStore.Current;
+        // A win is on disk from the moment it is decided: a game closed during the win sequence or on the complete
+        // panel keeps it (the map's save still writes the whole table later).
+        session.WinDecided += end => Keep(runtime.Prefs, Better(Store(), end));
+        session.Finished += end =>
+        {
+            Apply(Store(), end, runtime.Log);
+            if (end.Won)
+            {
+                Keep(runtime.Prefs, Better(Store(), end));
+            }
+        };
+    }
+
+    // The table's entry or the new result, whichever is better in each part; the table itself is not changed.
+    private static LevelItem Better(PlayerStore store, LevelFinished end)
+    {
+        store.levels.TryGetValue(end.Level, out var entry);
+        return new LevelItem(end.Level.ToString(CultureInfo.InvariantCulture),
+            Math.Max(entry?.score ?? 0, end.Score), Math.Max(entry?.stars ?? 0, end.Stars));
+    }
+
+    private static void Keep(Preferences prefs, LevelItem item)
+    {
+        prefs.SetString("level" + item.id, Json.Serialize(item));
+        prefs.Save();
     }
 
     /// <summary>Records a finished level in a store's level-progress table (a loss changes nothing there).</summary>

@@ -20,8 +20,8 @@ public partial class NetworkScript
                 saved++;
             }
         }
-        // Level progress exists nowhere else without a sign-in, so it goes to disk now.
-        prefs.Save();
+        // Level progress and balances exist nowhere else without a sign-in, so they go to disk now.
+        SaveBalances(prefs);
         GameLog.Info("Saved Offline Database Total: " + saved);
     }
 

@@ -18,6 +18,8 @@ public partial class NetworkScript
         if (loggenIn)
         {
             loggenIn = false;
+            // The account's balances are this device's from now on, also before the next sign-in.
+            SaveBalances();
             FinishSignInScreen();
             RollDay();
         }
@@ -95,5 +97,10 @@ public partial class NetworkScript
         addLoginIDListener();
         addTopic();
         calculateHighScore();
+        // A new account has only the default character; the record gets it at once, as a purchase would send it.
+        if (isNew)
+        {
+            updateAssets();
+        }
     }
 }

@@ -59,6 +59,11 @@ public partial class NetworkScript
         {
             AnimationManager.showMessage(toast);
         }
+        SaveChangedBalances();
+        if (Store.TakeBanner() is { } banner)
+        {
+            PushBanner.Show(banner.Title, banner.Text);
+        }
         if (MenuManager.isMenu)
         {
             AnimationManager.setInvitesData();

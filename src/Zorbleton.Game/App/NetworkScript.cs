@@ -29,6 +29,7 @@ public partial class NetworkScript : Component
             minGems = GameContext.Prefs.GetInt("minGems", 0);
             GameLog.Info("Min High Score: " + minHighScore);
             GameLog.Info("Min Gems: " + minGems);
+            RestoreSavedBalances();
         }
     }
 

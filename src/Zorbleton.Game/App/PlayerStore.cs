@@ -35,6 +35,9 @@ public sealed partial class PlayerStore : IPlayerState
     /// <summary>The balances changed since the last account upload (a caught gem waits for the next one).</summary>
     public bool uploadDue;
 
+    /// <summary>The balances changed since they were last written to the local save.</summary>
+    internal bool _balancesUnsaved;
+
     /// <summary>Where the start-up cycle of this process stands (backing of NetworkScript.startupPhase).</summary>
     internal int _phase;
 
@@ -137,6 +140,7 @@ public sealed partial class PlayerStore : IPlayerState
     private void BalancesChanged()
     {
         uploadDue = true;
+        Volatile.Write(ref _balancesUnsaved, true);
         Changed?.Invoke();
     }
 

@@ -10,4 +10,8 @@ public enum StartupPhase
     OpeningDatabase,
     Configured,
     Stalled,
+    SignedOut,
+    LoadingAccount,
+    SignedIn,
+    Expired,
 }

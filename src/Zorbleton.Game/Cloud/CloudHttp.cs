@@ -44,6 +44,15 @@ internal sealed class CloudHttp : IDisposable
     /// <summary>Where ID tokens come from; null sends every request without one.</summary>
     public ITokenSource? Tokens { get; set; }
 
+    private int callsInFlight;
+
+    /// <summary>Requests started through the worker and not yet completed (streams are not counted).</summary>
+    public int CallsInFlight => Volatile.Read(ref callsInFlight);
+
+    internal void CallStarted() => Interlocked.Increment(ref callsInFlight);
+
+    internal void CallEnded() => Interlocked.Decrement(ref callsInFlight);
+
     public Uri Url(string relative) => new(BaseAddress, relative);
 
     public static HttpContent Json(JsonNode? body) =>

@@ -41,7 +41,7 @@ internal sealed class HttpCloudAuth : ICloudAuth, ITokenSource
     public bool HasRememberedUser => Volatile.Read(ref remembered) is not null || CurrentUser is not null;
 
     public void SignInWithCredential(ProviderCredential credential, Action<SignInResult> completed) =>
-        Worker.Run(() => SignInAsync(credential, CancellationToken.None),
+        Worker.Run(http, () => SignInAsync(credential, CancellationToken.None),
             (result, error) => completed(result ?? new SignInResult(null, false, error?.Message ?? "Sign-in failed.")));
 
     public void SignOut()

@@ -24,13 +24,13 @@ internal sealed partial class HttpCloudDatabase : ICloudDatabase
     }
 
     public void GetValue(string path, Action<DataSnapshot?, Exception?> completed) =>
-        Worker.Run(() => GetAsync(path, null), completed);
+        Worker.Run(http, () => GetAsync(path, null), completed);
 
     public void Query(string path, DatabaseQuery query, Action<DataSnapshot?, Exception?> completed) =>
-        Worker.Run(() => GetAsync(path, query), completed);
+        Worker.Run(http, () => GetAsync(path, query), completed);
 
     public void SetValue(string path, JsonNode? value, Action<Exception?>? completed = null) =>
-        Worker.Run(async () =>
+        Worker.Run(http, async () =>
         {
             await SetAsync(path, value).ConfigureAwait(false);
             return true;
@@ -47,7 +47,7 @@ internal sealed partial class HttpCloudDatabase : ICloudDatabase
         });
 
     public void RunTransaction(string path, Func<JsonNode?, TransactionResult> handler, Action<bool, DataSnapshot?, Exception?>? completed = null) =>
-        Worker.Run(() => TransactAsync(path, handler), (outcome, error) =>
+        Worker.Run(http, () => TransactAsync(path, handler), (outcome, error) =>
         {
             if (completed is not null)
             {

@@ -6,10 +6,34 @@ using Zorbleton.Game.Platform.Cloud;
 namespace Zorbleton.Game.Cloud;
 
 /// <summary>Callable functions: POST &lt;base&gt;/functions/&lt;name&gt; with {"data": payload}; the result read as text.</summary>
+/// <remarks>Calls are sent one at a time in the order they were made, so a later upload never lands before an earlier one.</remarks>
 internal sealed class HttpCloudFunctions(CloudHttp http) : ICloudFunctions
 {
-    public void Call(string name, IReadOnlyDictionary<string, object?> payload, Action<string?, Exception?> completed) =>
-        Worker.Run<string?>(() => CallAsync(name, payload), completed);
+    private readonly Lock gate = new();
+    private Task tail = Task.CompletedTask;
+
+    public void Call(string name, IReadOnlyDictionary<string, object?> payload, Action<string?, Exception?> completed)
+    {
+        var sent = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task before;
+        lock (gate)
+        {
+            before = tail;
+            tail = sent.Task;
+        }
+        Worker.Run<string?>(http, async () =>
+        {
+            try
+            {
+                await before.ConfigureAwait(false);
+                return await CallAsync(name, payload).ConfigureAwait(false);
+            }
+            finally
+            {
+                sent.SetResult();
+            }
+        }, completed);
+    }
 
     public async Task<string?> CallAsync(string name, IReadOnlyDictionary<string, object?> payload, CancellationToken ct = default)
     {

@@ -122,7 +122,7 @@ internal sealed class HttpCloudMessaging : ICloudMessaging, IDisposable
     }
 
     private void ChangeTopic(string topic, string change, Action<Exception?>? completed) =>
-        Worker.Run(async () =>
+        Worker.Run(http, async () =>
         {
             await ChangeTopicAsync(topic, change).ConfigureAwait(false);
             return true;

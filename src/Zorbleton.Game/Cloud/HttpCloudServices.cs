@@ -69,6 +69,9 @@ public sealed class HttpCloudServices : ICloudServices, IDisposable
 
     public ICloudMessaging Messaging => messaging;
 
+    /// <summary>Reads, writes, transactions, functions and sign-ins started and not yet completed.</summary>
+    public int CallsInFlight => http.CallsInFlight;
+
     /// <summary>The server's identity provider, the stand-in for the social sign-in.</summary>
     public IIdentityProvider Identity { get; }
 
@@ -78,7 +81,7 @@ public sealed class HttpCloudServices : ICloudServices, IDisposable
     /// read gives 503) leaves the game offline.
     /// </summary>
     public void CheckAndFixDependencies(Action<DependencyStatus> completed) =>
-        Worker.Run(async () =>
+        Worker.Run(http, async () =>
         {
             using var response = await http.SendAsync(() => new HttpRequestMessage(HttpMethod.Get, http.Url("health")), false, false)
                 .ConfigureAwait(false);

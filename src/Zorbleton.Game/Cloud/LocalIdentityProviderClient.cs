@@ -8,7 +8,7 @@ namespace Zorbleton.Game.Cloud;
 internal sealed class LocalIdentityProviderClient(CloudHttp http) : IIdentityProvider
 {
     public void RequestCredential(string providerId, IdentityProfile profile, Action<ProviderCredential?, Exception?> completed) =>
-        Worker.Run(() => RequestAsync(providerId, profile), completed);
+        Worker.Run(http, () => RequestAsync(providerId, profile), completed);
 
     public async Task<ProviderCredential> RequestAsync(string providerId, IdentityProfile profile, CancellationToken ct = default)
     {

@@ -37,6 +37,12 @@ public partial class NetworkScript
         {
             return;
         }
+        // The account belongs to another device now: an upload from here would take it back and expire that one.
+        if (isExpired)
+        {
+            GameLog.Info("Session expired: nothing is uploaded");
+            return;
+        }
         updateDataFunction(childDate, info);
     }
 
@@ -158,6 +164,12 @@ public partial class NetworkScript
     // Completions may arrive on a worker thread: they only log.
     private static void CallFunction(string name, Dictionary<string, object?> payload, string label)
     {
+        // Characters and levels are replaced whole: an expired session's copy would undo the other device's progress.
+        if (isExpired)
+        {
+            GameLog.Info("Session expired: " + label + " not uploaded");
+            return;
+        }
         try
         {
             GameServices.Cloud.Functions.Call(name, payload, (text, error) =>

@@ -10,6 +10,9 @@ public sealed class Counter : SceneComponent
 
     private Label? label;
     private float pulseUntil;
+    private double shownValue;
+    private int shownOf;
+    private string? shownText;
 
     protected override void Start() => label = GameObject.GetComponent<Label>();
 
@@ -19,20 +22,33 @@ public sealed class Counter : SceneComponent
         {
             return;
         }
-        var inv = CultureInfo.InvariantCulture;
-        label.Text = Name switch
+        // The figures change now and then, the frames run on: the text is made again only when they change.
+        (double Value, int Of) figure = Name switch
         {
-            "Moves" => Session!.Level.LimitAmount.ToString("0.##", inv),
-            "Scores" or "Score" => Session!.Score.ToString(inv),
-            "Level" => Session!.CurrentLevel.ToString(inv),
-            "Target" => Session!.Level.IsTargetCubs() ? Session!.Level.GetTargetCount() + "/" + Session!.Level.GetTotalTargetCount() : "",
+            "Moves" => (Session!.Level.LimitAmount, 0),
+            "Scores" or "Score" => (Session!.Score, 0),
+            "Level" => (Session!.CurrentLevel, 0),
+            "Target" => Session!.Level.IsTargetCubs()
+                ? (Session!.Level.GetTargetCount(), Session!.Level.GetTotalTargetCount())
+                : (double.NaN, 0),
             // Lives and gems belong to the player; a bare runtime without their owners shows the start values.
-            "Lifes" => (Runtime.Services.TryGet<ILives>()?.Lives ?? 5).ToString(inv),
-            "Gems" => (Runtime.Services.TryGet<IGemWallet>()?.Gems ?? 0).ToString(inv),
-            "PriceRefill" => LevelEditorBase.THIS.CostIfRefill.ToString(inv),
-            "FailedExtraMoves" => "+" + LevelEditorBase.THIS.ExtraFailedMoves,
-            _ => label.Text,
+            "Lifes" => (Runtime.Services.TryGet<ILives>()?.Lives ?? 5, 0),
+            "Gems" => (Runtime.Services.TryGet<IGemWallet>()?.Gems ?? 0, 0),
+            "PriceRefill" => (LevelEditorBase.THIS.CostIfRefill, 0),
+            "FailedExtraMoves" => (LevelEditorBase.THIS.ExtraFailedMoves, 0),
+            _ => (double.NaN, -1),
         };
+        var (value, of) = figure;
+        if (of >= 0 && (shownText is null || !value.Equals(shownValue) || of != shownOf))
+        {
+            shownValue = value;
+            shownOf = of;
+            shownText = Format(value, of);
+        }
+        if (shownText is not null)
+        {
+            label.Text = shownText;
+        }
         if (Name == "Moves")
         {
             var warn = Session!.Level.LimitAmount <= 5 && StatusKeeper?.GameStatus == GameState.Playing;
@@ -47,5 +63,17 @@ public sealed class Counter : SceneComponent
             var s = warn ? 1f + (0.15f * MathF.Max(0, pulseUntil - Time.time)) : 1f;
             GameObject.LocalScale = new System.Numerics.Vector2(s);
         }
+    }
+
+    private string Format(double value, int of)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        return Name switch
+        {
+            "Moves" => value.ToString("0.##", inv),
+            "Target" => double.IsNaN(value) ? "" : value.ToString(inv) + "/" + of.ToString(inv),
+            "FailedExtraMoves" => "+" + value.ToString(inv),
+            _ => value.ToString(inv),
+        };
     }
 }

@@ -110,6 +110,7 @@ public sealed partial class GameEvent : SceneComponent
                     BoostVariables.Of(Runtime).ResetBoosts();
                     if (!winStarted)
                     {
+                        Session?.DecideWin(Session.Main.stars);
                         StartCoroutine(WinAction());
                     }
                     break;

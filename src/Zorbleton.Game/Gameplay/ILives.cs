@@ -8,4 +8,7 @@ public interface ILives
 
     /// <summary>Gives lives back (a win returns the life it cost).</summary>
     void AddLife(int count);
+
+    /// <summary>Spends lives (a level abandoned before its end costs one).</summary>
+    void SpendLife(int count);
 }

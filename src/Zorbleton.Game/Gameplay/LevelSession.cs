@@ -94,6 +94,10 @@ public sealed class LevelSession
     /// <summary>Raised once when the level is won or lost.</summary>
     public event Action<LevelFinished>? Finished;
 
+    /// <summary>Raised when the target is met, before the win sequence adds its bonus: the level is won with these
+    /// stars and this score at least, whatever happens to the run from here.</summary>
+    public event Action<LevelFinished>? WinDecided;
+
     /// <summary>Whether <see cref="Finished"/> was raised.</summary>
     public bool IsFinished { get; private set; }
 
@@ -106,6 +110,14 @@ public sealed class LevelSession
     internal void Thrown(Ball ball) => BallThrown?.Invoke(ball);
 
     internal void Destroyed(ItemColor color) => BallDestroyed?.Invoke(color);
+
+    internal void DecideWin(int stars)
+    {
+        if (!IsFinished)
+        {
+            WinDecided?.Invoke(new LevelFinished(CurrentLevel, true, stars, Score));
+        }
+    }
 
     /// <summary>Ends the level: raises <see cref="Finished"/> once.</summary>
     internal void Finish(bool won, int stars)

@@ -157,6 +157,13 @@ public sealed partial class mainscript : SceneComponent
         var scenes = Runtime.Scenes;
         if (scenes.ActiveScene.Name == "game" && scenes.IsRegistered("map"))
         {
+            // Leaving a level before it is won or lost costs a life, as leaving through the pause menu does.
+            if (S is { IsFinished: false } s && s.Status.GameStatus is not (GameState.WinProccess or GameState.WinBanner
+                or GameState.WinMenu or GameState.GameOver) && Runtime.Services.TryGet<ILives>() is { } lives)
+            {
+                lives.SpendLife(1);
+                Runtime.Log.Info("Life spent, lives left: " + lives.Lives);
+            }
             scenes.LoadScene("map");
         }
         else

@@ -14,8 +14,8 @@ public sealed class SystemBrowser : ILinkOpener
 {
     public void Open(Uri address)
     {
-        // Only web addresses leave the game; anything else could start a local program.
-        if (address.Scheme is not ("http" or "https"))
+        // Only web and mail addresses leave the game; anything else could start a local program.
+        if (address.Scheme is not ("http" or "https" or "mailto"))
         {
             GameLog.Error("Not opening a link that is not a web address: " + address);
             return;

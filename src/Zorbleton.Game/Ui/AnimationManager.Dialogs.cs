@@ -117,7 +117,7 @@ public partial class AnimationManager
     }
 
     /// <summary>Shows the notice that the account was signed in on another device.</summary>
-    public static void openExpiredPanel() => Menu?.expiredDialog?.SetActive(true);
+    public static void openExpiredPanel() => ExpiredPanel.Open();
 
     /// <summary>Shows the scene's loading overlay.</summary>
     public static void ShowLoading() => Menu?.Loading?.SetActive(true);

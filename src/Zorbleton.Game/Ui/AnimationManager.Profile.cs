@@ -20,10 +20,26 @@ public partial class AnimationManager
         Fill(menu?.profileCash, NetworkScript.myCash.ToString(CultureInfo.InvariantCulture));
         Fill(menu?.profileVersion, "Version " + (NetworkScript.version / 10f).ToString(CultureInfo.InvariantCulture));
         setProfileData();
-        if (NetworkScript.isNotif && menu?.notificationSwitch is { } sw)
+        ShowNotificationPicture(NetworkScript.isNotif ? "check_on" : "check_off");
+        NetworkScript.SetProfile();
+    }
+
+    /// <summary>Shows the notification toggle's picture ("check_on" or "check_off").</summary>
+    public static void ShowNotificationPicture(string picture)
+    {
+        var menu = Menu;
+        if ((menu?.notifImage ?? menu?.notificationSwitch) is { } image)
         {
-            sw.Sprite = "check_on";
+            image.Sprite = picture;
         }
+    }
+
+    /// <summary>The profile dialog's sign-out: the next start begins signed out; the dialog closes.</summary>
+    public static void signOutFromProfile()
+    {
+        NetworkScript.signOut();
+        Close(Menu?.profileDialog);
+        showMessage("Signed out");
     }
 
     /// <summary>Rebuilds the profile dialog's localised texts (also on a language change).</summary>

@@ -13,7 +13,7 @@ internal static class LeaderboardPanel
     public const float RowHeight = 64f;
 
     private const float ListWidth = 440f;
-    private const float ListHeight = 560f;
+    private const float ListHeight = 500f;
 
     /// <summary>Builds the hidden panel and hands its parts to the menu controller.</summary>
     public static void Build(GameObject canvas, MenuManager menu)
@@ -23,8 +23,11 @@ internal static class LeaderboardPanel
         menu.leaderboardPanel = panel;
         menu.leaderboardTitle = title;
         menu.leaderboardSubtitle = Text(card, "TimeLeft", "", Top, new Vector2(0, 118), new Vector2(400, 34), 24, Palette.Ink);
-        menu.leaderboardInfoButton = Button(card, "InfoButton", "openInfoPanel", null, "?", Top, new Vector2(190, 118),
-            new Vector2(48, 48), Palette.Dusk, AnimationManager.openInfoPanel, 26).GameObject;
+        // The button and its shadow in one holder, so hiding the holder hides both.
+        var info = Node(card, "Info", Top, new Vector2(190, 118), new Vector2(48, 56));
+        Button(info, "InfoButton", "openInfoPanel", null, "?", Centre, Vector2.Zero, new Vector2(48, 48), Palette.Dusk,
+            AnimationManager.openInfoPanel, 26);
+        menu.leaderboardInfoButton = info;
         var view = Node(card, "ListView", Top, new Vector2(0, 150 + (ListHeight / 2f)), new Vector2(ListWidth, ListHeight));
         view.AddComponent(new Image { Color = 0xF2E6D2FF, CornerRadius = 16 });
         var scroll = view.AddComponent(new ScrollView { Vertical = true });
@@ -59,8 +62,9 @@ internal static class LeaderboardPanel
         row.score2 = Text(row.img, "Score2", "", right, new Vector2(-70, 0), new Vector2(120, 40), 22, Palette.Ink);
         row.moneyIco = Node(row.img, "Prize", right, new Vector2(-30, 0), new Vector2(56, 40));
         Picture(row.moneyIco, "Cash", "cash", left, new Vector2(10, 0), new Vector2(22, 22));
-        row.moneyText = Text(row.moneyIco, "Money", "", right, new Vector2(-16, -8), new Vector2(40, 20), 16, Palette.Ink);
-        row.moneyText2 = Text(row.moneyIco, "Money2", "", right, new Vector2(-16, 10), new Vector2(40, 20), 14, 0x6A5A8AFF);
+        // The second prize text lies under the first, a pixel down, as its shadow.
+        row.moneyText2 = Text(row.moneyIco, "Money2", "", right, new Vector2(-15, 1), new Vector2(40, 24), 18, 0xD9C9A8FF);
+        row.moneyText = Text(row.moneyIco, "Money", "", right, new Vector2(-16, 0), new Vector2(40, 24), 18, Palette.Ink);
         var rect = content.GetComponent<UiRect>()!;
         rect.Size = new Vector2(rect.Size.X, (index + 1) * RowHeight);
         return row;

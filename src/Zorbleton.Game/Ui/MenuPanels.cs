@@ -18,10 +18,6 @@ internal static class MenuPanels
         Icon(infoCard, "Gem", "gem", Top, new Vector2(0, 160), 90);
         menu.infoLabel = Body(infoCard, "Text", "", 260, 360, 100, 26);
         menu.infoPanel = info;
-        var (expired, expiredCard, _, _) = Dialog(canvas, "expiredDialog", new Vector2(420, 320), "SIGNED OUT",
-            Palette.Pink);
-        Body(expiredCard, "Text", "Your account was opened on another device.", 170, 360, 100, 26);
-        menu.expiredDialog = expired;
         menu.tutorialMainPanel = TutorialPanels.Main(canvas);
         menu.lbSwitchPanel = LeaderboardSwitch(canvas);
         LeaderboardPanel.Build(canvas, menu);
@@ -49,20 +45,34 @@ internal static class MenuPanels
 
     private static void Profile(GameObject canvas, MenuManager menu)
     {
-        var (panel, card, _, title) = Dialog(canvas, "profileDialog", new Vector2(460, 600), "Profile", Palette.Dusk,
+        var (panel, card, _, title) = Dialog(canvas, "profileDialog", new Vector2(460, 690), "Profile", Palette.Dusk,
             "closeProfileDialog", AnimationManager.closeProfileDialog);
         menu.profileHeader = title;
-        Bubble(card, Top, new Vector2(-120, 170), 120, Palette.Sky);
-        Icon(card, "Avatar", "kitten_icon", Top, new Vector2(-120, 170), 90);
-        menu.profileFlag = Icon(card, "Flag", "english", Top, new Vector2(140, 140), 60);
-        Icon(card, "Cash", "cash", Top, new Vector2(40, 200), 44);
-        menu.profileCash = Text(card, "CashText", "0", Top, new Vector2(130, 200), new Vector2(120, 44), 30, Palette.Ink);
-        menu.profileInfo = Body(card, "Info", "", 330, 400, 140, 24);
-        var notif = Box(card, "NotificationSwitch", Top, new Vector2(-150, 440), new Vector2(44, 44), Palette.White, 10);
+        Bubble(card, Top, new Vector2(-130, 180), 124, Palette.Sky);
+        menu.profileImage = Icon(card, "Avatar", "kitten_icon", Top, new Vector2(-130, 180), 96);
+        var name = Text(card, "UserName", "", Top, new Vector2(70, 148), new Vector2(250, 44), 30, Palette.Dusk);
+        name.Wrap = false;
+        menu.userNameText = name;
+        menu.profileFlag = Icon(card, "Flag", "english", Top, new Vector2(-82, 226), 40);
+        Icon(card, "Gem", "gem", Top, new Vector2(-20, 206), 40);
+        var gems = Text(card, "GemsText", "0", Top, new Vector2(38, 206), new Vector2(84, 44), 28, Palette.Ink);
+        card.FindChild("GemsText")!.AddComponent(new GemBalanceLabel { Label = gems });
+        Icon(card, "Cash", "cash", Top, new Vector2(108, 206), 40);
+        menu.profileCash = Text(card, "CashText", "0", Top, new Vector2(166, 206), new Vector2(84, 44), 28, Palette.Ink);
+        menu.profileInfo = Body(card, "Info", "", 336, 400, 140, 24);
+        var notif = Box(card, "NotificationSwitch", Top, new Vector2(-130, 448), new Vector2(52, 52), Palette.White, 10,
+            sprite: "check_off");
+        notif.AddComponent(new Zorbleton.Engine.Ui.Button { Operation = "toggleNotifications" })
+            .OnClick(NetworkScript.toggleNotifications);
         menu.notificationSwitch = notif.GetComponent<Image>();
-        Text(card, "NotificationText", "Notifications", Top, new Vector2(20, 440), new Vector2(260, 44), 24, Palette.Ink);
-        var cashOut = Button(card, "CashOut", "openCashout", null, "Cash Out", Bottom, new Vector2(0, -70),
-            new Vector2(280, 76), Palette.Green, () => GameLog.Info("Not built yet: cash-out dialog"), 30);
+        menu.notifImage = menu.notificationSwitch;
+        Text(card, "NotificationText", "Notifications", Top, new Vector2(30, 448), new Vector2(260, 44), 26, Palette.Ink);
+        Button(card, "ContactButton", "contactUs", null, "Contact us", Top, new Vector2(-108, 534), new Vector2(196, 62),
+            Palette.Sky, NetworkScript.contactUs, 24);
+        Button(card, "SignOutButton", "signOut", null, "Sign out", Top, new Vector2(108, 534), new Vector2(196, 62),
+            Palette.Pink, AnimationManager.signOutFromProfile, 24);
+        var cashOut = Button(card, "CashOut", "openCashout", null, "Cash Out", Bottom, new Vector2(0, -72),
+            new Vector2(280, 72), Palette.Green, () => GameLog.Info("Not built yet: cash-out dialog"), 30);
         menu.profileCashOut = cashOut.GameObject.FindChild("Caption")!.GetComponent<Label>();
         menu.profileVersion = Text(card, "Version", "", Bottom, new Vector2(0, -18), new Vector2(200, 26), 18, 0x8C86A8FF);
         menu.profileDialog = panel;
@@ -82,12 +92,16 @@ internal static class MenuPanels
 
     private static void Shop(GameObject canvas, MenuManager menu)
     {
-        var (panel, card, _, title) = Dialog(canvas, "shopPanel", new Vector2(480, 600), "SHOP", Palette.Orange,
+        var (panel, card, _, title) = Dialog(canvas, "shopPanel", new Vector2(480, 640), "SHOP", Palette.Orange,
             "closeShop", AnimationManager.closeShop);
         menu.shopTitle = title;
-        var name = Text(card, "CharName", "A", Top, new Vector2(0, 130), new Vector2(300, 50), 36, Palette.Dusk);
+        var balance = Box(card, "Balance", Top, new Vector2(0, 124), new Vector2(200, 44), Palette.Dusk, 22, false);
+        Icon(balance, "Gem", CharScript.DiamondIcon, new Vector2(0f, 0.5f), new Vector2(28, 0), 32);
+        var gems = Text(balance, "GemsText", "0", Centre, new Vector2(16, 0), new Vector2(140, 40), 24);
+        balance.AddComponent(new GemBalanceLabel { Label = gems });
+        var name = Text(card, "CharName", "A", Top, new Vector2(0, 178), new Vector2(300, 50), 36, Palette.Dusk);
 
-        var view = Node(card, "Carousel", Top, new Vector2(0, 290), new Vector2(ViewWidth, 250));
+        var view = Node(card, "Carousel", Top, new Vector2(0, 320), new Vector2(ViewWidth, 250));
         var scroll = view.AddComponent(new ScrollView { Horizontal = true, Vertical = false });
         var pad = (ViewWidth - CardStep) / 2f;
         var width = (2 * pad) + (CharScript.names.Length * CardStep);
@@ -103,6 +117,11 @@ internal static class MenuPanels
         menu.shopSelectText = caption.GetComponent<Label>();
         menu.charSelectButton = select.GameObject;
         select.GameObject.SetActive(false);
+        // The button comes and goes with the chosen character; a shadow left behind would show as an empty grey pill.
+        if (card.FindChild("charSelectButtonShadow") is { } shadow)
+        {
+            GameObject.Destroy(shadow);
+        }
 
         for (var i = 0; i < CharScript.names.Length; i++)
         {
@@ -116,9 +135,9 @@ internal static class MenuPanels
             item.AddComponent(new CharScript { id = CharScript.names[i], nameText = name, priceText = price,
                 gemIcon = gem });
         }
-        Button(card, "PrevChar", "prevChar", null, "<", new Vector2(0f, 0f), new Vector2(34, 290), new Vector2(52, 80),
+        Button(card, "PrevChar", "prevChar", null, "<", new Vector2(0f, 0f), new Vector2(34, 320), new Vector2(52, 80),
             Palette.Sky, () => scroll.ScrollBy(new Vector2(CardStep * (content.GetComponent<UiRect>()!.Canvas?.ScaleFactor ?? 1f), 0)), 32);
-        Button(card, "NextChar", "nextChar", null, ">", new Vector2(1f, 0f), new Vector2(-34, 290), new Vector2(52, 80),
+        Button(card, "NextChar", "nextChar", null, ">", new Vector2(1f, 0f), new Vector2(-34, 320), new Vector2(52, 80),
             Palette.Sky, () => scroll.ScrollBy(new Vector2(-CardStep * (content.GetComponent<UiRect>()!.Canvas?.ScaleFactor ?? 1f), 0)), 32);
         menu.shopPanel = panel;
     }

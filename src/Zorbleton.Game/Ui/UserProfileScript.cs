@@ -31,7 +31,8 @@ public sealed class UserProfileScript : Component
                 MenuManager.Of(GameObject.Scene)?.userProfileDialog?.SetActive(true);
             }
         }
-        if (NetworkScript.me is not null && type == 0)
+        // Signed out the balances are the local save's, and they show all the same.
+        if (type == 0)
         {
             UiKit.SetText(cashText, NetworkScript.myCash.ToString(CultureInfo.InvariantCulture));
             UiKit.SetText(gemsText, NetworkScript.gems.ToString(CultureInfo.InvariantCulture));

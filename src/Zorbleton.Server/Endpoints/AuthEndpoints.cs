@@ -14,6 +14,7 @@ internal static class AuthEndpoints
         app.MapPost("/auth/v1/accounts:signInWithIdp", SignInAsync);
         app.MapPost("/auth/v1/token", RefreshAsync);
         app.MapPost("/idp/{provider}/credential", CredentialAsync);
+        app.MapGet("/idp/avatar/{key}.png", Avatar);
     }
 
     private static async Task SignInAsync(HttpContext ctx, CloudService cloud, ILogger<CloudService> log)
@@ -114,6 +115,9 @@ internal static class AuthEndpoints
         }
     }
 
+    private static IResult Avatar(string key) =>
+        AvatarPicture.IsKey(key) ? Results.Bytes(AvatarPicture.Png(key), "image/png") : Results.NotFound();
+
     private static async Task CredentialAsync(HttpContext ctx, string provider, CloudService cloud)
     {
         if (!cloud.Options.IdpAllowRemote && !HttpJson.IsLoopback(ctx))
@@ -131,7 +135,14 @@ internal static class AuthEndpoints
         string? Text(string k) => JsonText.Property(root.Value, k);
         try
         {
-            var credential = await cloud.Idp.IssueAsync(provider, Text("name") ?? "", Text("email") ?? "", Text("photoUrl") ?? "", Text("password"));
+            var email = Text("email") ?? "";
+            var photo = Text("photoUrl") ?? "";
+            // Every account of the local provider has a picture: without one of its own it gets its badge here.
+            if (photo.Length == 0 && LocalIdentityProvider.Providers.Contains(provider) && email.Trim().Length > 0)
+            {
+                photo = $"{ctx.Request.Scheme}://{ctx.Request.Host}/idp/avatar/{AvatarPicture.KeyOf(provider, email)}.png";
+            }
+            var credential = await cloud.Idp.IssueAsync(provider, Text("name") ?? "", email, photo, Text("password"));
             await HttpJson.WriteAsync(ctx.Response, 200, w =>
             {
                 w.WriteStartObject();

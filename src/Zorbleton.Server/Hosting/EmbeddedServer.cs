@@ -22,10 +22,11 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// <summary>The running service.</summary>
     public CloudService Cloud => _app.Services.GetRequiredService<CloudService>();
 
-    /// <summary>Starts a server with its database and keys in <paramref name="dataDir"/>.</summary>
-    public static async Task<EmbeddedServer> StartAsync(string dataDir, Action<BackendOptions>? configure = null, TimeProvider? clock = null, CancellationToken ct = default)
+    /// <summary>Starts a server with its database and keys in <paramref name="dataDir"/>, on <paramref name="url"/> (default: a free loopback port).</summary>
+    public static async Task<EmbeddedServer> StartAsync(string dataDir, Action<BackendOptions>? configure = null, TimeProvider? clock = null, CancellationToken ct = default,
+        string url = "http://127.0.0.1:0")
     {
-        var app = await ServerApp.BuildAsync(["--urls", "http://127.0.0.1:0", "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning"], configure, clock,
+        var app = await ServerApp.BuildAsync(["--urls", url, "--data-dir", dataDir, "--Logging:LogLevel:Default", "Warning"], configure, clock,
             inProcess: true);
         await app.StartAsync(ct);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

@@ -16,7 +16,8 @@ public sealed class LeaderboardPanelTests : IDisposable
     {
         runtime.Prefs.SetString("language", "english");
         var menu = Scenes.Menu(new ScriptedProbe(true), new ScriptedCloud());
-        runtime.RunFrames(3);
+        // Nobody is remembered: the start-up screen stays for the 2.5 s the sign-in check waits.
+        runtime.RunFrames(3 + (int)(NetworkScript.LoginWait * 60));
         Economy.SignIn();
         NetworkScript.referenceList = lists;
         NetworkScript.curDay = runtime.Clock.GetUtcNow().UtcDateTime.Day;

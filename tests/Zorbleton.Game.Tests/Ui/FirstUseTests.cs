@@ -57,9 +57,13 @@ public sealed class FirstUseTests : IDisposable
         Assert.True(menu.loginDialog!.ActiveSelf);
 
         Scenes.Press("FBLogin");
+        // The busy indicator covers the dialog until the loop hides it after the failed check.
+        runtime.RunFrames(2);
         Scenes.Press("GoogleLogin");
-        Assert.True(runtime.Log.Contains("Not built yet: Facebook sign-in"));
-        Assert.True(runtime.Log.Contains("Not built yet: Google sign-in"));
+        runtime.RunFrames(2);
+        // Offline the buttons end at the connectivity check: no provider page opens.
+        Assert.True(runtime.Log.Contains("No Internet"));
+        Assert.Null(GameObject.Find("ProviderSignIn"));
         Scenes.Press("closeLoginDialog");
         Assert.False(menu.loginDialog.ActiveSelf);
     }

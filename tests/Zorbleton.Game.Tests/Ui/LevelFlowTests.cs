@@ -117,6 +117,54 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void A_won_level_is_kept_on_disk_from_the_moment_the_win_is_decided()
+    {
+        using var f = new LevelFlowFixture();
+        f.Play();
+        var session = LevelSession.Active(f.Runtime)!;
+        session.Main.stars = 2;
+
+        f.Status = Status.WinProccess;
+        f.Runtime.RunFrames(1);
+
+        // Still in the win sequence: a game closed now keeps the win at its next start.
+        Assert.Equal(Status.WinProccess, f.Status);
+        Assert.Contains("\"stars\":2", f.Runtime.Prefs.GetString("level9", ""), StringComparison.Ordinal);
+        Assert.True(f.Runtime.RunUntil(() => f.Status == Status.WinMenu, 60 * 60), "no win menu");
+        Assert.Contains("\"stars\":2", f.Runtime.Prefs.GetString("level9", ""), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("back key", 4)]
+    [InlineData("pause menu", 4)]
+    [InlineData("back key after the win", 5)]
+    public void Abandoning_a_level_costs_a_life_whichever_way_the_player_leaves(string way, int livesAfter)
+    {
+        using var f = new LevelFlowFixture();
+        f.Play();
+        Assert.Equal(5, MenuLives.Count);
+        switch (way)
+        {
+            case "back key":
+                f.Runtime.Input.QueueBack();
+                break;
+            case "pause menu":
+                f.Press("Pause");
+                f.Press("LoseLifeAndGoMap");
+                break;
+            default:
+                f.Status = Status.WinMenu;
+                f.Runtime.Input.QueueBack();
+                break;
+        }
+        f.Runtime.RunFrames(2);
+
+        Assert.Equal("map", f.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(livesAfter, MenuLives.Count);
+        Assert.Equal(livesAfter < 5 ? 1 : 0, f.Runtime.Log.Count("Life spent, lives left: 4"));
+    }
+
+    [Fact]
     public void Back_key_on_the_continue_offer_declines_it()
     {
         using var f = new LevelFlowFixture();

@@ -21,7 +21,7 @@ public sealed class SceneDressingTests
     }
 
     [Fact]
-    public void The_menu_plays_its_music_loop_and_hides_the_expired_notice_once_the_session_is_back()
+    public void The_menu_plays_its_music_loop_and_the_expired_notice_stays_up()
     {
         using var runtime = Fresh.Runtime();
         runtime.Prefs.SetString("language", "english");
@@ -36,9 +36,10 @@ public sealed class SceneDressingTests
         NetworkScript.isExpired = true;
         AnimationManager.openExpiredPanel();
         runtime.RunFrames(1);
-        Assert.True(menu.expiredDialog!.ActiveSelf);
-        NetworkScript.isExpired = false;
-        runtime.RunFrames(1);
-        Assert.False(menu.expiredDialog.ActiveSelf);
+        Assert.True(ExpiredPanel.Shown);
+        Assert.NotNull(GameObject.Find("ExpiredPanel"));
+        // Nothing closes it: the account belongs to the other device until the game starts again.
+        runtime.RunFrames(600);
+        Assert.True(ExpiredPanel.Shown);
     }
 }

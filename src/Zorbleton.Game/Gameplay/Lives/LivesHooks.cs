@@ -14,5 +14,7 @@ public static class LivesHooks
         public int Lives => InitScript.Ensure().GetLife();
 
         public void AddLife(int count) => InitScript.Ensure().AddLife(count);
+
+        public void SpendLife(int count) => InitScript.Ensure().SpendLife(count);
     }
 }

@@ -32,4 +32,7 @@ public interface ICloudServices
     ICloudFunctions Functions { get; }
 
     ICloudMessaging Messaging { get; }
+
+    /// <summary>Cloud calls (read, write, transaction, function, sign-in) started and not yet completed.</summary>
+    int CallsInFlight => 0;
 }

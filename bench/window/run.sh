@@ -1,0 +1,16 @@
+#!/usr/bin/env bash
+# The window beside a peer ball shooter: publishes a Release build, installs the peer when missing and prints the
+# ratio table (idle CPU in a level and on the menu, peak memory, start-up times). Extra arguments go to compare.py,
+# e.g. `bench/window/run.sh --runs 5 --idle 20`.
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+
+if [ ! -x /usr/games/frozen-bubble ]; then
+  DEBIAN_FRONTEND=noninteractive apt-get install -y frozen-bubble >/dev/null
+fi
+command -v Xvfb >/dev/null || DEBIAN_FRONTEND=noninteractive apt-get install -y xvfb >/dev/null
+
+out=$(mktemp -d)
+trap 'rm -rf "$out"' EXIT
+dotnet publish src/Zorbleton.Desktop -c Release -r linux-x64 --self-contained false -o "$out" -nologo -v q >/dev/null
+python3 bench/window/compare.py --ours "$out/Zorbleton" "$@"
