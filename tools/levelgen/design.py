@@ -111,7 +111,7 @@ def design(n, variant=0):
         symmetric(grid)
     features(n, grid, rnd, feats, d, rows)
     kittens = min(10, 2 + round(6 * d) + (2 if is_boss(n) else 0))
-    place_kittens(grid, rnd, kittens, d, rows)
+    place_kittens(grid, rnd, kittens, d, rows, first=n == 1)
     specials(n, grid, rnd, d, rows)
     hang(grid)
     return grid, pal, {'chapter': name, 'silhouette': sil, 'colouring': colouring, 'difficulty': round(d, 3)}
@@ -155,10 +155,13 @@ def shelf(grid, rnd, rows, stone=True):
             grid[r + 1][c] = 0 if r + 1 < rows else grid[r][c]
 
 
-def place_kittens(grid, rnd, count, d, rows):
-    # Early kittens sit low, in easy reach; later ones sit high and deep in the board.
+def place_kittens(grid, rnd, count, d, rows, first=False):
+    # Early kittens sit low, in easy reach; later ones sit high and deep in the board. The first level's sit in the
+    # bottom row, so its first good shot frees them: the first level teaches the pop and is won in a few shots.
     lo = max(0, int(rows * (0.5 - 0.5 * d)))
     hi = max(lo + 2, int(rows * (0.9 - 0.6 * d)))
+    if first:
+        lo, hi = rows - 1, rows
     spots = [(r, c) for r in range(lo, min(hi, rows)) for c in range(COLS) if 1 <= grid[r][c] <= 6]
     rnd.shuffle(spots)
     chosen = []
