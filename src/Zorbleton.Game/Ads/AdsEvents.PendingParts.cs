@@ -9,6 +9,9 @@ public partial class AdsEvents
     /// <summary>Starts the survey service for the signed-in player.</summary>
     public static void initPollfish() => GameLog.Info("Not built yet: survey service start");
 
+    /// <summary>The earn-more panel's survey entry: the dialog before the offer wall.</summary>
+    public static void openPreSurveyDialog() => GameLog.Info("Not built yet: pre-survey dialog");
+
     /// <summary>Requests a rewarded ad (1 gems, 3 continue); not built yet, so it only logs.</summary>
     public static void showRewardedAd(int kind) =>
         GameLog.Info("Not built yet: rewarded ad of kind " + kind);

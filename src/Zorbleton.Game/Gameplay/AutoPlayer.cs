@@ -134,7 +134,15 @@ public sealed class AutoPlayer : SceneComponent
         var (best, pick) = planner.Best(ball.Position, colors, ViaScreen, skill.SearchStep, skill.Refine);
         if (pick == 1)
         {
-            Square.ChangeBoost(Session!);
+            // Through the swap button where the level shows one, so a recording of the run swaps too.
+            if (Runtime.Ui.FindButton("ChangeBoost") is { } swap)
+            {
+                swap.Click();
+            }
+            else
+            {
+                Square.ChangeBoost(Session!);
+            }
             return;
         }
         var aim = best.Aim;
