@@ -60,10 +60,9 @@ public sealed class CameraSize : Component
         var size = Fitted(scene, r, ownSize);
         if (scene == "game")
         {
-            // However tall and narrow the window, both walls show; however short, the launcher and the pot do.
-            size = MathF.Max(size, LevelHalfWidth * r);
-            var at = camera.GameObject.Position;
-            camera.GameObject.Position = new System.Numerics.Vector2(at.X, MathF.Min(0f, LevelBottom + size));
+            // However tall and narrow the window, both walls show; and the pot shows whole, by a slightly wider view
+            // rather than a lower one, which would slide the top rows under the top bar.
+            size = MathF.Max(size, MathF.Max(LevelHalfWidth * r, -LevelBottom));
         }
         camera.OrthographicSize = size;
     }

@@ -31,5 +31,8 @@ public class LevelViewTests
         Assert.InRange(launcher.Y, 0, height);
         Assert.InRange(left.X, 0, width);
         Assert.InRange(right.X, 0, width);
+        // The top rows stay clear of the top bar (96 canvas units high).
+        var ceiling = camera.WorldToScreen(new Vector2(0, PlayField.CameraSize - 1.7f));
+        Assert.True(ceiling.Y >= 96f * MathF.Min(width / 540f, height / 960f), $"the top row is under the bar at {ceiling.Y}");
     }
 }
