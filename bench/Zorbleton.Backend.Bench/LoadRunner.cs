@@ -5,7 +5,8 @@ namespace Zorbleton.Backend.Bench;
 /// <summary>Runs one operation from many concurrent workers for a while and reports throughput and latency.</summary>
 internal static class LoadRunner
 {
-    public sealed record Result(string Name, double PerSecond, double P50Ms, double P99Ms, long Count, long Errors);
+    /// <summary>Throughput and latency; <paramref name="FewestByOneWorker"/> shows a worker kept waiting, which a percentile over all samples can hide.</summary>
+    public sealed record Result(string Name, double PerSecond, double P50Ms, double P99Ms, double MaxMs, long Count, long FewestByOneWorker, long Errors);
 
     public static async Task<Result> RunAsync(string name, int workers, TimeSpan warmup, TimeSpan duration, Func<int, Task<bool>> op)
     {
@@ -27,7 +28,7 @@ internal static class LoadRunner
         });
         var elapsed = wall.Elapsed.TotalSeconds;
         var all = samples.SelectMany(s => s).Order().ToArray();
-        return new Result(name, all.Length / elapsed, Percentile(all, 0.50), Percentile(all, 0.99), all.Length, errors.Sum());
+        return new Result(name, all.Length / elapsed, Percentile(all, 0.50), Percentile(all, 0.99), all.Length == 0 ? 0 : all[^1], all.Length, samples.Min(s => s.Count), errors.Sum());
     }
 
     private static async Task RunPhaseAsync(int workers, TimeSpan duration, Func<int, Task<bool>> op, Action<int, double, bool>? record)

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 
 if (args.Length > 0 && args[0] == "puzzle-calibrate")
 {
-    Zorbleton.Benchmarks.Puzzle.PuzzleTimings.Calibrate(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 6);
+    Zorbleton.Benchmarks.Puzzle.LevelPlays.Run(args[1..]);
     return;
 }
 

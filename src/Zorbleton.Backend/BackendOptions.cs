@@ -33,6 +33,9 @@ public sealed class BackendOptions
     /// <summary>Lets the local identity provider answer other machines, not only loopback callers.</summary>
     public bool IdpAllowRemote { get; set; }
 
+    /// <summary>Cash tokens our survey network pays for a completed survey.</summary>
+    public double SurveyReward { get; set; } = 50;
+
     /// <summary>Largest survey reward, in cash tokens, a callback may credit.</summary>
     public double SurveyMaxReward { get; set; } = 100_000;
 

@@ -26,6 +26,7 @@ public sealed class CloudService : IAsyncDisposable
         Topics = new TopicService(Databases);
         Jobs = new DailyJobs(Databases, clock);
         Surveys = new SurveyCallbacks(Databases, Keys, options, clock);
+        SurveyNetwork = new Surveys.SurveyNetwork(Databases, Keys, options, Surveys);
     }
 
     /// <summary>Settings in use.</summary>
@@ -70,6 +71,8 @@ public sealed class CloudService : IAsyncDisposable
     /// <summary>Survey completion callbacks.</summary>
     public SurveyCallbacks Surveys { get; }
 
+    /// <summary>Our own survey network: the offer wall and the answers.</summary>
+    public Surveys.SurveyNetwork SurveyNetwork { get; }
     /// <summary>Name of the SQLite database file in the data folder.</summary>
     public const string SqliteFileName = "zorbleton.db";
 

@@ -74,3 +74,40 @@ public sealed class ClusterTests
         Assert.Equal(100, (await b.ValueAsync($"db/primary/users/{p.Uid}/pendingCash.json"))!.GetValue<double>());
     }
 }
+
+/// <summary>Stores in different schemas of one PostgreSQL database do not take turns with each other.</summary>
+public sealed class SchemaLockTests
+{
+    [SkippableFact]
+    public async Task Writes_wait_for_the_write_lock_of_their_own_schema_only()
+    {
+        await using var a = await Harness.StartAsync(Engine.Postgres);
+        var schema = "zt_elsewhere_" + Guid.NewGuid().ToString("N")[..8];
+        var own = a.Schema!;
+        await using var holder = new Npgsql.NpgsqlConnection(Harness.PgConnection);
+        await holder.OpenAsync();
+        await using (var hold = new Npgsql.NpgsqlCommand($"SELECT pg_advisory_lock({Data.PostgresTreeStore.WriteLockKeyOf(schema)})", holder))
+        {
+            await hold.ExecuteNonQueryAsync();
+        }
+        // Another schema's batch in progress: this one's write goes through.
+        var put = a.PutAsync("db/primary/locks/x.json", a.OperatorKey, 1);
+        Assert.Same(put, await Task.WhenAny(put, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.Equal(HttpStatusCode.OK, (await put).StatusCode);
+
+        // Its own schema's lock held elsewhere (another server's batch): the write waits for it.
+        await using (var hold = new Npgsql.NpgsqlCommand($"SELECT pg_advisory_lock({Data.PostgresTreeStore.WriteLockKeyOf(own)})", holder))
+        {
+            await hold.ExecuteNonQueryAsync();
+        }
+        var waiting = a.PutAsync("db/primary/locks/x.json", a.OperatorKey, 2);
+        await Task.Delay(300);
+        Assert.False(waiting.IsCompleted);
+        await using (var release = new Npgsql.NpgsqlCommand("SELECT pg_advisory_unlock_all()", holder))
+        {
+            await release.ExecuteNonQueryAsync();
+        }
+        Assert.Equal(HttpStatusCode.OK, (await waiting).StatusCode);
+        Assert.Equal(2, (await a.ValueAsync("db/primary/locks/x.json"))!.GetValue<int>());
+    }
+}

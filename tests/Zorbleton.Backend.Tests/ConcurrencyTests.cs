@@ -1,3 +1,4 @@
+using Zorbleton.Backend.Data;
 using Zorbleton.Backend.Tests.Support;
 
 namespace Zorbleton.Backend.Tests;
@@ -52,6 +53,41 @@ public abstract class ConcurrencyTests
         }
         Assert.Equal(30, (await h.ValueAsync("db/primary/invites.json"))!.AsObject().Count);
         Assert.DoesNotContain((await h.ValueAsync("db/primary/info.json"))?.AsObject().Select(kv => kv.Key) ?? [], k => k.StartsWith('x'));
+    }
+
+    [SkippableFact]
+    public async Task A_write_that_fails_after_writing_leaves_nothing_and_its_neighbours_commit()
+    {
+        await using var h = await Harness.StartAsync(Engine);
+        var data = h.Cloud.Databases;
+        var writes = Enumerable.Range(0, 40).Select(i => data.WriteAsync<bool>(async w =>
+        {
+            // Some fail before they touch the store, some once their writes are made (or waiting to be sent).
+            if (i % 4 == 3)
+            {
+                throw new InvalidOperationException("refused at once");
+            }
+            await w.SetAsync("primary", DbPath.Parse($"mixed/k{i}"), TreeNode.FromNumber(i));
+            if (i % 4 == 1)
+            {
+                throw new InvalidOperationException("undo me");
+            }
+            await w.SetAsync("primary", DbPath.Parse($"mixed/k{i}b"), TreeNode.FromNumber(i));
+            return true;
+        })).ToArray();
+        for (var i = 0; i < writes.Length; i++)
+        {
+            if (i % 2 == 1)
+            {
+                await Assert.ThrowsAsync<InvalidOperationException>(() => writes[i]);
+            }
+            else
+            {
+                Assert.True(await writes[i]);
+            }
+        }
+        var stored = (await h.ValueAsync("db/primary/mixed.json"))!.AsObject().Select(kv => kv.Key).Order(StringComparer.Ordinal);
+        Assert.Equal(Enumerable.Range(0, 40).Where(i => i % 2 == 0).SelectMany(i => new[] { $"k{i}", $"k{i}b" }).Order(StringComparer.Ordinal), stored);
     }
 }
 

@@ -69,6 +69,11 @@ public abstract class OperatorTests
         var (code, list) = await Admin("withdrawals");
         Assert.Equal(0, code);
         Assert.Contains("payee@example.com", list, StringComparison.Ordinal);
+        Assert.Contains("\"onTopList\": false", list, StringComparison.Ordinal);
+        // The game enters a request that passed its review on the top cash-out list; the listing shows it.
+        var row = new[] { new { userName = "payee", id = p.Uid, photo = "", score = 10000 } };
+        Assert.True((await h.PutAsync("db/leaderboard/leaderboard_cashhh.json", p.IdToken, row)).IsSuccessStatusCode);
+        Assert.Contains("\"onTopList\": true", (await Admin("withdrawals")).Text, StringComparison.Ordinal);
         Assert.Equal(0, (await Admin("withdrawals", "pay", p.Uid, "2026-12-22 11:00:00 (Withdraw) Txn ID:1111")).Code);
         Assert.DoesNotContain("payee@example.com", (await Admin("withdrawals")).Text, StringComparison.Ordinal);
         Assert.Contains("\"paid\": true", (await Admin("withdrawals", "--all")).Text, StringComparison.Ordinal);

@@ -8,23 +8,17 @@ namespace Zorbleton.Desktop.Tests;
 /// <summary>Whole game processes sharing one real server on loopback, signing in through the providers' panels.</summary>
 public sealed class AccountFlowTests : IAsyncLifetime
 {
-    private readonly string root = GameProcess.FreshDataDir();
-    private EmbeddedServer server = null!;
-    private HttpClient admin = null!;
+    private ServerForGames games = null!;
 
-    public async Task InitializeAsync()
-    {
-        server = await EmbeddedServer.StartAsync(Path.Combine(root, "server"));
-        admin = new HttpClient { BaseAddress = new Uri(server.BaseUrl + "/") };
-        admin.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", server.Cloud.Keys.OperatorKey);
-    }
+    public async Task InitializeAsync() => games = await ServerForGames.StartAsync();
 
-    public async Task DisposeAsync()
-    {
-        admin.Dispose();
-        await server.DisposeAsync();
-        Directory.Delete(root, true);
-    }
+    public async Task DisposeAsync() => await games.DisposeAsync();
+
+    private string root => games.Root;
+
+    private EmbeddedServer server => games.Server;
+
+    private HttpClient admin => games.Admin;
 
     private string Folder(string name) => Directory.CreateDirectory(Path.Combine(root, name)).FullName;
 
@@ -36,7 +30,7 @@ public sealed class AccountFlowTests : IAsyncLifetime
     }
 
     // A fresh data folder first asks for the language and shows the tutorial, whose last page opens the sign-in dialog.
-    private static string[] SignInSteps(string provider, string name, string email) =>
+    internal static string[] SignInSteps(string provider, string name, string email) =>
     [
         "wait-log Setting up Firebase Auth", "wait 3", "press-if setLanguage:english", .. Enumerable.Repeat("press-if switchPanel", 6),
         "press-if openProfile", "press " + provider, "frames 2",
@@ -66,12 +60,12 @@ public sealed class AccountFlowTests : IAsyncLifetime
     {
         var annDir = Folder("ann");
         using var ann = Game(annDir, Script("ann", [
-            .. SignInSteps("GoogleLogin", "Ann Able", "ann@example.org"),
+            .. SignInSteps("GoogleLogin", "Ann Able", "ann@example.org"), "wait 2", "press claim", "wait-cloud",
             "wait-log Received a new Cloud message 60", "press openProfile", "press toggleNotifications", "wait-log UnsubscribeAsync completed",
             "press closeProfileDialog", "press Play", "wait-log Update Levels Function", "wait-log Auth Verified",
             "wait-log Session Expired 90", "quit"]));
         using var bob = Game(Folder("bob"), Script("bob", [
-            .. SignInSteps("FBLogin", "Bob Baker", "bob@example.org"), "press Play", "wait-log Update Levels Function",
+            .. SignInSteps("FBLogin", "Bob Baker", "bob@example.org"), "wait 2", "press closeInviteCodePanel", "press Play", "wait-log Update Levels Function",
             "wait-cloud", "quit"]));
 
         // A subscribed game gets the operator's message; after the toggle it no longer does.
@@ -84,10 +78,11 @@ public sealed class AccountFlowTests : IAsyncLifetime
         Assert.Equal(0, await bob.Exit());
         await ann.WaitFor("Update Levels Function");
         await ann.WaitFor("Auth Verified");
-        foreach (var name in new[] { "ann able", "bob baker" })
+        // A new Google account claims its registration bonus at once; a new Facebook one without a code gets none.
+        foreach (var (name, cash) in new[] { ("ann able", 305.0), ("bob baker", 5.0) })
         {
             var account = await AccountNamed(name);
-            Assert.Equal(5, account["cash"]!.GetValue<double>());
+            Assert.Equal(cash, account["cash"]!.GetValue<double>());
             Assert.NotNull(account["gems"]);
             Assert.StartsWith("log_", account["login_id"]!["id"]!.GetValue<string>());
             Assert.Equal("a", account["char"]!["a"]!["id"]!.GetValue<string>());

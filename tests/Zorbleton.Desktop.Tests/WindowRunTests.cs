@@ -102,8 +102,8 @@ public sealed class WindowRunTests(ITestOutputHelper output) : IDisposable
         {
             return;
         }
-        // 480 frames take level 1 through both of its shots to the win; each shot's draws show in its log lines.
-        string[] Args(string dir) => ["--offline", "--level", "1", "--autoplay", "--seed", "7", "--frames", "480", "--data-dir", dir];
+        // 720 frames take level 1 through its three shots to the win; each shot's draws show in its log lines.
+        string[] Args(string dir) => ["--offline", "--level", "1", "--autoplay", "--seed", "7", "--frames", "720", "--data-dir", dir];
         var window = GameProcess.Run(Args(data), wrapper, wrapperArgs);
         var other = GameProcess.FreshDataDir();
         try

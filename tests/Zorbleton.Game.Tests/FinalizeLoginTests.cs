@@ -100,7 +100,7 @@ public sealed class FinalizeLoginTests
 
         SignInCompletes();
 
-        Assert.True(runtime.Log.Contains("referral code generation"));
+        Assert.True(runtime.Log.Contains("Ref ID: "));
         Assert.False(runtime.Log.Contains("No need to generate Ref ID"));
     }
 

@@ -198,8 +198,8 @@ public sealed class NetworkLoopTests : IDisposable
 
         Assert.Equal("", NetworkScript.state);
         Assert.False(NetworkScript.cashoutApproved);
-        Assert.Equal(1, runtime.Log.Count("invite check"));
-        Assert.Equal(1, runtime.Log.Count("referral payout"));
-        Assert.Equal(1, runtime.Log.Count("top cash-out list upload"));
+        // Without a database the check hands straight over to the payout: once for "check", once for "finalize".
+        Assert.Equal(2, runtime.Log.Count("Invite check done"));
+        Assert.Equal(1, runtime.Log.Count("Withdrawal approved"));
     }
 }

@@ -23,33 +23,6 @@ public static class PuzzleTimings
         }
     }
 
-    /// <summary>
-    /// Plays every shipped level with several seeds and prints, per level, the most shots and the lowest scores the
-    /// headless player needed (tools/levelgen reads these lines).
-    /// </summary>
-    public static void Calibrate(int seeds)
-    {
-        for (var n = 1; n <= 50; n++)
-        {
-            var (won, shots, score, final) = (true, 0, int.MaxValue, int.MaxValue);
-            for (var seed = 1; seed <= seeds; seed++)
-            {
-                using var rt = Start(n, null, true, seed);
-                AutoPlayer? auto = null;
-                for (var frames = 0; frames < 20000 && auto is not { Done: true }; frames++)
-                {
-                    rt.Tick(0.1f);
-                    auto ??= GameObject.Find("AutoPlayer")?.GetComponent<AutoPlayer>();
-                }
-                won &= auto?.Won == true;
-                shots = Math.Max(shots, auto?.shotsAtKittens ?? 999);
-                score = Math.Min(score, auto?.scoreAtKittens ?? 0);
-                final = Math.Min(final, LevelSession.Active(rt)!.Score);
-            }
-            Console.WriteLine($"CALIBRATION level={n} won={won} shots={shots} total={shots} limit=0 score={score} final={final}");
-        }
-    }
-
     private static GameRuntime Start(int level, string? file, bool autoplay, int seed = 7)
     {
         var rt = new GameRuntime(new RuntimeOptions { Seed = seed, EchoLog = false });

@@ -64,17 +64,18 @@ internal sealed class GroupCommitWriter : IAsyncDisposable
                 foreach (var item in batch)
                 {
                     // A failing write is undone alone; the others of the batch still commit.
-                    await tx.SaveAsync("w").ConfigureAwait(false);
+                    var view = _view(tx);
+                    var scope = view as IWriteScope ?? new SavepointScope(tx);
+                    await scope.BeginAsync().ConfigureAwait(false);
                     try
                     {
-                        await item.RunAsync(_view(tx)).ConfigureAwait(false);
-                        await tx.ReleaseAsync("w").ConfigureAwait(false);
+                        await item.RunAsync(view).ConfigureAwait(false);
+                        await scope.EndAsync().ConfigureAwait(false);
                         done.Add(item);
                     }
                     catch (Exception e)
                     {
-                        await tx.RollbackAsync("w").ConfigureAwait(false);
-                        await tx.ReleaseAsync("w").ConfigureAwait(false);
+                        await scope.UndoAsync().ConfigureAwait(false);
                         item.Fail(e);
                     }
                 }
@@ -100,6 +101,20 @@ internal sealed class GroupCommitWriter : IAsyncDisposable
             {
                 item.Complete();
             }
+        }
+    }
+
+    // A savepoint that held is left in place (the commit keeps it all): one statement fewer per write.
+    private sealed class SavepointScope(DbTransaction tx) : IWriteScope
+    {
+        public Task BeginAsync() => tx.SaveAsync("w");
+
+        public Task EndAsync() => Task.CompletedTask;
+
+        public async Task UndoAsync()
+        {
+            await tx.RollbackAsync("w").ConfigureAwait(false);
+            await tx.ReleaseAsync("w").ConfigureAwait(false);
         }
     }
 

@@ -60,6 +60,22 @@ public interface IStoreTransaction
     }
 }
 
+/// <summary>
+/// How one write of a batch is set apart from the others so that it can be undone alone; a store transaction that
+/// does not choose its own gets a savepoint per write.
+/// </summary>
+internal interface IWriteScope
+{
+    /// <summary>Before the write's first statement.</summary>
+    Task BeginAsync();
+
+    /// <summary>After the write's body succeeded: whatever it still holds back is sent.</summary>
+    Task EndAsync();
+
+    /// <summary>After the write's body failed: everything it did is undone.</summary>
+    Task UndoAsync();
+}
+
 /// <summary>Bounds of the key range that holds a path's descendants.</summary>
 internal static class LeafRange
 {

@@ -32,15 +32,12 @@ internal sealed class PostgresChangeRelay : IAsyncDisposable
         _channel = name.Length <= 63 ? name : "zorbleton_changes_" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(schema)))[..32];
     }
 
-    /// <summary>Queues the notification of one write inside its transaction.</summary>
-    public async Task AnnounceAsync(NpgsqlConnection conn, NpgsqlTransaction tx, string payload)
+    /// <summary>The statement that notifies the other servers of one write, to run inside its transaction.</summary>
+    public NpgsqlBatchCommand AnnounceCommand(string payload)
     {
         // The sequence number keeps two identical writes of one batch from being folded into one notification.
         var text = _origin + ":" + Interlocked.Increment(ref _sequence).ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + payload;
-        await using var cmd = new NpgsqlCommand("SELECT pg_notify(@c, @p)", conn, tx);
-        cmd.Parameters.AddWithValue("c", _channel);
-        cmd.Parameters.AddWithValue("p", text);
-        await cmd.ExecuteNonQueryAsync().ConfigureAwait(false);
+        return new NpgsqlBatchCommand("SELECT pg_notify($1, $2)") { Parameters = { new() { Value = _channel }, new() { Value = text } } };
     }
 
     /// <summary>Starts listening; other servers' payloads go to <paramref name="onRemote"/>, a reconnection to <paramref name="onGap"/>.</summary>

@@ -6,12 +6,13 @@ namespace Zorbleton.Backend.Data;
 /// <summary>Leaves in a PostgreSQL table; each batch of writes takes one advisory lock shared by every server on the database.</summary>
 public sealed class PostgresTreeStore : ITreeStore
 {
-    // Any constant works; it only has to be the same for every server on this database.
-    private const long WriteLockKey = 0x5a6f72626c;
     private readonly NpgsqlDataSource _source;
     private readonly PostgresChangeRelay _relay;
     private readonly string _where;
     private GroupCommitWriter? _writer;
+
+    // Advisory locks are per database: the key is the schema's, so stores in other schemas never wait on this one.
+    private long _writeLockKey;
 
     /// <summary>A store reached through an Npgsql connection string.</summary>
     public PostgresTreeStore(string connectionString)
@@ -45,7 +46,9 @@ public sealed class PostgresTreeStore : ITreeStore
             {
                 await r.ReadAsync(ct).ConfigureAwait(false);
                 FoundEmpty = r.GetBoolean(0);
-                _relay.UseSchema(r.IsDBNull(1) ? "public" : r.GetString(1));
+                var schema = r.IsDBNull(1) ? "public" : r.GetString(1);
+                _relay.UseSchema(schema);
+                _writeLockKey = WriteLockKeyOf(schema);
             }
             if (FoundEmpty && !createIfMissing)
             {
@@ -105,11 +108,15 @@ public sealed class PostgresTreeStore : ITreeStore
         var tx = await conn.BeginTransactionAsync().ConfigureAwait(false);
         await using (var lockCmd = new NpgsqlCommand("SELECT pg_advisory_xact_lock(@k)", conn, tx))
         {
-            lockCmd.Parameters.AddWithValue("k", WriteLockKey);
+            lockCmd.Parameters.AddWithValue("k", _writeLockKey);
             await lockCmd.ExecuteNonQueryAsync().ConfigureAwait(false);
         }
         return tx;
     }
+
+    /// <summary>The same for every server on a schema, and (but for a hash collision) different for every other schema.</summary>
+    internal static long WriteLockKeyOf(string schema) =>
+        BitConverter.ToInt64(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("zorbleton writes:" + schema)));
 
     /// <inheritdoc/>
     public async ValueTask DisposeAsync()
@@ -122,13 +129,14 @@ public sealed class PostgresTreeStore : ITreeStore
         await _source.DisposeAsync().ConfigureAwait(false);
     }
 
+    private const string SelectSql = "SELECT path, value FROM tree_leaves WHERE db = $1 AND (path = $2 OR (path >= $3 AND path < $4)) ORDER BY path";
+
     private static async Task<IReadOnlyList<Leaf>> SelectAsync(NpgsqlConnection conn, NpgsqlTransaction? tx, string db, DbPath path, CancellationToken ct)
     {
-        await using var cmd = new NpgsqlCommand("SELECT path, value FROM tree_leaves WHERE db = @db AND (path = @p OR (path >= @lo AND path < @hi)) ORDER BY path", conn, tx);
-        cmd.Parameters.AddWithValue("db", db);
-        cmd.Parameters.AddWithValue("p", path.Text);
-        cmd.Parameters.AddWithValue("lo", LeafRange.Low(path));
-        cmd.Parameters.AddWithValue("hi", LeafRange.High(path));
+        await using var cmd = new NpgsqlCommand(SelectSql, conn, tx)
+        {
+            Parameters = { new() { Value = db }, new() { Value = path.Text }, new() { Value = LeafRange.Low(path) }, new() { Value = LeafRange.High(path) } },
+        };
         var list = new List<Leaf>();
         await using var r = await cmd.ExecuteReaderAsync(ct).ConfigureAwait(false);
         while (await r.ReadAsync(ct).ConfigureAwait(false))
@@ -138,27 +146,99 @@ public sealed class PostgresTreeStore : ITreeStore
         return list;
     }
 
-    private sealed class Tx(NpgsqlConnection conn, NpgsqlTransaction tx, PostgresChangeRelay relay) : IStoreTransaction
+    // Statements that return nothing (the write's savepoint, its deletes and inserts) are held back and sent with the
+    // next read or at the end of the write: round trips, not statements, are what a write pays for.
+    private sealed class Tx(NpgsqlConnection conn, NpgsqlTransaction tx, PostgresChangeRelay relay) : IStoreTransaction, IWriteScope
     {
-        public Task AnnounceAsync(string payload) => relay.AnnounceAsync(conn, tx, payload);
+        private readonly List<NpgsqlBatchCommand> _held = [];
+        private bool _savepointSent;
+
+        // The last read, until the next write: a set reads its node for the rules and again for what changed.
+        private (string Db, string Path, IReadOnlyList<Leaf> Leaves)? _lastRead;
+
+        public Task BeginAsync()
+        {
+            _held.Add(new NpgsqlBatchCommand("SAVEPOINT w"));
+            return Task.CompletedTask;
+        }
+
+        public Task EndAsync()
+        {
+            if (!_savepointSent)
+            {
+                // Nothing of this write reached the server but its savepoint: nothing to send.
+                _held.RemoveAt(0);
+            }
+            return SendHeldAsync(null);
+        }
+
+        public async Task UndoAsync()
+        {
+            _held.Clear();
+            if (_savepointSent)
+            {
+                await using var undo = new NpgsqlCommand("ROLLBACK TO SAVEPOINT w; RELEASE SAVEPOINT w", conn, tx);
+                await undo.ExecuteNonQueryAsync().ConfigureAwait(false);
+            }
+        }
+
+        public Task AnnounceAsync(string payload) => SendHeldAsync(relay.AnnounceCommand(payload));
+
+        // Sends the held statements, then the given one, in one batch.
+        private async Task SendHeldAsync(NpgsqlBatchCommand? last)
+        {
+            if (last is not null)
+            {
+                _held.Add(last);
+            }
+            if (_held.Count == 0)
+            {
+                return;
+            }
+            await using var batch = TakeHeld();
+            await batch.ExecuteNonQueryAsync().ConfigureAwait(false);
+        }
+
+        private NpgsqlBatch TakeHeld()
+        {
+            var batch = new NpgsqlBatch(conn, tx);
+            foreach (var c in _held)
+            {
+                batch.BatchCommands.Add(c);
+            }
+            _held.Clear();
+            _savepointSent = true;
+            return batch;
+        }
+
+        // The held statements and then one query in one round trip; the reader is left on the query's rows.
+        private async Task<List<Leaf>> QueryAsync(NpgsqlBatchCommand query)
+        {
+            _held.Add(query);
+            await using var batch = TakeHeld();
+            await using var r = await batch.ExecuteReaderAsync().ConfigureAwait(false);
+            var list = new List<Leaf>();
+            while (await r.ReadAsync().ConfigureAwait(false))
+            {
+                list.Add(new Leaf(r.GetString(0), r.GetString(1)));
+            }
+            return list;
+        }
 
         // One read, one delete and one insert for the whole update: round trips, not rows, are what a server pays for.
         public async Task ReplaceManyAsync(string db, IReadOnlyList<KeyValuePair<DbPath, IReadOnlyList<Leaf>>> targets)
         {
-            var existing = new List<Leaf>();
-            await using (var sel = new NpgsqlCommand(
-                "SELECT DISTINCT t.path, t.value FROM unnest(@p, @lo, @hi) AS r(p, lo, hi) JOIN tree_leaves t ON t.db = @db AND (t.path = r.p OR (t.path >= r.lo AND t.path < r.hi))", conn, tx))
+            var existing = await QueryAsync(new NpgsqlBatchCommand(
+                "SELECT DISTINCT t.path, t.value FROM unnest($2, $3, $4) AS r(p, lo, hi) JOIN tree_leaves t ON t.db = $1 AND (t.path = r.p OR (t.path >= r.lo AND t.path < r.hi))")
             {
-                sel.Parameters.AddWithValue("db", db);
-                sel.Parameters.AddWithValue("p", NpgsqlDbType.Array | NpgsqlDbType.Text, targets.Select(t => t.Key.Text).ToArray());
-                sel.Parameters.AddWithValue("lo", NpgsqlDbType.Array | NpgsqlDbType.Text, targets.Select(t => LeafRange.Low(t.Key)).ToArray());
-                sel.Parameters.AddWithValue("hi", NpgsqlDbType.Array | NpgsqlDbType.Text, targets.Select(t => LeafRange.High(t.Key)).ToArray());
-                await using var r = await sel.ExecuteReaderAsync().ConfigureAwait(false);
-                while (await r.ReadAsync().ConfigureAwait(false))
+                Parameters =
                 {
-                    existing.Add(new Leaf(r.GetString(0), r.GetString(1)));
-                }
-            }
+                    new() { Value = db },
+                    new() { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = targets.Select(t => t.Key.Text).ToArray() },
+                    new() { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = targets.Select(t => LeafRange.Low(t.Key)).ToArray() },
+                    new() { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = targets.Select(t => LeafRange.High(t.Key)).ToArray() },
+                },
+            }).ConfigureAwait(false);
             var gone = new HashSet<string>(StringComparer.Ordinal);
             var changed = new List<Leaf>();
             foreach (var (path, leaves) in targets)
@@ -168,34 +248,49 @@ public sealed class PostgresTreeStore : ITreeStore
                 gone.UnionWith(LeafRange.Ancestors(path));
                 changed.AddRange(c);
             }
-            await WriteDiffAsync(db, gone.ToArray(), changed).ConfigureAwait(false);
+            HoldDiff(db, gone.ToArray(), changed);
         }
 
-        public Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path) => SelectAsync(conn, tx, db, path, CancellationToken.None);
+        public async Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path)
+        {
+            if (_lastRead is { } last && last.Db == db && last.Path == path.Text)
+            {
+                return last.Leaves;
+            }
+            var leaves = await QueryAsync(new NpgsqlBatchCommand(SelectSql)
+            {
+                Parameters = { new() { Value = db }, new() { Value = path.Text }, new() { Value = LeafRange.Low(path) }, new() { Value = LeafRange.High(path) } },
+            }).ConfigureAwait(false);
+            _lastRead = (db, path.Text, leaves);
+            return leaves;
+        }
 
         public async Task ReplaceAsync(string db, DbPath path, IReadOnlyList<Leaf> leaves)
         {
             var (gone, changed) = LeafDiff.Compute(await ReadAsync(db, path).ConfigureAwait(false), leaves);
-            await WriteDiffAsync(db, [.. LeafRange.Ancestors(path), .. gone], changed).ConfigureAwait(false);
+            HoldDiff(db, [.. LeafRange.Ancestors(path), .. gone], changed);
         }
 
-        private async Task WriteDiffAsync(string db, string[] gone, List<Leaf> changed)
+        private void HoldDiff(string db, string[] gone, List<Leaf> changed)
         {
-            await using (var del = new NpgsqlCommand("DELETE FROM tree_leaves WHERE db = @db AND path = ANY(@paths)", conn, tx))
+            _lastRead = null;
+            _held.Add(new NpgsqlBatchCommand("DELETE FROM tree_leaves WHERE db = $1 AND path = ANY($2)")
             {
-                del.Parameters.AddWithValue("db", db);
-                del.Parameters.AddWithValue("paths", NpgsqlDbType.Array | NpgsqlDbType.Text, gone);
-                await del.ExecuteNonQueryAsync().ConfigureAwait(false);
-            }
+                Parameters = { new() { Value = db }, new() { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = gone } },
+            });
             if (changed.Count == 0)
             {
                 return;
             }
-            await using var ins = new NpgsqlCommand("INSERT INTO tree_leaves (db, path, value) SELECT @db, p, v FROM unnest(@paths, @values) AS t(p, v) ON CONFLICT (db, path) DO UPDATE SET value = excluded.value", conn, tx);
-            ins.Parameters.AddWithValue("db", db);
-            ins.Parameters.AddWithValue("paths", NpgsqlDbType.Array | NpgsqlDbType.Text, changed.Select(l => l.Path).ToArray());
-            ins.Parameters.AddWithValue("values", NpgsqlDbType.Array | NpgsqlDbType.Text, changed.Select(l => l.Value).ToArray());
-            await ins.ExecuteNonQueryAsync().ConfigureAwait(false);
+            _held.Add(new NpgsqlBatchCommand("INSERT INTO tree_leaves (db, path, value) SELECT $1, p, v FROM unnest($2, $3) AS t(p, v) ON CONFLICT (db, path) DO UPDATE SET value = excluded.value")
+            {
+                Parameters =
+                {
+                    new() { Value = db },
+                    new() { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = changed.Select(l => l.Path).ToArray() },
+                    new() { NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text, Value = changed.Select(l => l.Value).ToArray() },
+                },
+            });
         }
     }
 }

@@ -5,8 +5,11 @@ namespace Zorbleton.Backend.Functions;
 /// <summary>Withdrawal requests with their payout addresses, kept for the operator in the service's own tree.</summary>
 public sealed class Withdrawals(Databases db)
 {
-    /// <summary>One request.</summary>
-    public sealed record Request(string Uid, string Key, string Date, string Info, string PayoutAddress, bool Paid);
+    /// <summary>One request; <paramref name="OnTopList"/> tells whether its account is on the top cash-out list now.</summary>
+    public sealed record Request(string Uid, string Key, string Date, string Info, string PayoutAddress, bool Paid, bool OnTopList);
+
+    /// <summary>The top cash-out list's node in the leaderboard tree.</summary>
+    public const string TopListNode = "leaderboard_cashhh";
 
     /// <summary>Where a request is kept.</summary>
     public static DbPath PathOf(string uid, string childDate) => DbPath.Parse("withdrawals").Child(uid).Child(childDate);
@@ -24,6 +27,8 @@ public sealed class Withdrawals(Databases db)
     public async Task<IReadOnlyList<Request>> ListAsync(bool all)
     {
         var root = await db.ReadAsync(Databases.System, DbPath.Parse("withdrawals")).ConfigureAwait(false);
+        // The review runs in the game; a request that passed it shows as its account's entry on the list.
+        var listed = await TopListIdsAsync().ConfigureAwait(false);
         var list = new List<Request>();
         foreach (var (uid, reqs) in root?.Children ?? [])
         {
@@ -32,11 +37,25 @@ public sealed class Withdrawals(Databases db)
                 var paid = r.Child("paid")?.AsBool() ?? false;
                 if (all || !paid)
                 {
-                    list.Add(new Request(uid, key, r.Child("date")?.AsString() ?? "", r.Child("info")?.AsString() ?? "", r.Child("info2")?.AsString() ?? "", paid));
+                    list.Add(new Request(uid, key, r.Child("date")?.AsString() ?? "", r.Child("info")?.AsString() ?? "", r.Child("info2")?.AsString() ?? "", paid, listed.Contains(uid)));
                 }
             }
         }
         return list;
+    }
+
+    private async Task<HashSet<string>> TopListIdsAsync()
+    {
+        var top = await db.ReadAsync(Databases.Leaderboard, DbPath.Parse(TopListNode)).ConfigureAwait(false);
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (_, entry) in top?.Children ?? [])
+        {
+            if (entry.Child("id")?.AsString() is { } id)
+            {
+                ids.Add(id);
+            }
+        }
+        return ids;
     }
 
     /// <summary>Marks a request paid; false when there is no such request.</summary>

@@ -138,6 +138,9 @@ public static class ArtCatalog
         Add("map_sign", () => MapPainter.Sign());
         Add("map_character", () => MapPainter.Character());
         Add("map_character_shadow", () => MapPainter.Shadow());
+        Add("wheel", () => WheelPainter.Wheel());
+        Add("wheel_pointer", () => WheelPainter.Pointer());
+        Add("video_icon", () => WheelPainter.VideoIcon());
         Add(PlaceholderName, () => IconPainter.Placeholder());
         return sprites;
     }

@@ -32,6 +32,12 @@ public sealed record CommandLineOptions
     /// <summary>The seed of the run's random source (--seed), or null for a fresh one.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Where to record the level's play (--record), or null.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recorded play to replay (--replay), or null.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Print the option list and exit.</summary>
     public bool ShowHelp { get; init; }
 
@@ -108,6 +114,8 @@ public sealed record CommandLineOptions
         return new CommandLineOptions
         {
             Seed = seed,
+            Record = given.GetValueOrDefault(OptionTable.Record),
+            Replay = given.GetValueOrDefault(OptionTable.Replay),
             DataDir = given.GetValueOrDefault(OptionTable.DataDir),
             Headless = given.ContainsKey(OptionTable.Headless),
             Frames = frames,

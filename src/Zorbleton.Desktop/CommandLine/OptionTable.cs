@@ -27,7 +27,11 @@ public static class OptionTable
     public const string Autoplay = "--autoplay";
     public const string Scene = "--scene";
     public const string ClockOffset = "--clock-offset";
+    public const string AdSeconds = "--ad-seconds";
+    public const string AdFailLoads = "--ad-fail-loads";
     public const string Seed = "--seed";
+    public const string Record = "--record";
+    public const string Replay = "--replay";
 
     /// <summary>The declared options, in the order the help text lists them.</summary>
     public static readonly IReadOnlyList<DeclaredOption> All =
@@ -44,6 +48,10 @@ public static class OptionTable
         new(Autoplay, null, "the built-in player plays the level (headless: quit when it ends)"),
         new(Scene, "NAME", "start in the scene menu, map or game (default: menu)"),
         new(ClockOffset, "SECONDS", "run the game's clock this many seconds ahead of the machine's (negative: behind)"),
+        new(Record, "FILE", "record the level's play (its level, seed and every input with its frame) into FILE"),
+        new(Replay, "FILE", "play a recorded level back, frame for frame (headless: the run ends with the level)"),
+        new(AdSeconds, "S", "length of the stand-in ad's video in seconds (default 5)"),
+        new(AdFailLoads, null, "every ad load fails, so the retries can be watched"),
         new(Seed, "N", "seed the run's one random source, so the same command plays the same way (default: a fresh seed, logged)"),
         new(Version, null, "print the version and exit"),
         new(Help, null, "print this help and exit"),
@@ -51,7 +59,7 @@ public static class OptionTable
 
     /// <summary>Options the host handles itself; every other declared option goes to the game.</summary>
     public static readonly IReadOnlySet<string> HostOwned =
-        new HashSet<string>(StringComparer.Ordinal) { DataDir, Headless, Frames, Screenshot, Offline, Backend, Script, Seed, Help, Version };
+        new HashSet<string>(StringComparer.Ordinal) { DataDir, Headless, Frames, Screenshot, Offline, Backend, Script, Seed, Help, Version, Record, Replay };
 
     /// <summary>The help text.</summary>
     public static string Usage()

@@ -24,6 +24,10 @@ public sealed class GameSession : IDisposable
     private readonly int? frameLimit;
     private readonly bool stopWhenScriptEnds;
     private QuitSignals? signals;
+    private Replays.ReplayRecorder? recorder;
+    private Replays.ReplayPlayer? replayer;
+    private int framesAfterReplay;
+    private bool headless;
     private EmbeddedBackend? embedded;
     private int frames;
 
@@ -76,6 +80,15 @@ public sealed class GameSession : IDisposable
             }
             steps = ScriptParser.Parse(text, scriptPath);
         }
+        Replays.ReplayFile? replay = null;
+        if (options.Replay is { } replayPath)
+        {
+            (replay, options) = ReadReplay(replayPath, options);
+        }
+        if (options.Record is not null && !options.GameOptions.ContainsKey(OptionTable.Level))
+        {
+            throw new CommandLineException("--record records one level: name it with --level N");
+        }
         var dataDir = options.ResolveDataDir();
         try
         {
@@ -95,6 +108,8 @@ public sealed class GameSession : IDisposable
             Links = windowed ? new Zorbleton.Game.Platform.SystemBrowser() : null,
             ScreenCapture = screenshot is null ? null : new Zorbleton.Game.Platform.HostScreenCapture(screenshot),
             Clipboard = windowed ? new Window.SdlClipboard() : null,
+            Ads = new Zorbleton.Game.Platform.StandInRewardedAds(
+                CommandLineStart.AdSettings(new GameAppOptions { CommandLine = options.GameOptions })),
             Gameplay = GameplayOptions.Parse(GameArguments(options)) is var play && steps is not null
                 // With a script the built-in player plays one level and the script, not the level, ends the run.
                 ? play with { QuitWhenDone = false, AutoplayOneLevel = true }
@@ -119,10 +134,81 @@ public sealed class GameSession : IDisposable
         var runtime = GameApp.CreateRuntime(gameOptions,
             (runtimeOptions ?? new RuntimeOptions()) with { ScreenSize = screenSize, EchoLog = true, Seed = seed });
         runtime.Log.Info("Random seed: " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var session = new GameSession(runtime, options, steps, screenshot, windowed) { embedded = embedded, signals = signals };
+        var session = new GameSession(runtime, options, steps, screenshot, windowed)
+        {
+            embedded = embedded,
+            signals = signals,
+            headless = !windowed,
+            replayer = replay is null ? null : new Replays.ReplayPlayer(runtime, replay),
+            recorder = options.Record is { } recordPath
+                ? new Replays.ReplayRecorder(runtime, Path.GetFullPath(recordPath), LevelOf(options), seed)
+                : null,
+        };
         beforeFirstScene?.Invoke(runtime);
         GameApp.Start(runtime);
         return session;
+    }
+
+    // The replay names its level and seed; the command line may repeat them but not name others.
+    private static (Replays.ReplayFile, CommandLineOptions) ReadReplay(string path, CommandLineOptions options)
+    {
+        Replays.ReplayFile replay;
+        try
+        {
+            replay = Replays.ReplayFile.Parse(DataFile.ReadAllText(path, Replays.ReplayFile.MaxBytes), path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"cannot read replay {path}: {e.Message}");
+        }
+        catch (Replays.ReplayFormatException e)
+        {
+            throw new CommandLineException("cannot replay " + e.Message);
+        }
+        var level = replay.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (options.GameOptions.TryGetValue(OptionTable.Level, out var asked) && asked != level)
+        {
+            throw new CommandLineException($"the replay {path} is a play of level {level}, not of level {asked}");
+        }
+        if (options.Seed is { } seed && seed != replay.Seed)
+        {
+            throw new CommandLineException($"the replay {path} was played with seed {replay.Seed}, not {seed}");
+        }
+        if (options.GameOptions.ContainsKey(OptionTable.Autoplay) || options.Record is not null)
+        {
+            throw new CommandLineException("--replay plays the recorded input: it goes with neither --autoplay nor --record");
+        }
+        var game = new Dictionary<string, string?>(options.GameOptions, StringComparer.Ordinal) { [OptionTable.Level] = level };
+        return (replay, options with { Seed = replay.Seed, GameOptions = game });
+    }
+
+    private static int LevelOf(CommandLineOptions options) =>
+        int.Parse(options.GameOptions[OptionTable.Level]!, System.Globalization.CultureInfo.InvariantCulture);
+
+    // A headless replay ends with its level: once the level is won or lost, or left, and the input is all fed.
+    private bool ReplayOver()
+    {
+        if (replayer is null || !headless)
+        {
+            return false;
+        }
+        if (replayer.BeforeFrame() is { } fault)
+        {
+            Fail(ExitCodes.ScriptFailed, fault);
+            return true;
+        }
+        var level = LevelSession.Active(Runtime);
+        if (level is { IsFinished: true } || (replayer.Finished && level is null && frames > 0))
+        {
+            // One more frame lets the level's last lines reach the log.
+            return framesAfterReplay++ > 0;
+        }
+        if (replayer.Finished && framesAfterReplay++ > 60 * 60)
+        {
+            Runtime.Log.Info("Replay input ended a minute before the level did");
+            return true;
+        }
+        return false;
     }
 
     // The game scene reads its options from an argument list of its own.
@@ -156,6 +242,15 @@ public sealed class GameSession : IDisposable
         {
             return false;
         }
+        if (headless && ReplayOver())
+        {
+            return false;
+        }
+        if (!headless && replayer?.BeforeFrame() is { } fault)
+        {
+            Fail(ExitCodes.ScriptFailed, fault);
+            return false;
+        }
         if (script is null)
         {
             return !Runtime.QuitRequested;
@@ -170,6 +265,9 @@ public sealed class GameSession : IDisposable
         }
         return !(stopWhenScriptEnds && script.Finished && frameLimit is null) && !Runtime.QuitRequested;
     }
+
+    /// <summary>Whether the window's own pointer and keys are ignored: a replay drives the input.</summary>
+    public bool InputFromReplay => replayer is not null;
 
     /// <summary>Counts a finished frame.</summary>
     public void AfterFrame() => frames++;
@@ -213,6 +311,7 @@ public sealed class GameSession : IDisposable
         {
             LetCloudCallsFinish();
             Runtime.Prefs.Save();
+            recorder?.Dispose();
         }
         finally
         {

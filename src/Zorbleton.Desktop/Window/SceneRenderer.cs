@@ -366,6 +366,13 @@ internal sealed class SceneRenderer : IDisposable
             var (w, h) = (texture.Width * k, texture.Height * k);
             rect = new RectangleF(rect.X + ((rect.Width - w) / 2f), rect.Y + ((rect.Height - h) / 2f), w, h);
         }
+        if (image.GameObject.Rotation is var turned && turned != 0f)
+        {
+            // A turned picture (the wheel) turns about its centre, counter-clockwise as in the world.
+            var centre = new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+            DrawCentred(texture, centre, rect.Width, rect.Height, color, -turned * MathF.PI / 180f, SpriteEffects.None);
+            return;
+        }
         var source = new Rectangle(0, 0, Math.Max(1, (int)MathF.Round(texture.Width * fill)), texture.Height);
         shapes.Draw(texture, source, rect with { Width = rect.Width * fill }, color);
         if (overlay is not null)

@@ -105,7 +105,11 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             }
             return;
         }
-        input.Poll(IsActive);
+        // A replay drives the input; the window's own mouse and keys would put other input into the play.
+        if (!session.InputFromReplay)
+        {
+            input.Poll(IsActive);
+        }
         SyncScreenSize();
         if (!session.BeforeFrame())
         {

@@ -168,7 +168,7 @@ public sealed class GameRuntime : IDisposable
         Time.unscaledDeltaTime = frameSeconds;
         RealTime += frameSeconds;
         Time.deltaTime = frameSeconds * Time.timeScale;
-        Input.BeginFrame();
+        Input.BeginFrame(Time.frameCount);
         Ui.ProcessInput();
 
         accumulator += Time.deltaTime;

@@ -5,7 +5,7 @@ namespace Zorbleton.Engine;
 /// <summary>Pointer and back key state for the current frame; hosts and scripts feed it.</summary>
 public sealed class InputState
 {
-    private readonly Queue<(InputEvent Kind, Vector2 Position)> events = new();
+    private readonly Queue<(InputKind Kind, Vector2 Position)> events = new();
     private bool down;
     private bool pressedThisFrame;
     private bool releasedThisFrame;
@@ -44,13 +44,13 @@ public sealed class InputState
     public Func<Vector2, bool>? UiHitTest { get; set; }
 
     /// <summary>Moves the pointer (takes effect at the next frame).</summary>
-    public void QueueMove(Vector2 screen) => events.Enqueue((InputEvent.Move, screen));
+    public void QueueMove(Vector2 screen) => events.Enqueue((InputKind.Move, screen));
 
     /// <summary>Presses the pointer at a screen point (next frame).</summary>
-    public void QueuePress(Vector2 screen) => events.Enqueue((InputEvent.Press, screen));
+    public void QueuePress(Vector2 screen) => events.Enqueue((InputKind.Press, screen));
 
     /// <summary>Releases the pointer at a screen point (a later frame than any queued press).</summary>
-    public void QueueRelease(Vector2 screen) => events.Enqueue((InputEvent.Release, screen));
+    public void QueueRelease(Vector2 screen) => events.Enqueue((InputKind.Release, screen));
 
     /// <summary>Types text (next frame); the host feeds its window's text input here, backspace as '\b'.</summary>
     public void QueueText(string text) => pendingText.Append(text);
@@ -59,11 +59,15 @@ public sealed class InputState
     public void QueueScroll(float notches) => pendingScroll += notches;
 
     /// <summary>Presses the back key (next frame).</summary>
-    public void QueueBack() => events.Enqueue((InputEvent.Back, default));
+    public void QueueBack() => events.Enqueue((InputKind.Back, default));
+
+    /// <summary>Raised for each pointer or back-key event as a frame takes it, with that frame's number (a recording
+    /// of these, fed back at the same frames, replays the input exactly).</summary>
+    public event Action<InputRecord>? Consumed;
 
     /// <summary>Called by the runtime at the start of a frame: queued events become this frame's state.</summary>
     /// <remarks>At most one press or release is taken per frame, so a tap reads as a press then a release.</remarks>
-    internal void BeginFrame()
+    internal void BeginFrame(long frame)
     {
         pressedThisFrame = false;
         releasedThisFrame = false;
@@ -82,38 +86,51 @@ public sealed class InputState
         while (events.Count > 0)
         {
             var (kind, position) = events.Peek();
-            if (kind is InputEvent.Press or InputEvent.Release && (pressedThisFrame || releasedThisFrame))
+            if (kind is InputKind.Press or InputKind.Release && (pressedThisFrame || releasedThisFrame))
             {
                 break;
             }
             events.Dequeue();
+            Consumed?.Invoke(new InputRecord(frame, kind, position));
             switch (kind)
             {
-                case InputEvent.Move:
+                case InputKind.Move:
                     MousePosition = position;
                     break;
-                case InputEvent.Press:
+                case InputKind.Press:
                     MousePosition = position;
                     pressedThisFrame = !down;
                     down = true;
                     break;
-                case InputEvent.Release:
+                case InputKind.Release:
                     MousePosition = position;
                     releasedThisFrame = down;
                     down = false;
                     break;
-                case InputEvent.Back:
+                case InputKind.Back:
                     backThisFrame = true;
                     break;
             }
         }
     }
 
-    private enum InputEvent
-    {
-        Move,
-        Press,
-        Release,
-        Back,
-    }
 }
+
+/// <summary>Kinds of input a frame takes from the queue.</summary>
+public enum InputKind
+{
+    /// <summary>The pointer moved.</summary>
+    Move,
+
+    /// <summary>The pointer went down.</summary>
+    Press,
+
+    /// <summary>The pointer went up.</summary>
+    Release,
+
+    /// <summary>The back key.</summary>
+    Back,
+}
+
+/// <summary>One input event as a frame took it: the frame's number, its kind and the screen position.</summary>
+public readonly record struct InputRecord(long Frame, InputKind Kind, Vector2 Position);

@@ -30,8 +30,20 @@ public sealed class Button : Component
     /// <summary>Removes every click handler.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
-    /// <summary>Runs the click handlers now (as a completed tap would).</summary>
+    /// <summary>Runs the click handlers now (as a completed tap would); for callers other than the pointer, such as
+    /// scripts and the built-in player, so a recording of the run can press it again.</summary>
     public void Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled)
+        {
+            return;
+        }
+        Runtime.Ui.RaiseClicked(Binding);
+        Activate();
+    }
+
+    /// <summary>Runs the click handlers (the pointer's own tap).</summary>
+    internal void Activate()
     {
         if (!Interactable || !IsActiveAndEnabled)
         {

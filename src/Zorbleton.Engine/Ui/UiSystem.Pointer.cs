@@ -116,7 +116,7 @@ public sealed partial class UiSystem
                 b.IsPressed = false;
                 if (ControlOver(HitTest(p)) == b)
                 {
-                    b.Click();
+                    b.Activate();
                 }
                 break;
             case Slider s:

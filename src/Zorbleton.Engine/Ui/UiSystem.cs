@@ -11,6 +11,12 @@ public sealed partial class UiSystem
 
     internal UiSystem(GameRuntime runtime) => this.runtime = runtime;
 
+    /// <summary>Raised with the binding when a button is clicked other than by the pointer (scripts, the built-in
+    /// player); the pointer's own taps reach the recording as input events.</summary>
+    public event Action<string>? Clicked;
+
+    internal void RaiseClicked(string binding) => Clicked?.Invoke(binding);
+
     /// <summary>Shown canvases, lowest first.</summary>
     public IReadOnlyList<Canvas> Canvases
     {

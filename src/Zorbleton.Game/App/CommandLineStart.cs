@@ -52,4 +52,21 @@ public static class CommandLineStart
         }
         return TimeSpan.FromSeconds(seconds);
     }
+
+    /// <summary>"--ad-seconds S" (the stand-in video's length) and "--ad-fail-loads" (every load fails).</summary>
+    /// <exception cref="StartOptionException">The length is not a number of seconds from 0.5 to 600.</exception>
+    public static Platform.StandInAdSettings AdSettings(GameAppOptions options)
+    {
+        var settings = new Platform.StandInAdSettings { FailLoads = options.CommandLine.ContainsKey("--ad-fail-loads") };
+        if (!options.CommandLine.TryGetValue("--ad-seconds", out var text) || text is null)
+        {
+            return settings;
+        }
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+            || !(seconds >= 0.5f && seconds <= 600f))
+        {
+            throw new StartOptionException($"--ad-seconds takes a number of seconds from 0.5 to 600, not '{text}'");
+        }
+        return settings with { VideoSeconds = seconds };
+    }
 }

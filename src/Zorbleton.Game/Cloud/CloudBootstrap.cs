@@ -66,5 +66,12 @@ public static class CloudBootstrap
     }
 
     private static GameAppOptions Connected(GameAppOptions options, HttpCloudServices cloud, Uri probe, MainLoopDispatcher mainLoop) =>
-        options with { Cloud = cloud, Identity = cloud.Identity, ProbeAddress = probe, MainLoop = mainLoop };
+        options with
+        {
+            Cloud = cloud,
+            Identity = cloud.Identity,
+            ProbeAddress = probe,
+            MainLoop = mainLoop,
+            Surveys = options.Surveys ?? new OfferWallSurveys(cloud.SurveyFeed),
+        };
 }

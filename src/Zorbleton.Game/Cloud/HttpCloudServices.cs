@@ -50,6 +50,7 @@ public sealed class HttpCloudServices : ICloudServices, IDisposable
         Functions = new HttpCloudFunctions(http);
         messaging = new HttpCloudMessaging(http, auth, options.MainLoop, options.DataDir, backend);
         Identity = new LocalIdentityProviderClient(http);
+        SurveyFeed = new HttpSurveyFeed(http);
         MainLoop = options.MainLoop;
     }
 
@@ -68,6 +69,9 @@ public sealed class HttpCloudServices : ICloudServices, IDisposable
     public ICloudFunctions Functions { get; }
 
     public ICloudMessaging Messaging => messaging;
+
+    /// <summary>The server's survey network.</summary>
+    public Platform.ISurveyFeed SurveyFeed { get; }
 
     /// <summary>Reads, writes, transactions, functions and sign-ins started and not yet completed.</summary>
     public int CallsInFlight => http.CallsInFlight;

@@ -10,6 +10,9 @@ namespace Zorbleton.Game.Gameplay;
 public sealed class AutoPlayer : SceneComponent
 {
     public bool quitWhenDone;
+    /// <summary>How the player plays; the default is the strongest, used to calibrate and prove the levels.</summary>
+    public AutoPlayerSkill skill = AutoPlayerSkill.Strong;
+    private Random? noise;
     /// <summary>Shots fired so far.</summary>
     public int shots;
     /// <summary>The score when the last kitten was counted (for calibrating star thresholds).</summary>
@@ -125,16 +128,34 @@ public sealed class AutoPlayer : SceneComponent
         }
         var planner = new ShotPlanner(board);
         Vector2 ViaScreen(Vector2 w) => cam.ScreenToWorld(cam.WorldToScreen(w));
-        ItemColor[] colors = main.boxSecond?.Busy is { } next && Session!.Level.LimitAmount > 1 && next.color != ball.color
+        ItemColor[] colors = skill.Swaps && main.boxSecond?.Busy is { } next && Session!.Level.LimitAmount > 1 && next.color != ball.color
             ? [ball.color, next.color]
             : [ball.color];
-        var (best, pick) = planner.Best(ball.Position, colors, ViaScreen);
+        var (best, pick) = planner.Best(ball.Position, colors, ViaScreen, skill.SearchStep, skill.Refine);
         if (pick == 1)
         {
-            Square.ChangeBoost(Session!);
+            // Through the swap button where the level shows one, so a recording of the run swaps too.
+            if (Runtime.Ui.FindButton("ChangeBoost") is { } swap)
+            {
+                swap.Click();
+            }
+            else
+            {
+                Square.ChangeBoost(Session!);
+            }
             return;
         }
-        var screen = cam.WorldToScreen(best.Aim);
+        var aim = best.Aim;
+        if (skill.AimNoiseDegrees > 0)
+        {
+            // A hand's error: the aim turns about the launcher by a normally spread angle.
+            noise ??= new Random(skill.NoiseSeed);
+            var u = 1.0 - noise.NextDouble();
+            var v = noise.NextDouble();
+            var deg = skill.AimNoiseDegrees * Math.Sqrt(-2.0 * Math.Log(u)) * Math.Cos(2.0 * Math.PI * v);
+            aim = ball.Position + Vector2.Transform(aim - ball.Position, Matrix3x2.CreateRotation((float)(deg * Math.PI / 180.0)));
+        }
+        var screen = cam.WorldToScreen(aim);
         Runtime.Input.QueuePress(screen);
         Runtime.Input.QueueRelease(screen);
         tapping = true;

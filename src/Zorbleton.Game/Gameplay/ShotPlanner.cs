@@ -70,9 +70,10 @@ public sealed class ShotPlanner
 
     /// <summary>
     /// The best of a fan of aims from the start, for each offered ball colour (the launch ball, then the next one);
-    /// aims are mapped through the screen round trip the pointer takes.
+    /// aims are mapped through the screen round trip the pointer takes. A wider step and no refining make a weaker player.
     /// </summary>
-    public (Outcome best, int color) Best(Vector2 start, IReadOnlyList<ItemColor> colors, Func<Vector2, Vector2> viaScreen)
+    public (Outcome best, int color) Best(Vector2 start, IReadOnlyList<ItemColor> colors, Func<Vector2, Vector2> viaScreen,
+        float step = 2f, bool refine = true)
     {
         (Outcome o, int c)? best = null;
         void Consider(float deg, int onlyColor)
@@ -93,9 +94,13 @@ public sealed class ShotPlanner
                 }
             }
         }
-        for (var deg = 8f; deg <= 172f; deg += 2f)
+        for (var deg = 8f; deg <= 172f; deg += step)
         {
             Consider(deg, -1);
+        }
+        if (!refine)
+        {
+            return best!.Value;
         }
         // Refine around the best angle: a degree either side often reaches a better cell.
         var center = MathF.Atan2(best!.Value.o.Aim.Y - start.Y, best.Value.o.Aim.X - start.X) * 180f / MathF.PI;

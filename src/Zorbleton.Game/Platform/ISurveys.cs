@@ -31,6 +31,15 @@ public interface ISurveys
 
     /// <summary>The player is not eligible for surveys.</summary>
     event Action? NotEligible;
+
+    /// <summary>The service's panel opened.</summary>
+    event Action? Opened;
+
+    /// <summary>The service's panel closed through its own screens.</summary>
+    event Action? Closed;
+
+    /// <summary>The player turned a survey down.</summary>
+    event Action? Rejected;
 }
 
 /// <summary>No survey service on this machine: starting it reports that no survey is available; it never opens.</summary>
@@ -60,4 +69,10 @@ public sealed class NoSurveys : ISurveys
     public event Action<string>? Completed { add { } remove { } }
 
     public event Action? NotEligible { add { } remove { } }
+
+    public event Action? Opened { add { } remove { } }
+
+    public event Action? Closed { add { } remove { } }
+
+    public event Action? Rejected { add { } remove { } }
 }

@@ -37,11 +37,11 @@ public partial class AnimationManager
     public static void showGemAd()
     {
         closeGemAdDialog();
-        AdsEvents.showRewardedAd(1);
+        AdsEvents.showRewardAd(1);
     }
 
     /// <summary>Requests the rewarded continue ad.</summary>
-    public static void showExtraAd() => AdsEvents.showRewardedAd(3);
+    public static void showExtraAd() => AdsEvents.showRewardAd(3);
 
     /// <summary>Shows the language panel.</summary>
     public static void openLanguagePanel() => Menu?.openLanguagePanel();

@@ -1,6 +1,7 @@
 using Zorbleton.Engine;
 using Zorbleton.Engine.Audio;
 using Zorbleton.Game.Gameplay;
+using Zorbleton.Game.Economy;
 
 namespace Zorbleton.Game.Ui;
 
@@ -24,6 +25,11 @@ public static class GameSounds
                 bank.Add(AudioClip.FromFloats(id, Effect(id, i), Rate));
             }
         }
+        if (!bank.Contains(SpinScript.TickSound))
+        {
+            // The wheel's tick: a very short high click as the pointer passes a peg.
+            bank.Add(AudioClip.FromFloats(SpinScript.TickSound, Chirp(2400f, 1800f, 0.025f), Rate));
+        }
         if (!bank.Contains(MusicId))
         {
             bank.Add(AudioClip.FromFloats(MusicId, MusicLoop(), Rate));
@@ -44,6 +50,11 @@ public static class GameSounds
             _ when id.StartsWith("combo", StringComparison.Ordinal) => (600f + (index * 40), 900f + (index * 60), 0.12f),
             _ => (500f + (index * 37 % 600), 300f + (index * 53 % 900), 0.2f),
         };
+        return Chirp(from, to, seconds);
+    }
+
+    private static float[] Chirp(float from, float to, float seconds)
+    {
         var n = (int)(seconds * Rate);
         var samples = new float[n];
         var phase = 0.0;

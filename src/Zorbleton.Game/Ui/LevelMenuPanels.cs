@@ -4,6 +4,7 @@ using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 using Zorbleton.Game.Gameplay;
 using static Zorbleton.Game.Ui.UiKit;
+using Zorbleton.Game.Ads;
 
 namespace Zorbleton.Game.Ui;
 
@@ -67,6 +68,8 @@ internal static class LevelMenuPanels
         pay.GameObject.FindChild("Caption")!.GetComponent<UiRect>()!.Place(Centre, new Vector2(-40, 0), new Vector2(200, 60));
         Button(card, "AdButton", "showExtraAd", null, "Watch video: +10", Top, new Vector2(0, 336), new Vector2(320, 80),
             Palette.Sky, AnimationManager.showExtraAd, 28);
+        // A watched continue ad gives the shots and resumes, as the gem price does.
+        ContinueOffer.Register(canvas.Scene, AnimationManager.GoOnFailed);
         Button(card, "NoThanks", "CloseMenu", null, "No, thanks", Top, new Vector2(0, 436), new Vector2(240, 66),
             0x8C86A8FF, manager.CloseMenu, 26);
         return (panel, text);

@@ -21,6 +21,7 @@ internal static class MenuPanels
         menu.tutorialMainPanel = TutorialPanels.Main(canvas);
         menu.lbSwitchPanel = LeaderboardSwitch(canvas);
         LeaderboardPanel.Build(canvas, menu);
+        CashOutPanels.Build(canvas, menu);
     }
 
     // The leaderboard's switch panel: one button per board; the boards themselves come with the leaderboard.
@@ -72,7 +73,7 @@ internal static class MenuPanels
         Button(card, "SignOutButton", "signOut", null, "Sign out", Top, new Vector2(108, 534), new Vector2(196, 62),
             Palette.Pink, AnimationManager.signOutFromProfile, 24);
         var cashOut = Button(card, "CashOut", "openCashout", null, "Cash Out", Bottom, new Vector2(0, -72),
-            new Vector2(280, 72), Palette.Green, () => GameLog.Info("Not built yet: cash-out dialog"), 30);
+            new Vector2(280, 72), Palette.Green, AnimationManager.openCashoutDialog, 30);
         menu.profileCashOut = cashOut.GameObject.FindChild("Caption")!.GetComponent<Label>();
         menu.profileVersion = Text(card, "Version", "", Bottom, new Vector2(0, -18), new Vector2(200, 26), 18, 0x8C86A8FF);
         menu.profileDialog = panel;

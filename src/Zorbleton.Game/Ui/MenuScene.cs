@@ -17,7 +17,8 @@ public static class MenuScene
         Box(canvas, "Hill", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(900, 420), Palette.Dusk, 210, false);
         Decorate(canvas);
 
-        menu.currencyDialog = Header(canvas);
+        var header = Header(canvas);
+        menu.currencyDialog = header;
         Text(canvas, "Title", "Zorbleton", new Vector2(0.5f, 0.155f), Vector2.Zero, new Vector2(520, 110), 82,
             Palette.Gold, Palette.Ink);
         Text(canvas, "Tagline", "Pop the bubbles, rescue the kittens!", new Vector2(0.5f, 0.225f), Vector2.Zero,
@@ -37,6 +38,7 @@ public static class MenuScene
             new Vector2(122, 0), new Vector2(224, 70), Palette.Orange, MenuManager.goToDevPage, 28);
         menu.moreGamesText = more.GameObject.FindChild("Caption")?.GetComponent<Label>();
 
+        MenuRewardEntries.Build(canvas, header, menu);
         menu.updatePanel = UpdatePanel(canvas);
         menu.languagePanel = LanguagePanel.Build(canvas, menu);
         LoadingCanvasBuilder.Build();

@@ -12,7 +12,8 @@ public static class AdminCommand
         usage: zorbleton-server admin [--server URL] [--data-dir DIR] <command>
           info show                          show the configuration node "info"
           info set KEY=VALUE...              set configuration values (VALUE as JSON, else as text)
-          withdrawals [--all]                list withdrawal requests with their payout addresses
+          withdrawals [--all]                list withdrawal requests with their payout addresses and
+                                             whether the account is on the top cash-out list
           withdrawals pay UID KEY            mark one request paid
           topic send TOPIC TITLE BODY        send a message to a topic
           account show UID                   show an account and its record

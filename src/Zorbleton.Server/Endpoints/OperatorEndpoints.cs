@@ -109,6 +109,7 @@ internal static class OperatorEndpoints
                 w.WriteString("info", r.Info);
                 w.WriteString("payoutAddress", r.PayoutAddress);
                 w.WriteBoolean("paid", r.Paid);
+                w.WriteBoolean("onTopList", r.OnTopList);
                 w.WriteEndObject();
             }
             w.WriteEndArray();

@@ -67,6 +67,7 @@ public static class ServerApp
         app.MapAuth();
         app.MapFunctions();
         app.MapMessaging();
+        app.MapSurveys();
         app.MapFallback(ctx => HttpJson.ErrorAsync(ctx.Response, 404, "No such address."));
         return app;
     }

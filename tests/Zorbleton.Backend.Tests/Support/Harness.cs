@@ -46,6 +46,9 @@ public sealed class Harness : IAsyncDisposable
 
     public EmbeddedServer Server { get; }
 
+    /// <summary>The PostgreSQL schema made for this server, or null.</summary>
+    public string? Schema => _schema;
+
     public string DataDir { get; }
 
     public FakeTimeProvider Clock { get; }

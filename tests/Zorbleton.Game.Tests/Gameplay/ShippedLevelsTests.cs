@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Zorbleton.Engine;
 using Zorbleton.Game.Gameplay;
 
@@ -5,27 +6,51 @@ namespace Zorbleton.Game.Tests.Gameplay;
 
 public class ShippedLevelsTests
 {
-    public static TheoryData<int> Levels => new(Enumerable.Range(1, 50));
+    private const int Shipped = 500;
+    // The seeds the level tool calibrated with (tools/levelgen/calibrate.sh).
+    private const int CalibrationSeeds = 4;
 
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void Level_loads_and_the_headless_player_wins_it_within_its_shot_limit(int level)
+    [Fact]
+    public void Every_level_is_won_by_the_headless_player_within_its_shot_limit_with_a_star()
     {
-        using var f = new GameSceneFixture(level, autoplay: true);
+        // Each level is proven on one of the calibration seeds, turn about, so every seed is proven on 125 levels.
+        // The long late levels go first so no worker is left with one at the end.
+        var work = new ConcurrentQueue<int>(Enumerable.Range(1, Shipped).Reverse());
+        var failed = new ConcurrentBag<string>();
+        var plays = 0;
+        var workers = Enumerable.Range(0, Math.Clamp(Environment.ProcessorCount - 1, 1, 12)).Select(_ => new Thread(() =>
+        {
+            var game = new IsolatedGame();
+            while (work.TryDequeue(out var level))
+            {
+                var p = game.PlayStrong(level, 1 + (level % CalibrationSeeds));
+                Interlocked.Increment(ref plays);
+                if (!p.Won || p.Shots > p.Limit || p.Stars < 1)
+                {
+                    failed.Add(p.Line);
+                }
+            }
+            game.Unload();
+        }, 64 * 1024 * 1024)).ToList();
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
+        Assert.Equal(Shipped, plays);
+        Assert.True(failed.IsEmpty, "not won:\n" + string.Join("\n", failed.OrderBy(l => l)));
+    }
+
+    [Fact]
+    public void Level_one_played_in_the_full_scene_logs_the_score_line()
+    {
+        using var f = new GameSceneFixture(1, autoplay: true);
         Assert.True(f.Board.levelLoaded, string.Join("\n", f.Runtime.Log.Snapshot().Select(l => l.Text)));
         Assert.Equal(TargetType.RescuePets, f.Level.GetTarget());
         Assert.True(f.Level.GetTotalTargetCount() > 0);
-        var limit = f.Level.LimitAmount;
         var auto = GameObject.Find("AutoPlayer")!.GetComponent<AutoPlayer>()!;
-        // Frames of 0.1 s, as a headless host runs them (the physics step stays 0.02 s).
         for (var frame = 0; frame < 6000 && !auto.Done; frame++)
         {
             f.Runtime.Tick(0.1f);
         }
-        var line = $"CALIBRATION level={level} won={auto.Won} shots={auto.shotsAtKittens} total={auto.shots} limit={limit} score={auto.scoreAtKittens} final={f.Session.Score}";
-        Console.WriteLine(line);
-        Assert.True(auto.Won, line);
-        Assert.True(auto.shots <= limit, line);
+        Assert.True(auto.Won);
         Assert.Contains(f.Runtime.Log.Snapshot(), l => l.Text.StartsWith("Score: ", StringComparison.Ordinal));
     }
 
@@ -40,8 +65,8 @@ public class ShippedLevelsTests
         var session = LevelSession.Active(rt)!;
         Assert.True(session.Board.levelLoaded);
         Assert.Equal(1, session.CurrentLevel);
-        Assert.Equal(TargetType.RescuePets, LevelData.GetTargetOnLevel(50));
-        Assert.Equal(TargetType.Top, LevelData.GetTargetOnLevel(51));
-        Assert.Contains(rt.Log.Snapshot(), l => l.Level == LogLevel.Error && l.Text.Contains("Levels/51", StringComparison.Ordinal));
+        Assert.Equal(TargetType.RescuePets, LevelData.GetTargetOnLevel(Shipped));
+        Assert.Equal(TargetType.Top, LevelData.GetTargetOnLevel(Shipped + 1));
+        Assert.Contains(rt.Log.Snapshot(), l => l.Level == LogLevel.Error && l.Text.Contains("Levels/" + (Shipped + 1), StringComparison.Ordinal));
     }
 }

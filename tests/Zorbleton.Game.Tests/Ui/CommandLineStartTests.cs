@@ -24,6 +24,10 @@ public sealed class CommandLineStartTests
     [InlineData("--clock-offset", "soon")]
     [InlineData("--clock-offset", "NaN")]
     [InlineData("--clock-offset", "1e300")]
+    [InlineData("--ad-seconds", "0")]
+    [InlineData("--ad-seconds", "NaN")]
+    [InlineData("--ad-seconds", "soon")]
+    [InlineData("--ad-seconds", "601")]
     public void Bad_values_are_refused_with_the_option_named(string option, string value)
     {
         var options = With((option, value));
@@ -32,6 +36,7 @@ public sealed class CommandLineStartTests
             CommandLineStart.Scene(options);
             CommandLineStart.WithLevel(options);
             CommandLineStart.ClockOffset(options);
+            CommandLineStart.AdSettings(options);
         });
         Assert.Contains(option, e.Message, StringComparison.Ordinal);
     }
@@ -54,5 +59,16 @@ public sealed class CommandLineStartTests
             new RuntimeOptions { EchoLog = false });
         var ahead = runtime.Clock.UtcNow - TimeProvider.System.UtcNow;
         Assert.InRange(ahead.TotalSeconds, 1190, 1201);
+    }
+
+    [Fact]
+    public void The_ad_stand_in_takes_its_video_length_and_failing_loads_from_the_command_line()
+    {
+        var given = new GameAppOptions
+        {
+            CommandLine = new Dictionary<string, string?> { ["--ad-seconds"] = "2.5", ["--ad-fail-loads"] = null },
+        };
+        Assert.Equal(new Platform.StandInAdSettings { VideoSeconds = 2.5f, FailLoads = true }, CommandLineStart.AdSettings(given));
+        Assert.Equal(new Platform.StandInAdSettings(), CommandLineStart.AdSettings(new GameAppOptions()));
     }
 }

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Platform;
+
+namespace Zorbleton.Game.Ads;
+
+/// <summary>The game's own close control over the survey service's panel (<c>hidePollfish</c>), shown while the
+/// service says its panel is open.</summary>
+internal sealed class SurveyCloseControl : Component
+{
+    private GameObject button = null!;
+
+    /// <summary>Builds the control on its own canvas above the service's panel, kept across scenes.</summary>
+    public static SurveyCloseControl Build()
+    {
+        var canvas = new GameObject("PollfishClose");
+        canvas.AddComponent(new Canvas { SortOrder = 1600 });
+        GameObject.DontDestroyOnLoad(canvas);
+        var button = OverlayKit.Box(canvas, "hidePollfish", new Vector2(1f, 0f), new Vector2(-44, 44), new Vector2(64, 64),
+            0xE23C7EFF, 32);
+        OverlayKit.Text(button, "Caption", "X", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64), 32,
+            outline: 0x00000066);
+        button.AddComponent(new Button { Operation = "hidePollfish" }).OnClick(AdsEvents.hidePollfish);
+        button.SetActive(false);
+        var control = canvas.AddComponent<SurveyCloseControl>();
+        control.button = button;
+        return control;
+    }
+
+    protected override void Update()
+    {
+        var open = AdsEvents.Surveys.IsPanelOpen;
+        if (button.ActiveSelf != open)
+        {
+            button.SetActive(open);
+        }
+    }
+}
