@@ -146,7 +146,7 @@ public sealed class WithdrawalTests : IDisposable
         Assert.Equal((0, 205f), (NetworkScript.gems, NetworkScript.myCash));
     }
 
-    // 300 + 200 credited (the spec's example) against a cashout of 10,000 and a balance of 5; 5003 just passes.
+    // 300 + 200 credited against a cashout of 10,000 and a balance of 5; 5003 just passes.
     [Theory]
     [InlineData(new[] { "300 cash tokens for  registeration bonus. Bal: 305", "200 cash tokens for 2 referrals. Bal: 505" }, false)]
     [InlineData(new[] { "5002 cash tokens for winning competition. Bal: 5007" }, false)]
