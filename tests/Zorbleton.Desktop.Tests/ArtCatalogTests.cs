@@ -34,6 +34,25 @@ public class ArtCatalogTests
         Assert.All(names, n => Assert.True(Sprites.ContainsKey(n), $"no art for \"{n}\""));
     }
 
+    [Fact]
+    public void Every_ball_colour_has_a_marked_twin_whose_mark_differs_from_every_other_colour()
+    {
+        var marks = new List<byte[]>();
+        foreach (var colour in BallPainter.Colors.Keys)
+        {
+            foreach (var plain in new[] { "ball_" + colour, "ball_kitten_" + colour })
+            {
+                var marked = Sprites[plain + SymbolPainter.MarkedSuffix];
+                Assert.NotEqual(Sprites[plain].Image.ToBytes(), marked.Image.ToBytes());
+            }
+            // The shape alone, painted white on nothing, so the colour cannot make two marks differ.
+            var shape = new Pixmap(64, 64);
+            shape.Fill(SymbolPainter.Shape(colour, 32, 32, 24), Rgba.White);
+            marks.Add(shape.ToBytes());
+        }
+        Assert.Equal(marks.Count, marks.Select(Convert.ToBase64String).Distinct().Count());
+    }
+
     [Theory]
     [InlineData("english")]
     [InlineData("french")]

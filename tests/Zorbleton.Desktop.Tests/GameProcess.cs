@@ -63,4 +63,31 @@ internal static class GameProcess
         Directory.CreateDirectory(dir);
         return dir;
     }
+
+    /// <summary>Whether a game window can open: on the display, or under xvfb-run (its command and arguments are
+    /// returned); without either the test is skipped with a note, or fails where a display is required.</summary>
+    public static bool CanOpenWindow(Xunit.Abstractions.ITestOutputHelper output, out string? wrapper, out string[] wrapperArgs)
+    {
+        wrapper = null;
+        wrapperArgs = [];
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return true;
+        }
+        if (FindOnPath("xvfb-run") is not { } xvfb)
+        {
+            const string why = "no DISPLAY and no xvfb-run: the window test cannot run (scripts/test.sh installs Xvfb)";
+            Assert.False(Environment.GetEnvironmentVariable("ZORBLETON_REQUIRE_DISPLAY") == "1", why);
+            output.WriteLine("Skipped: " + why);
+            return false;
+        }
+        wrapper = xvfb;
+        wrapperArgs = ["-a", "-s", "-screen 0 1280x1024x24"];
+        return true;
+    }
+
+    /// <summary>The full path of a program on PATH, or null.</summary>
+    public static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 }

@@ -10,16 +10,16 @@ public sealed class RedrawTests
     private static readonly TimeSpan Busy = TimeSpan.Zero;
 
     [Fact]
-    public void AFrameLikeTheOneOnScreenIsNotDrawnAndSmallMotionWhileIdleIsDrawnAtAThirdOfTheRate()
+    public void AFrameLikeTheOneOnScreenIsNotDrawnAndSmallMotionWhileIdleIsDrawnAtASixthOfTheRate()
     {
         var policy = new RedrawPolicy();
         Assert.True(policy.ShouldDraw(1, smallChange: true, Idle));
         policy.Drawn(1);
         Assert.False(policy.ShouldDraw(1, smallChange: false, Busy));
 
-        // A kitten's sway with nobody playing: one frame in three.
+        // A kitten's sway with nobody playing: one frame in six.
         var drawn = 0;
-        for (var frame = 2; frame < 14; frame++)
+        for (var frame = 2; frame < 26; frame++)
         {
             if (policy.ShouldDraw(frame, smallChange: true, Idle))
             {

@@ -55,11 +55,8 @@ public sealed class WindowRunTests(ITestOutputHelper output) : IDisposable
         {
             return;
         }
-        if (FindOnPath("xdotool") is null)
+        if (!HasXdotool())
         {
-            const string why = "no xdotool: the pointer cannot be driven (scripts/setup-system.sh installs it)";
-            Assert.False(Environment.GetEnvironmentVariable("ZORBLETON_REQUIRE_DISPLAY") == "1", why);
-            output.WriteLine("Skipped: " + why);
             return;
         }
         // Press and release are apart, so they fall in separate frames; the game quits on its frame limit.
@@ -96,6 +93,64 @@ public sealed class WindowRunTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void F11_fills_the_screen_and_the_next_start_keeps_it_and_the_window_size()
+    {
+        if (!CanRun(out var wrapper, out var wrapperArgs) || !HasXdotool())
+        {
+            return;
+        }
+        // The first run is made narrower and taller, then full screen; the second starts full screen and leaves it.
+        var first = Drive(wrapper, wrapperArgs, "xdotool windowsize \"$wid\" 600 900; sleep 0.5; focus; press F11",
+            Path.Combine(data, "full.png"));
+        Assert.Contains("Full screen on", first.Stdout, StringComparison.Ordinal);
+        // The whole screen: the virtual display's 1280 × 1024, or a real one at least as large as the window was.
+        var (w, h) = Size(Load(Path.Combine(data, "full.png"), first.Stdout));
+        Assert.True(wrapper is null ? w >= 600 && h >= 900 && (w, h) != (600, 900) : (w, h) == (1280, 1024), $"{w} x {h}");
+
+        var second = Drive(wrapper, wrapperArgs, "focus; press F11", Path.Combine(data, "windowed.png"));
+        Assert.Contains("Full screen on", second.Stdout, StringComparison.Ordinal);
+        Assert.Contains("Full screen off", second.Stdout, StringComparison.Ordinal);
+        Assert.Equal((600, 900), Size(Load(Path.Combine(data, "windowed.png"), second.Stdout)));
+    }
+
+    // Runs the game for a few seconds while a shell snippet drives the window ("$wid"; "focus" gives it the keyboard).
+    private GameProcess.Result Drive(string? wrapper, string[] wrapperArgs, string steps, string shot)
+    {
+        var driver = Path.Combine(data, "drive.sh");
+        File.WriteAllText(driver, $$"""
+            focus() { xdotool mousemove --window "$wid" 4 4 click 1; sleep 0.3; }
+            press() { xdotool keydown "$1"; sleep 0.2; xdotool keyup "$1"; sleep 0.3; }
+            "$@" &
+            game=$!
+            wid=$(xdotool search --sync --onlyvisible --name '^Zorbleton$' | head -1)
+            sleep 0.8
+            {{steps}}
+            wait "$game"
+            """.Replace("\r", "", StringComparison.Ordinal));
+        string[] game = [Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", GameProcess.Dll,
+            "--offline", "--frames", "420", "--screenshot", shot, "--data-dir", data];
+        var r = wrapper is null
+            ? GameProcess.RunCommand("bash", [driver, .. game])
+            : GameProcess.RunCommand(wrapper, [.. wrapperArgs, "bash", driver, .. game]);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        return r;
+    }
+
+    private static (int, int) Size(ImageResult image) => (image.Width, image.Height);
+
+    private bool HasXdotool()
+    {
+        if (FindOnPath("xdotool") is not null)
+        {
+            return true;
+        }
+        const string why = "no xdotool: the window cannot be driven (scripts/setup-system.sh installs it)";
+        Assert.False(Environment.GetEnvironmentVariable("ZORBLETON_REQUIRE_DISPLAY") == "1", why);
+        output.WriteLine("Skipped: " + why);
+        return false;
+    }
+
+    [Fact]
     public void OneSeedPlaysTheSameShotsInTheWindowAsHeadless()
     {
         if (!CanRun(out var wrapper, out var wrapperArgs))
@@ -121,27 +176,10 @@ public sealed class WindowRunTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private bool CanRun(out string? wrapper, out string[] wrapperArgs)
-    {
-        wrapper = null;
-        wrapperArgs = [];
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return true;
-        }
-        if (FindOnPath("xvfb-run") is not { } xvfb)
-        {
-            const string why = "no DISPLAY and no xvfb-run: the window test cannot run (scripts/test.sh installs Xvfb)";
-            Assert.False(Environment.GetEnvironmentVariable("ZORBLETON_REQUIRE_DISPLAY") == "1", why);
-            output.WriteLine("Skipped: " + why);
-            return false;
-        }
-        wrapper = xvfb;
-        wrapperArgs = ["-a", "-s", "-screen 0 1280x1024x24"];
-        return true;
-    }
+    private bool CanRun(out string? wrapper, out string[] wrapperArgs) =>
+        GameProcess.CanOpenWindow(output, out wrapper, out wrapperArgs);
 
-    private static ImageResult Load(string path, string log)
+    internal static ImageResult Load(string path, string log)
     {
         Assert.True(File.Exists(path), $"no screenshot {path} was written\n{log}");
         using var file = File.OpenRead(path);
@@ -158,7 +196,5 @@ public sealed class WindowRunTests(ITestOutputHelper output) : IDisposable
         return colours.Count;
     }
 
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
+    private static string? FindOnPath(string name) => GameProcess.FindOnPath(name);
 }

@@ -88,6 +88,43 @@ public sealed class MapTests : IDisposable
     }
 
     [Fact]
+    public void The_level_the_player_is_on_glows()
+    {
+        Stars(1, 6);
+        var map = OpenMap();
+        runtime.RunFrames(1);
+        var glow = GameObject.Find("CurrentLevelGlow")!.GetComponent<Zorbleton.Game.Ui.CurrentLevelGlow>()!;
+        Assert.Equal(7, glow.Level);
+        Assert.NotNull(map.Find(7)!.GameObject.FindChild("Glow"));
+    }
+
+    [Fact]
+    public void The_wheel_glides_the_map_a_notch_at_a_time_within_bounds()
+    {
+        Stars(1, 99);
+        var map = OpenMap();
+        var camera = Camera.Main!;
+        var before = camera.GameObject.Position.Y;
+
+        // Away from the player shows what lies above, as pulling the map down does.
+        runtime.Input.QueueScroll(1);
+        runtime.RunFrames(1);
+        var first = camera.GameObject.Position.Y;
+        runtime.RunSeconds(3);
+        var moved = (camera.GameObject.Position.Y - before) * camera.PixelsPerUnit;
+        Assert.InRange(first, before + 0.001f, before + (moved / camera.PixelsPerUnit / 2f));
+        Assert.InRange(moved, map.WheelNotchPixels * 0.85f, map.WheelNotchPixels * 1.1f);
+
+        runtime.Input.QueueScroll(-2);
+        runtime.RunSeconds(3);
+        Assert.Equal(before - (moved / camera.PixelsPerUnit), camera.GameObject.Position.Y, 0.2f);
+
+        runtime.Input.QueueScroll(-500);
+        runtime.RunSeconds(3);
+        Assert.Equal(map.MinViewY, camera.GameObject.Position.Y, 0.001f);
+    }
+
+    [Fact]
     public void Tap_on_an_open_level_opens_it_and_moves_the_character()
     {
         Stars(1, 2);
@@ -247,7 +284,16 @@ public sealed class MapTests : IDisposable
         plus.Click();
         runtime.RunFrames(1);
         Assert.True(MenuManager.Instance!.MenuLifeShop!.ActiveSelf);
+        // With lives left it offers a top-up; only at none does it ask whether the player is out.
+        Assert.Equal(AnimationManager.LifeShopTopUp, LifeShopText());
+        InitScript.Of(runtime.Scenes.ActiveScene)!.SpendLife(InitScript.Lifes);
+        plus.Click();
+        runtime.RunFrames(1);
+        Assert.Equal(AnimationManager.LifeShopEmpty, LifeShopText());
     }
+
+    private static string? LifeShopText() =>
+        MenuManager.Instance!.MenuLifeShop!.FindPath("Card/Text")?.GetComponent<Zorbleton.Engine.Ui.Label>()?.Text;
 
     private LevelsMap OpenMap()
     {

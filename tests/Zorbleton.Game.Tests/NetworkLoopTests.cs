@@ -110,7 +110,8 @@ public sealed class NetworkLoopTests : IDisposable
     [Fact]
     public void Two_messages_before_a_frame_show_only_the_later_for_about_two_seconds()
     {
-        Scenes.Menu();
+        // Online, so no probe toast is up first and the message shows at once.
+        Scenes.Menu(new ScriptedProbe(true));
         runtime.RunFrames(1);
 
         var worker = new Thread(() =>

@@ -45,6 +45,8 @@ public static class ArtCatalog
         {
             Add("ball_" + name, () => BallPainter.Ball(color));
             Add("ball_kitten_" + name, () => BallPainter.Kitten(color));
+            Add("ball_" + name + SymbolPainter.MarkedSuffix, () => SymbolPainter.MarkedBall(name, color));
+            Add("ball_kitten_" + name + SymbolPainter.MarkedSuffix, () => SymbolPainter.MarkedKitten(name, color));
         }
         Add("ball_random", () => BallPainter.Rainbow());
         sprites.Add(() => new ArtSprite("bubble", BallPainter.TintableBody(), Overlay: BallPainter.Shine()));
@@ -135,9 +137,14 @@ public static class ArtCatalog
             Add("map_stars_" + lit, () => MapPainter.StarArc(lit));
         }
         Add("map_path_dot", () => MapPainter.PathDot());
+        Add("map_glow", () => HudPainter.Glow());
         Add("map_sign", () => MapPainter.Sign());
         Add("map_character", () => MapPainter.Character());
         Add("map_character_shadow", () => MapPainter.Shadow());
+        foreach (var glyph in GlyphPainter.Names)
+        {
+            Add("icon_" + glyph, () => GlyphPainter.Paint(glyph));
+        }
         Add("wheel", () => WheelPainter.Wheel());
         Add("wheel_pointer", () => WheelPainter.Pointer());
         Add("video_icon", () => WheelPainter.VideoIcon());

@@ -80,24 +80,26 @@ public static class BallPainter
     {
         var p = new Pixmap(Size, Size);
         Sphere(p, color);
-        KittenFace(p, Size / 2f, (Size / 2f) + 8f, Size * 0.25f);
+        // A big face with a dark outline: a kitten must never read as a faded ball.
+        KittenFace(p, Size / 2f, (Size / 2f) + 9f, Size * 0.31f, Rgba.Rgb(0x2B2150));
         // The bubble's skin over the kitten.
-        p.Fill(Sdf.Ring(Sdf.Circle(Size / 2f, Size / 2f, Size * 0.44f), 2.5f), color.Lighter(0.6f).WithAlpha(0.35f));
+        p.Fill(Sdf.Ring(Sdf.Circle(Size / 2f, Size / 2f, Size * 0.45f), 2.5f), color.Lighter(0.7f).WithAlpha(0.55f));
         Gloss(p);
         return p;
     }
 
     /// <summary>A kitten's face centred on a point, <paramref name="r"/> the head radius.</summary>
-    public static void KittenFace(Pixmap p, float cx, float cy, float r)
+    public static void KittenFace(Pixmap p, float cx, float cy, float r, Rgba? outlineColor = null)
     {
-        var fur = Rgba.Rgb(0xFFE2C4);
-        var ear = Rgba.Rgb(0xF7B98F);
+        var fur = Rgba.Rgb(0xFFF0DC);
+        var ear = Rgba.Rgb(0xFFA98A);
         var ink = Rgba.Rgb(0x2B2150);
-        var outline = Rgba.Rgb(0xC98B62);
+        var outline = outlineColor ?? Rgba.Rgb(0xC98B62);
+        var thick = outlineColor is null ? 2f : MathF.Max(3f, r * 0.1f);
         var earL = Sdf.Polygon((cx - (r * 0.95f), cy - (r * 0.15f)), (cx - (r * 0.85f), cy - (r * 1.15f)), (cx - (r * 0.2f), cy - (r * 0.8f)));
         var earR = Sdf.Polygon((cx + (r * 0.95f), cy - (r * 0.15f)), (cx + (r * 0.85f), cy - (r * 1.15f)), (cx + (r * 0.2f), cy - (r * 0.8f)));
         var head = Sdf.Union(Sdf.Ellipse(cx, cy, r, r * 0.88f), earL, earR);
-        p.Fill((x, y) => head(x, y) - 2f, outline);
+        p.Fill((x, y) => head(x, y) - thick, outline);
         p.Fill(head, (x, y) => Rgba.Lerp(fur.Lighter(0.4f), fur, (y - cy + r) / (2 * r)));
         p.Fill(Sdf.Polygon((cx - (r * 0.78f), cy - (r * 0.35f)), (cx - (r * 0.74f), cy - (r * 0.92f)), (cx - (r * 0.35f), cy - (r * 0.7f))), ear);
         p.Fill(Sdf.Polygon((cx + (r * 0.78f), cy - (r * 0.35f)), (cx + (r * 0.74f), cy - (r * 0.92f)), (cx + (r * 0.35f), cy - (r * 0.7f))), ear);

@@ -147,6 +147,20 @@ public static class HudPainter
         return p;
     }
 
+    /// <summary>A soft round glow with a brighter rim, to lie under the level the player is on.</summary>
+    public static Pixmap Glow()
+    {
+        const int s = 128;
+        var p = new Pixmap(s, s);
+        p.Fill(Sdf.Circle(64, 64, 64), (x, y) =>
+        {
+            var t = MathF.Sqrt(((x - 64) * (x - 64)) + ((y - 64) * (y - 64))) / 64f;
+            var rim = MathF.Max(0f, 1f - (MathF.Abs(t - 0.72f) / 0.12f));
+            return Rgba.Rgb(0xFFE85A).WithAlpha(MathF.Min(1f, (0.45f * (1f - t)) + (0.6f * rim)));
+        }, 4f);
+        return p;
+    }
+
     /// <summary>A ring of light-blue bubble fragments bursting outwards.</summary>
     public static Pixmap BubbleBurst()
     {

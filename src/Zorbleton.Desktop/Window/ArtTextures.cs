@@ -32,10 +32,17 @@ internal sealed class ArtTextures : IDisposable
     /// <summary>A white anti-aliased disc, 128 px across.</summary>
     public Texture2D Disc { get; }
 
+    /// <summary>Whether balls are drawn with their colour's mark (the colour-blind mode).</summary>
+    public bool Marked { get; set; }
+
     /// <summary>The texture for a name; unknown names give the placeholder and are logged once.</summary>
     /// <remarks>A picture the game downloaded is decoded on its first draw; one that does not decode draws the placeholder.</remarks>
     public (Texture2D Texture, int Border, string? Caption, Texture2D? Overlay) Get(string name, GameRuntime? runtime = null)
     {
+        if (Marked && textures.TryGetValue(name + SymbolPainter.MarkedSuffix, out var marked))
+        {
+            return marked;
+        }
         if (textures.TryGetValue(name, out var t))
         {
             return t;

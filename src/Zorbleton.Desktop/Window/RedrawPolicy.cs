@@ -4,11 +4,12 @@ namespace Zorbleton.Desktop.Window;
 
 /// <summary>
 /// Decides whether a recorded frame is drawn: a frame like the one on screen is not (but now and then, in case the
-/// window was covered), and small motion while the player does nothing (a kitten's sway) at a third of the rate.
+/// window was covered), and small motion while the player does nothing (a kitten's sway) at a sixth of the rate: under a software
+/// renderer each shown frame costs a whole-window copy, however small the change.
 /// </summary>
 internal sealed class RedrawPolicy
 {
-    private const int AmbientEvery = 3;
+    private const int AmbientEvery = 6;
     private static readonly TimeSpan Refresh = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan Quiet = TimeSpan.FromSeconds(3);
 

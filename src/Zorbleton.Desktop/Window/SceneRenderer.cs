@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Ui;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Zorbleton.Desktop.Window;
@@ -71,6 +72,7 @@ internal sealed class SceneRenderer : IDisposable
         clear = mainCamera is null ? DefaultClear : ToColor(mainCamera.BackgroundColor);
         list.Clear();
         drawing = runtime;
+        art.Marked = ColourBlindMode.IsOn(runtime.Prefs);
         camera = mainCamera;
         clip = null;
         bounds = new Rectangle(0, 0, targetSize.X, targetSize.Y);

@@ -32,6 +32,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private SplashScreen? splash;
     private WindowInput? input;
     private DesktopAudio? audio;
+    private WindowPlacement? placement;
     private int splashFrames;
     private bool resizing;
     private bool finished;
@@ -110,6 +111,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         {
             input.Poll(IsActive);
         }
+        placement?.Poll(IsActive);
         SyncScreenSize();
         if (!session.BeforeFrame())
         {
@@ -151,6 +153,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             CaptureRequested();
             finished = true;
         }
+        placement?.Remember();
         base.OnExiting(sender, args);
     }
 
@@ -171,6 +174,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private void Finish()
     {
         finished = true;
+        placement?.Remember();
         CaptureRequested();
         Exit();
     }
@@ -188,6 +192,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
                 audio = DesktopAudio.Attach(runtime);
             }, signals: signals);
         input = new WindowInput(session.Runtime, Window);
+        // The window goes where the last run left it before the first frame is laid out.
+        placement = new WindowPlacement(graphics, Window, session.Runtime);
+        placement.Restore();
         var art = new ArtTextures(GraphicsDevice, session.Runtime.Log, painting!.GetAwaiter().GetResult());
         painting = null;
         text!.PaintOutlinesOn(GraphicsDevice);

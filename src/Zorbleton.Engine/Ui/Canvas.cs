@@ -41,7 +41,8 @@ public sealed class Canvas : Component
             var screen = Runtime.ScreenSize;
             var w = MathF.Log2(screen.X / ReferenceSize.X);
             var h = MathF.Log2(screen.Y / ReferenceSize.Y);
-            return MathF.Pow(2, w + ((h - w) * MatchWidthOrHeight));
+            // Never larger than what fits whole: a wide window must not push the layout off the bottom.
+            return MathF.Min(MathF.Pow(2, w + ((h - w) * MatchWidthOrHeight)), MathF.Pow(2, MathF.Min(w, h)));
         }
     }
 

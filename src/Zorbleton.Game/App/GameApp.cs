@@ -49,6 +49,7 @@ public static class GameApp
         runtime.Services.Set<Gameplay.IGemDrop>(new Economy.GemDrops());
 
         runtime.Resources.AddAssembly(typeof(GameApp).Assembly, ".txt", ".json");
+        runtime.Scenes.SceneLoaded += _ => SceneFade.Install(runtime);
         runtime.Scenes.Register("menu", MenuScene.Build);
         runtime.Scenes.Register("map", scene => Gameplay.MapScene.Build(scene, BuildMapInterface));
         Gameplay.LivesHooks.Install(runtime);
@@ -71,7 +72,13 @@ public static class GameApp
     // The map's top bar and panels, then its menu controller.
     private static void BuildMapInterface(Scene scene)
     {
+        // The map's own words (its chapter signs) read in the player's language too.
+        foreach (var sign in scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<WorldText>(includeInactive: true)))
+        {
+            sign.GameObject.AddComponent<Translated>();
+        }
         Ui.MapHud.Build();
+        new GameObject("CurrentLevelGlow").AddComponent<CurrentLevelGlow>();
         LoadingCanvasBuilder.Build(withStartupScreen: false);
         new GameObject("Controllers").AddComponent<MenuManager>();
     }

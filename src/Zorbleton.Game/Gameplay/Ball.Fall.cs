@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Zorbleton.Engine;
-using Zorbleton.Engine.Physics;
 
 namespace Zorbleton.Game.Gameplay;
 
@@ -10,7 +9,7 @@ public sealed partial class Ball
     /// <summary>Seconds a kitten takes to reach the counter.</summary>
     public const float KittenFlight = 1.2f;
 
-    /// <summary>Radius of a falling ball's round shape.</summary>
+    /// <summary>Radius of a falling ball where it meets the walls and the catcher.</summary>
     public const float FallRadius = 0.3f;
 
     /// <summary>Lets the ball fall off the board towards the catcher.</summary>
@@ -36,16 +35,10 @@ public sealed partial class Ball
             StartCoroutine(FlyToTarget());
             return;
         }
-        // Only the fall runs on the engine's physics; shot flight and board contacts stay on ShotFlight and
-        // BallSpace, the deterministic code the headless player simulates its shots with.
-        if (GameObject.GetComponent<Rigidbody2D>() is null)
+        if (GameObject.GetComponent<BallFall>() is null)
         {
-            var body = GameObject.AddComponent<Rigidbody2D>();
-            body.GravityScale = 1f;
-            body.FreezeRotation = true;
-            body.Velocity += new Vector2(Session!.Random.Range(-2, 2), 0);
-            GameObject.AddComponent<CircleCollider2D>().Radius = FallRadius;
-            GameObject.AddComponent<FallCleanup>();
+            var fall = GameObject.AddComponent<BallFall>();
+            fall.Velocity = new Vector2(Session!.Random.Range(-2, 2), 0);
         }
     }
 

@@ -93,9 +93,7 @@ public sealed partial class Ball
             case FlightEvent.BlackHole:
                 SoundBase.PlayOneShot("black_hole");
                 StopFlight();
-                // Swallowed: the shot still ends through the drop check.
-                Invoke(() => main.DestroySingle(GameObject, 0f), 0.1f);
-                main.StartCoroutine(main.SeekAndDestroyAloneBall());
+                Swallowed(main);
                 break;
             case FlightEvent.Lost:
                 StopFlight();
@@ -104,6 +102,14 @@ public sealed partial class Ball
                 main.StartCoroutine(main.SeekAndDestroyAloneBall());
                 break;
         }
+    }
+
+    // Its own method, so the closure is made only when a ball is swallowed, not on every step.
+    private void Swallowed(mainscript main)
+    {
+        // The shot still ends through the drop check.
+        Invoke(() => main.DestroySingle(GameObject, 0f), 0.1f);
+        main.StartCoroutine(main.SeekAndDestroyAloneBall());
     }
 
     private void StopFlight()

@@ -162,7 +162,15 @@ public sealed partial class Ball : SceneComponent, IBoardBall
     /// <summary>Refreshes the adjacent balls (overlapping a 0.5 circle, at most 8).</summary>
     public void connectNearBalls()
     {
-        nearBalls = Session?.Board is { } b ? BoardRules.NearBalls(b.space, this) : [];
+        // The ball's own list is refilled: the drop check refreshes every ball on the board at once.
+        if (Session?.Board is { } b)
+        {
+            BoardRules.NearBalls(b.space, this, nearBalls);
+        }
+        else
+        {
+            nearBalls.Clear();
+        }
         countNEarBalls = nearBalls.Count;
     }
 }

@@ -12,9 +12,13 @@ public static class BoardRules
     public const float AnchorDistance = 0.5f;
 
     /// <summary>Balls whose boxes overlap a 0.5 circle around the ball, itself excluded, at most 8.</summary>
-    public static List<T> NearBalls<T>(BallSpace<T> space, T ball) where T : class, IBoardBall
+    public static List<T> NearBalls<T>(BallSpace<T> space, T ball) where T : class, IBoardBall =>
+        NearBalls(space, ball, []);
+
+    /// <summary>The same, written into a list the caller keeps (cleared first).</summary>
+    public static List<T> NearBalls<T>(BallSpace<T> space, T ball, List<T> near) where T : class, IBoardBall
     {
-        var near = space.OverlapCircle(ball.BoardPosition, NearRadius, ball);
+        space.OverlapCircle(ball.BoardPosition, NearRadius, near, ball);
         if (near.Count > MaxNear)
         {
             near.RemoveRange(MaxNear, near.Count - MaxNear);

@@ -23,7 +23,7 @@ public static class GameLayers
         settings.Define(Falling, "Falling");
         settings.Define(NewBall, "NewBall");
         // A drop falls as one loose cloud: balls pass through the board, the launcher and each other, so every
-        // one of them reaches the catcher and a big drop costs no more than its bodies.
+        // one of them reaches the catcher. Their fall (BallFall) needs no bodies; the layer keeps queries off them.
         settings.Ignore(Falling, Ball);
         settings.Ignore(Falling, NewBall);
         settings.Ignore(Falling, Falling);

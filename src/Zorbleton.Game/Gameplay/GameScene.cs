@@ -78,7 +78,7 @@ public static class GameScene
         main.boxSecond = second;
 
         session.AimLine = new GameObject("DrawLine").AddComponent<DrawLine>();
-        Pot.Create();
+        session.Pot = Pot.Create();
         var targetIcon = WorldSprite.Create("Target_Icon", null, "kitten_icon", PlayField.TargetIcon, new Vector2(0.8f), 300);
 
         var canvas = new GameObject("Canvas");

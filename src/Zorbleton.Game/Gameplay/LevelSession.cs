@@ -61,6 +61,9 @@ public sealed class LevelSession
     /// <summary>The launch cell; the next balls queue behind it.</summary>
     public Square Launcher { get; internal set; } = null!;
 
+    /// <summary>The catcher falling balls land in, when the scene has one.</summary>
+    public Pot? Pot { get; internal set; }
+
     /// <summary>The status keeper.</summary>
     public GameEvent Status { get; internal set; } = null!;
 

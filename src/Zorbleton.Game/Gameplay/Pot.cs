@@ -1,38 +1,47 @@
 using System.Numerics;
 using Zorbleton.Engine;
-using Zorbleton.Engine.Physics;
 
 namespace Zorbleton.Game.Gameplay;
 
-/// <summary>The catcher at the bottom: falling balls that enter its trigger are removed and score.</summary>
+/// <summary>The catcher at the bottom: falling balls that reach its catch box are removed and score.</summary>
 public sealed class Pot : Component
 {
-    /// <summary>Depth of the trigger below the catcher's top; deep enough that no falling ball steps over it.</summary>
+    /// <summary>Depth of the catch box below the catcher's top; deep enough that no falling ball steps over it.</summary>
     public const float CatchDepth = 2f;
+
+    /// <summary>Half the width of the catch box.</summary>
+    public const float HalfWidth = 4f;
+
+    // The skin a contact test adds around a box, so a ball is caught a hair before its edge crosses the top.
+    private const float Skin = 0.01f;
 
     private float lastSound = -1f;
 
-    /// <summary>Adds the catcher's sprite and its trigger, whose top is <see cref="PlayField.PotY"/>.</summary>
+    /// <summary>Adds the catcher's sprite; the top of its catch box is <see cref="PlayField.PotY"/>.</summary>
     public static Pot Create()
     {
         var obj = WorldSprite.Create("Pot", null, "pot", new Vector2(0, PlayField.PotY - 0.3f), new Vector2(8f, 0.8f), 40).GameObject;
-        var trigger = obj.AddComponent<BoxCollider2D>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector2(8f, CatchDepth);
-        trigger.Offset = new Vector2(0, 0.3f - (CatchDepth / 2f));
         return obj.AddComponent<Pot>();
     }
 
-    protected override void OnTriggerEnter(Collider2D other)
+    /// <summary>Whether a round shape at this place overlaps the catch box.</summary>
+    public bool Touches(Vector2 centre, float radius)
     {
-        if (other.GameObject.GetComponent<Ball>() is { falling: true } ball && other.GameObject.Name.Contains("ball", StringComparison.Ordinal))
-        {
-            Catch(ball, other.AttachedRigidbody);
-        }
+        var top = Position.Y + 0.3f;
+        var min = new Vector2(Position.X - HalfWidth, top - CatchDepth);
+        var max = new Vector2(Position.X + HalfWidth, top);
+        var nearest = Vector2.Clamp(centre, min, max);
+        var reach = radius + Skin;
+        return Vector2.DistanceSquared(centre, nearest) < reach * reach;
     }
 
-    private void Catch(Ball ball, Rigidbody2D? body)
+    /// <summary>Takes a falling ball in and scores it; only objects named like balls are caught.</summary>
+    public bool TryCatch(Ball ball)
     {
+        if (!ball.falling || !ball.GameObject.Name.Contains("ball", StringComparison.Ordinal))
+        {
+            return false;
+        }
         // The limited sound player: at most one catch sound per physics step.
         if (Time.time > lastSound)
         {
@@ -41,10 +50,6 @@ public sealed class Pot : Component
         }
         ball.powerUp = Powerups.NONE;
         ball.destroy(true);
-        if (body is not null)
-        {
-            body.IsKinematic = true;
-            body.Velocity = Vector2.Zero;
-        }
+        return true;
     }
 }

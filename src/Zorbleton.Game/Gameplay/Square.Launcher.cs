@@ -33,12 +33,7 @@ public sealed partial class Square
                     main.lauchingBall = next;
                     next.SetSorting(30);
                     main.SetColorsForNewBall();
-                    Tween.MoveTo(this, next.GameObject, GameObject.Position, QueueMove, () =>
-                    {
-                        next.newBall = true;
-                        session.waitForAnim = false;
-                        OnLaunchReady(this, next);
-                    });
+                    MoveIn(session, next);
                 }
                 break;
             case "boxSecond":
@@ -47,7 +42,7 @@ public sealed partial class Square
                     session.waitForAnim = true;
                     boxFirst.Busy = null;
                     Busy = third;
-                    Tween.MoveTo(this, third.GameObject, GameObject.Position, QueueMove, () => session.waitForAnim = false);
+                    MoveIn(session, third, false);
                 }
                 else if ((status is GameState.Playing or GameState.WaitForTarget2 && left > 1)
                     || (status is GameState.WinProccess or GameState.PrePlayBanner && left > 0))
@@ -65,6 +60,21 @@ public sealed partial class Square
                 break;
         }
     }
+
+    // The tweens' callbacks live here, so Update makes no closure on the frames that start no move.
+    private void MoveIn(LevelSession session, Ball ball, bool readyToShoot = true) =>
+        Tween.MoveTo(this, ball.GameObject, GameObject.Position, QueueMove, () =>
+        {
+            if (readyToShoot)
+            {
+                ball.newBall = true;
+            }
+            session.waitForAnim = false;
+            if (readyToShoot)
+            {
+                OnLaunchReady(this, ball);
+            }
+        });
 
     private void LetGo()
     {

@@ -88,9 +88,11 @@ public sealed partial class mainscript
     /// <summary>Lets a list of balls fall.</summary>
     public void FallBalls(List<Ball> balls)
     {
+        // A set beside the list: a full-board drop would otherwise search the list once per ball.
+        var listed = new HashSet<Ball>(destroyingBalls, ReferenceEqualityComparer.Instance);
         foreach (var b in balls)
         {
-            if (!destroyingBalls.Contains(b))
+            if (listed.Add(b))
             {
                 destroyingBalls.Add(b);
             }

@@ -58,6 +58,10 @@ public partial class AnimationManager
         {
             music.GetChild(0).SetActive(prefs.GetFloat("Music", 1f) == 0f);
         }
+        if (FindDeep(panel, ColourBlindMode.ToggleName) is { ChildCount: > 0 } marks)
+        {
+            ColourBlindMode.ShowStored(marks);
+        }
         if (FindDeep(panel, SoundToggle) is { ChildCount: > 0 } sound)
         {
             sound.GetChild(0).SetActive(prefs.GetInt("Sound", 1) == 0);

@@ -9,12 +9,23 @@ public partial class AnimationManager
     /// <summary>Name of the refill button's child text that holds its price.</summary>
     public const string PriceRefill = "PriceRefill";
 
+    /// <summary>The life shop's text with no life left.</summary>
+    public const string LifeShopEmpty = "Out of lives? Fill them all up now!";
+
+    /// <summary>The life shop's text while some lives are left.</summary>
+    public const string LifeShopTopUp = "Top up: fill all your lives now!";
+
     /// <summary>Shows the life shop while lives are below the cap.</summary>
     public static void BuyLifeShop()
     {
         PlaySoundButton();
         if (MenuLives.Count < MenuLives.Cap)
         {
+            // With lives left the offer is a top-up, not a rescue.
+            if (Menu?.MenuLifeShop?.FindPath("Card/Text")?.GetComponent<Label>() is { } text)
+            {
+                text.Text = MenuLives.Count <= 0 ? LifeShopEmpty : LifeShopTopUp;
+            }
             Menu?.MenuLifeShop?.SetActive(true);
         }
     }

@@ -102,6 +102,12 @@ public static class BoostPanels
         var check = Picture(obj, "Check", "boost_check", new Vector2(1f, 1f), new Vector2(-size * 0.12f, -size * 0.12f),
             new Vector2(size * 0.45f, size * 0.45f));
         check.SetActive(false);
+        // Each boost shows what it costs, so a press is never a surprise.
+        var tag = Box(obj, "PriceTag", Bottom, new Vector2(0, size * 0.08f), new Vector2(size * 0.96f, size * 0.38f),
+            0x1A1433E0, size * 0.19f, false);
+        Picture(tag, "Gem", "gem", new Vector2(0f, 0.5f), new Vector2(size * 0.2f, 0), new Vector2(size * 0.3f, size * 0.3f));
+        Text(tag, "Price", Boost.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(1f, 0.5f),
+            new Vector2(-size * 0.3f, 0), new Vector2(size * 0.5f, size * 0.34f), size * 0.28f);
         var boost = obj.AddComponent(new Boost { boostType = type, check = check });
         obj.AddComponent(new Zorbleton.Engine.Ui.Button { Operation = "SetBoost", Argument = i.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             .OnClick(() => boost.SetBoost(i));

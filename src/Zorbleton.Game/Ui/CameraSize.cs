@@ -20,22 +20,51 @@ public sealed class CameraSize : Component
         ([1.98f], true, 7.8f),
     ];
 
+    // Half the width the level needs in world units: the walls and a little of their frame.
+    private const float LevelHalfWidth = Gameplay.PlayField.WallX + 0.4f;
+
+    // The lowest point of the level that must show: the bottom of the pot's sprite, with a small margin.
+    private const float LevelBottom = Gameplay.PlayField.PotY - 0.75f;
+
+    private float ownSize;
+    private System.Numerics.Vector2 fittedFor;
+
     protected override void Start()
     {
         var scene = Runtime.Scenes.ActiveScene.Name;
-        if (scene is not ("map" or "game"))
+        if (scene is not ("map" or "game") || GameObject.GetComponent<Camera>() is not { } camera)
         {
             return;
         }
-        var r = Ratio(Runtime.ScreenSize.X, Runtime.ScreenSize.Y);
+        ownSize = camera.OrthographicSize;
         if (scene == "game")
         {
-            GameLog.Info("aspect game =" + r.ToString(CultureInfo.InvariantCulture));
+            GameLog.Info("aspect game =" + Ratio(Runtime.ScreenSize.X, Runtime.ScreenSize.Y).ToString(CultureInfo.InvariantCulture));
         }
-        if (GameObject.GetComponent<Camera>() is { } camera)
+        Fit(scene, camera);
+    }
+
+    // A window resized while a scene shows gets the camera that fits its new shape.
+    protected override void Update()
+    {
+        if (ownSize > 0 && Runtime.ScreenSize != fittedFor && GameObject.GetComponent<Camera>() is { } camera)
         {
-            camera.OrthographicSize = Fitted(scene, r, camera.OrthographicSize);
+            Fit(Runtime.Scenes.ActiveScene.Name, camera);
         }
+    }
+
+    private void Fit(string scene, Camera camera)
+    {
+        fittedFor = Runtime.ScreenSize;
+        var r = Ratio(fittedFor.X, fittedFor.Y);
+        var size = Fitted(scene, r, ownSize);
+        if (scene == "game")
+        {
+            // However tall and narrow the window, both walls show; and the pot shows whole, by a slightly wider view
+            // rather than a lower one, which would slide the top rows under the top bar.
+            size = MathF.Max(size, MathF.Max(LevelHalfWidth * r, -LevelBottom));
+        }
+        camera.OrthographicSize = size;
     }
 
     /// <summary>

@@ -30,6 +30,7 @@ internal static class CommonPanels
         var source = obj.AddComponent(new AudioSource { Loop = true, MixerValue = null });
         source.Clip = runtime.Audio.Bank.Get(GameSounds.MusicId);
         source.Volume = runtime.Prefs.GetFloat("Music", 1f);
+        obj.AddComponent<MusicFocus>();
         source.Play();
     }
 
@@ -47,7 +48,7 @@ internal static class CommonPanels
 
     private static (GameObject, Zorbleton.Engine.Ui.Label) Settings(GameObject canvas, string name, bool quit)
     {
-        var (panel, card, _, title) = Dialog(canvas, name, new Vector2(420, quit ? 520 : 440), "SETTINGS", Palette.Dusk,
+        var (panel, card, _, title) = Dialog(canvas, name, new Vector2(420, quit ? 616 : 536), "SETTINGS", Palette.Dusk,
             "ShowSettings", null);
         // The close button toggles the panel shut through ShowSettings, as the menu's gear button opens it.
         var close = card.FindChild("CloseButton")!.GetComponent<Zorbleton.Engine.Ui.Button>()!;
@@ -55,12 +56,13 @@ internal static class CommonPanels
         close.OnClick(() => AnimationManager.ShowSettings(panel));
         Toggle(card, AnimationManager.SoundToggle, "SoundOff", "SOUND", 150, AnimationManager.SoundOff);
         Toggle(card, AnimationManager.MusicToggle, "MusicOff", "MUSIC", 246, AnimationManager.MusicOff);
-        Button(card, "Menu", "GoToMenu", null, "Main menu", Top, new Vector2(0, 346), new Vector2(320, 74),
+        Toggle(card, ColourBlindMode.ToggleName, ColourBlindMode.Operation, "SYMBOLS", 342, ColourBlindMode.Toggle);
+        Button(card, "Menu", "GoToMenu", null, "Main menu", Top, new Vector2(0, 442), new Vector2(320, 74),
             Palette.Orange, AnimationManager.GoToMenu, 28);
         if (quit)
         {
             // In a level this leaves for the map with a life back; elsewhere it closes the game.
-            Button(card, "Quit", "Quit", null, "Quit", Top, new Vector2(0, 440), new Vector2(320, 74),
+            Button(card, "Quit", "Quit", null, "Quit", Top, new Vector2(0, 536), new Vector2(320, 74),
                 Palette.Pink, AnimationManager.Quit, 28);
         }
         return (panel, title);
@@ -71,7 +73,7 @@ internal static class CommonPanels
         var (panel, card, manager, _) = Dialog(canvas, "MenuLifeShop", new Vector2(420, 430), "LIVES", Palette.Pink,
             "CloseMenu");
         Icon(card, "Heart", "heart", Top, new Vector2(0, 170), 120);
-        Body(card, "Text", "Out of lives? Fill them all up now!", 250, 360, 60);
+        Body(card, "Text", AnimationManager.LifeShopEmpty, 250, 360, 60);
         var refill = Button(card, "Refill", "BuyLife", null, "", Top, new Vector2(0, 346), new Vector2(300, 84),
             Palette.Green, () => { }, 34);
         var caption = refill.GameObject.FindChild("Caption")!;

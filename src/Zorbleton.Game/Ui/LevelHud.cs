@@ -27,7 +27,8 @@ internal static class LevelHud
         Line(bar, "Moves", "", new Vector2(-210, 10), new Vector2(110, 50), 40).GameObject.AddComponent<Counter>();
         Line(bar, "LevelTitle", "Level", new Vector2(-90, -26), new Vector2(110, 30), 20, Caption);
         Line(bar, "Level", "", new Vector2(-90, 10), new Vector2(110, 50), 34).GameObject.AddComponent<Counter>();
-        Line(bar, "Score", "", new Vector2(60, -22), new Vector2(180, 40), 32).GameObject.AddComponent<Counter>();
+        Line(bar, "ScoreTitle", "Score", new Vector2(60, -33), new Vector2(180, 24), 18, Caption);
+        Line(bar, "Score", "", new Vector2(60, -8), new Vector2(180, 30), 28).GameObject.AddComponent<Counter>();
         Line(bar, "Target", "", new Vector2(200, 20), new Vector2(100, 40), 30).GameObject.AddComponent<Counter>();
 
         var track = Panel(bar, "ScoreBar", tl, new Vector2(60, 18), new Vector2(180, 18), 0x30385AFF, "bar_back");
@@ -43,10 +44,12 @@ internal static class LevelHud
             main.starsObject[i] = lit;
         }
 
-        var swapSize = new Vector2(110, 56);
-        var swap = Box(canvas, "Change", Bottom, new Vector2(160, -80), swapSize, 0x5060A0FF, Round, true, "button");
+        // The swap reads as what it does: the two balls trading places, with a small caption under them.
+        var swapSize = new Vector2(96, 96);
+        var swap = Box(canvas, "Change", Bottom, new Vector2(160, -84), swapSize, 0x5060A0FF, 30, true, "button");
         swap.AddComponent(new Zorbleton.Engine.Ui.Button { Operation = "ChangeBoost" }).OnClick(() => Square.ChangeBoost(screen.Session));
-        Text(swap, "Text", "Swap", Centre, Vector2.Zero, swapSize, 30, Palette.White, Outline);
+        Picture(swap, "Icon", "icon_swap", Centre, new Vector2(0, -8), new Vector2(66, 66));
+        Text(swap, "Text", "Swap", Bottom, new Vector2(0, -14), new Vector2(90, 24), 18, Palette.White, Outline);
         var arrows = Text(canvas, "arrows", "Drag to aim, release to shoot", Bottom, new Vector2(0, -250), new Vector2(400, 50),
             26, Palette.White, Outline);
         arrows.GameObject.SetActive(false);

@@ -14,10 +14,10 @@ internal static class LevelMenuPanels
     /// <summary>Builds the level menus under the game scene's "Canvas".</summary>
     public static void Build(GameObject canvas, MenuManager menu)
     {
-        Button(canvas, "PauseButton", "Pause", null, "II", new Vector2(0f, 1f), new Vector2(56, -64),
-            new Vector2(76, 76), Palette.Dusk, AnimationManager.Pause, 30);
-        Button(canvas, "SettingsButton", "openSettingsQuit", null, "...", new Vector2(0f, 1f), new Vector2(56, -150),
-            new Vector2(76, 64), Palette.Dusk, AnimationManager.openSettingsQuit, 30);
+        IconButton(canvas, "PauseButton", "Pause", null, "pause", new Vector2(0f, 1f), new Vector2(56, -64),
+            new Vector2(76, 76), Palette.Dusk, AnimationManager.Pause);
+        IconButton(canvas, "SettingsButton", "openSettingsQuit", null, "gear", new Vector2(0f, 1f), new Vector2(56, -152),
+            new Vector2(76, 76), Palette.Dusk, AnimationManager.openSettingsQuit);
         menu.PrePlayBanner = PrePlay(canvas);
         (menu.PreFailedBanner, menu.preFailLabel) = PreFailed(canvas);
         (menu.MenuFailed, menu.mnuFailLabel) = Failed(canvas);
@@ -109,7 +109,13 @@ internal static class LevelMenuPanels
             Palette.Green);
         panel.AddComponent(new BackButton { manager = manager });
         var complete = panel.AddComponent<MenuComplete>();
-        StarRow(card, 170, 96).CopyTo(complete.starObjects, 0);
+        var stars = StarRow(card, 170, 96);
+        stars.CopyTo(complete.starObjects, 0);
+        for (var i = 0; i < stars.Length; i++)
+        {
+            // The menu sounds its later stars; the first one's sound comes with its flight.
+            stars[i].AddComponent(new StarFlyIn { Sounds = i == 0 });
+        }
         var text = Body(card, "Text", "", 262, 380, 50, 26);
         Body(card, "ScoreTitle", "SCORE", 316, 200, 36, 24);
         complete.scoreText = Text(card, "Score", "0", Top, new Vector2(0, 358), new Vector2(300, 56), 44, Palette.Orange,
@@ -119,6 +125,7 @@ internal static class LevelMenuPanels
         var share = card.AddComponent<ShareBtn>();
         Button(card, "Share", "shareToFriend", null, "Share", Bottom, new Vector2(136, -62), new Vector2(120, 70),
             Palette.Sky, share.shareToFriend, 26);
+        Fill(panel, "Confetti").AddComponent<Confetti>();
         return (panel, text);
     }
 

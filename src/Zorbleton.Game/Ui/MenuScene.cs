@@ -29,14 +29,8 @@ public static class MenuScene
         var playPanel = playMain.AddComponent(new AnimationManager { PlayOnEnable = false });
         Button(playMain, "PlayButton", "Play", null, "PLAY", new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(300, 112), Palette.Green, playPanel.Play, 52);
-        SideButtons(canvas);
+        SideButtons(canvas, menu);
         LinkRow(canvas);
-
-        Button(canvas, "LanguageButton", "openLanguagePanel", null, "Language", new Vector2(0.5f, 0.87f),
-            new Vector2(-122, 0), new Vector2(224, 70), Palette.Sky, menu.openLanguagePanel, 28);
-        var more = Button(canvas, "MoreGamesButton", "goToDevPage", null, "More Games", new Vector2(0.5f, 0.87f),
-            new Vector2(122, 0), new Vector2(224, 70), Palette.Orange, MenuManager.goToDevPage, 28);
-        menu.moreGamesText = more.GameObject.FindChild("Caption")?.GetComponent<Label>();
 
         MenuRewardEntries.Build(canvas, header, menu);
         menu.updatePanel = UpdatePanel(canvas);
@@ -49,69 +43,69 @@ public static class MenuScene
         controllers.AddComponent<NetworkScript>();
     }
 
-    // Two rows of smaller buttons under the play button: account things first, sharing and help below.
-    private static void SideButtons(GameObject canvas)
+    // The secondary actions in two families under the play button: the account's four as tiles, then the
+    // game's own (share, rate, help, language, more games) as smaller tiles of one colour.
+    private static void SideButtons(GameObject canvas, MenuManager menu)
     {
         var share = canvas.AddComponent<ShareBtn>();
-        (string Name, string Op, string Caption, uint Color, Action Click)[][] rows =
+        (string Name, string Op, string Icon, string Caption, Action Click)[] account =
         [
-            [
-                ("SettingsButton", "openSettings", "Settings", Palette.Dusk, AnimationManager.openSettings),
-                ("ProfileButton", "openProfile", "Profile", Palette.Sky, AnimationManager.openProfile),
-                ("ShopButton", "openShop", "Shop", Palette.Orange, AnimationManager.openShop),
-            ],
-            [
-                ("ShareButton", "shareToFriend", "Share", Palette.Green, share.shareToFriend),
-                ("RateButton", "openRatePanel", "Rate us", Palette.Gold, AnimationManager.openRatePanel),
-                ("HelpButton", "Info", "Help", Palette.Pink, AnimationManager.Info),
-                ("LeaderboardButton", "openLeaderboards", "Ranks", Palette.Dusk,
-                    AnimationManager.openLBSwitchPanel),
-            ],
+            ("SettingsButton", "openSettings", "gear", "Settings", AnimationManager.openSettings),
+            ("ProfileButton", "openProfile", "profile", "Profile", AnimationManager.openProfile),
+            ("ShopButton", "openShop", "shop", "Shop", AnimationManager.openShop),
+            ("LeaderboardButton", "openLeaderboards", "ranks", "Ranks", AnimationManager.openLBSwitchPanel),
         ];
-        for (var r = 0; r < rows.Length; r++)
-        {
-            var row = rows[r];
-            var width = row.Length == 3 ? 150f : 114f;
-            for (var i = 0; i < row.Length; i++)
-            {
-                var (n, op, caption, color, click) = row[i];
-                var x = (i - ((row.Length - 1) / 2f)) * (width + 12);
-                Button(canvas, n, op, null, caption, new Vector2(0.5f, 0.715f + (r * 0.07f)), new Vector2(x, 0),
-                    new Vector2(width, 54), color, click, 22);
-            }
-        }
+        Row(canvas, account, 0.735f, new Vector2(114, 92), 10, Palette.Dusk);
+        (string, string, string, string, Action)[] game =
+        [
+            ("ShareButton", "shareToFriend", "share", "Share", share.shareToFriend),
+            ("RateButton", "openRatePanel", "rate", "Rate us", AnimationManager.openRatePanel),
+            ("HelpButton", "Info", "help", "Help", AnimationManager.Info),
+            ("LanguageButton", "openLanguagePanel", "language", "Language", menu.openLanguagePanel),
+            ("MoreGamesButton", "goToDevPage", "games", "More Games", MenuManager.goToDevPage),
+        ];
+        var more = Row(canvas, game, 0.855f, new Vector2(92, 78), 8, Palette.Sky);
+        menu.moreGamesText = more[^1].GameObject.FindChild("Caption")?.GetComponent<Label>();
     }
 
-    // The outside links: small pills along the bottom edge.
+    private static Button[] Row(GameObject canvas, (string Name, string Op, string Icon, string Caption, Action Click)[] row,
+        float y, Vector2 size, float gap, uint color)
+    {
+        var buttons = new Button[row.Length];
+        for (var i = 0; i < row.Length; i++)
+        {
+            var (n, op, icon, caption, click) = row[i];
+            var x = (i - ((row.Length - 1) / 2f)) * (size.X + gap);
+            buttons[i] = Tile(canvas, n, op, icon, caption, new Vector2(0.5f, y), new Vector2(x, 0), size, color, click);
+        }
+        return buttons;
+    }
+
+    // The outside links: small glyphs along the bottom edge.
     private static void LinkRow(GameObject canvas)
     {
-        (string Op, string Caption, Action Click)[] links =
+        (string Op, string Icon, Action Click)[] links =
         [
-            ("goToFacebook", "Facebook", MenuManager.goToFacebook),
-            ("goToIG", "Instagram", MenuManager.goToIG),
-            ("openPrivacyPolicy", "Privacy", MenuManager.openPrivacyPolicy),
-            ("openT_N_Cs", "Terms", MenuManager.openT_N_Cs),
+            ("goToFacebook", "facebook", MenuManager.goToFacebook),
+            ("goToIG", "instagram", MenuManager.goToIG),
+            ("openPrivacyPolicy", "privacy", MenuManager.openPrivacyPolicy),
+            ("openT_N_Cs", "terms", MenuManager.openT_N_Cs),
         ];
         for (var i = 0; i < links.Length; i++)
         {
-            var (op, caption, click) = links[i];
-            Button(canvas, "Link_" + op, op, null, caption, new Vector2(0.5f, 0.955f), new Vector2((i - 1.5f) * 124, 0),
-                new Vector2(114, 40), 0x00000066, click, 18);
+            var (op, icon, click) = links[i];
+            IconButton(canvas, "Link_" + op, op, null, icon, new Vector2(0.5f, 0.955f), new Vector2((i - 1.5f) * 64, 0),
+                new Vector2(52, 52), 0x00000066, click);
         }
     }
 
     // Shown by the sign-in completion when a newer version is published.
     private static GameObject UpdatePanel(GameObject canvas)
     {
-        var panel = Fill(canvas, "UpdatePanel", Palette.Dim);
-        var card = Box(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 320), Palette.Card, 36);
-        Text(card, "Title", "NEW VERSION", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(400, 70), 40,
-            Palette.Dusk);
-        Text(card, "Text", "A new version of Zorbleton is out!", new Vector2(0.5f, 0.45f), Vector2.Zero,
-            new Vector2(380, 80), 26, Palette.Ink);
-        Button(card, "LaterButton", "closeUpdatePanel", null, "OK", new Vector2(0.5f, 1f), new Vector2(0, -64),
+        var (panel, card, _, _) = Dialog(canvas, "UpdatePanel", new Vector2(440, 340), "NEW VERSION", Palette.Sky);
+        Body(card, "Text", "A new version of Zorbleton is out!", 150, 380, 80, 26);
+        Button(card, "LaterButton", "closeUpdatePanel", null, "OK", Bottom, new Vector2(0, -64),
             new Vector2(200, 76), Palette.Green, () => panel.SetActive(false), 32);
-        panel.SetActive(false);
         return panel;
     }
 

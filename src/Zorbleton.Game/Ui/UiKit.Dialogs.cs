@@ -26,9 +26,9 @@ public static partial class UiKit
         Box(card, "Header", Top, new Vector2(0, 46), new Vector2(size.X, 92), header, 36, false);
         // Squares off the header's lower half, so its rounded bottom corners leave no notch of card showing.
         Box(card, "HeaderBase", Top, new Vector2(0, 69), new Vector2(size.X, 46), header, 0, false);
-        // A gold title would vanish on a gold header; there it is white.
+        // Gold reads only on the night headers; on the bright ones the title is white.
         var label = Text(card, "Title", title, Top, new Vector2(0, 46), new Vector2(size.X - 100, 70), 36,
-            header == Palette.Gold ? Palette.White : Palette.Gold, Palette.Ink);
+            header is Palette.Dusk or Palette.Night ? Palette.Gold : Palette.White, Palette.Ink);
         if (closeOp is not null)
         {
             var close = Button(card, "Close", closeOp, null, "X", new Vector2(1f, 0f), new Vector2(-16, 16),

@@ -66,7 +66,9 @@ public static partial class UiKit
         float fontSize, uint color = Palette.White, uint outline = 0)
     {
         var obj = Node(parent, name, anchor, offset, size);
-        return obj.AddComponent(new Label { Text = text, FontSize = fontSize, Color = color, OutlineColor = outline });
+        var label = obj.AddComponent(new Label { Text = text, FontSize = fontSize, Color = color, OutlineColor = outline });
+        obj.AddComponent(new Translated());
+        return label;
     }
 
     /// <summary>A rounded button with a drop shadow and a centred caption, bound to an operation by name.</summary>
@@ -78,7 +80,31 @@ public static partial class UiKit
         var obj = Box(parent, name, anchor, offset, size, color, radius);
         Text(obj, "Caption", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, Palette.White, 0x00000066);
         var button = obj.AddComponent(new Button { Operation = operation, Argument = argument });
+        obj.AddComponent<ButtonBounce>();
         button.OnClick(onClick);
+        return button;
+    }
+
+    /// <summary>A rounded button showing a glyph of the icon set ("icon_" + icon) instead of a caption.</summary>
+    public static Button IconButton(GameObject parent, string name, string operation, string? argument, string icon,
+        Vector2 anchor, Vector2 offset, Vector2 size, uint color, Action onClick)
+    {
+        var button = Button(parent, name, operation, argument, "", anchor, offset, size, color, onClick);
+        var side = MathF.Min(size.X, size.Y) * 0.68f;
+        Picture(button.GameObject, "Icon", "icon_" + icon, Centre, Vector2.Zero, new Vector2(side, side));
+        return button;
+    }
+
+    /// <summary>A button of the menus' secondary family: a glyph over a short caption, in one box.</summary>
+    public static Button Tile(GameObject parent, string name, string operation, string icon, string caption,
+        Vector2 anchor, Vector2 offset, Vector2 size, uint color, Action onClick)
+    {
+        var button = Button(parent, name, operation, null, caption, anchor, offset, size, color, onClick, size.Y * 0.2f);
+        var side = size.Y * 0.5f;
+        Picture(button.GameObject, "Icon", "icon_" + icon, Top, new Vector2(0, (size.Y * 0.1f) + (side / 2f)),
+            new Vector2(side, side));
+        button.GameObject.FindChild("Caption")!.GetComponent<UiRect>()!
+            .Place(Bottom, new Vector2(0, -size.Y * 0.2f), new Vector2(size.X - 8, size.Y * 0.3f));
         return button;
     }
 

@@ -70,7 +70,7 @@ public sealed class SurveyTests
         Scenes.Press("hidePollfish");
         Assert.False(AdsEvents.Surveys.IsPanelOpen);
         Assert.False(AdsEvents.pollfishShowing);
-        Assert.Equal("Token rewards would be received when app Restarts", Toast.Current);
+        Assert.Equal("Token rewards would be received when app Restarts", Toast.Latest);
         runtime.RunFrames(1);
         Assert.Null(runtime.Ui.FindButton("hidePollfish"));
     }
@@ -82,19 +82,19 @@ public sealed class SurveyTests
         using var _r = runtime;
         runtime.Input.QueueBack();
         runtime.RunFrames(1);
-        Assert.NotEqual(Strings.PollfishCloseTextAll, Toast.Current);
+        Assert.NotEqual(Strings.PollfishCloseTextAll, Toast.Latest);
 
         AdsEvents.openPollfish();
         runtime.Input.QueueBack();
         runtime.RunFrames(1);
         Assert.False(AdsEvents.Surveys.IsPanelOpen);
         Assert.False(AdsEvents.pollfishShowing);
-        Assert.Equal("Token rewards would be received when app Restarts", Toast.Current);
+        Assert.Equal("Token rewards would be received when app Restarts", Toast.Latest);
 
-        // The close control does nothing once the panel is shut.
-        runtime.RunSeconds(Toast.Duration + 0.1f);
+        // The close control does nothing once the panel is shut (the toasts up so far have all had their turn).
+        runtime.RunSeconds((2 * Toast.Duration) + 0.1f);
         AdsEvents.hidePollfish();
-        Assert.NotEqual(Strings.PollfishCloseTextAll, Toast.Current);
+        Assert.NotEqual(Strings.PollfishCloseTextAll, Toast.Latest);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class SurveyTests
         Assert.False(AdsEvents.pollfishReady);
         Assert.True(runtime.Log.Contains("PollfishDemo: Survey not available"));
         Scenes.Press("openPreSurveyDialog");
-        Assert.Equal("Surveys not Available", Toast.Current);
+        Assert.Equal("Surveys not Available", Toast.Latest);
         Assert.False(MenuManager.Instance!.preSurveyDialog!.ActiveSelf);
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zorbleton.Engine;
-using Zorbleton.Engine.Physics;
 using Zorbleton.Game.Gameplay;
 
 namespace Zorbleton.Game.Tests.Gameplay;
@@ -10,25 +9,27 @@ public class FallingBallsSceneTests
     private const string Row = "0 0 0 0 0 1 0 0 0 1 8";
 
     [Fact]
-    public void A_falling_ball_is_a_physics_body_that_bounces_off_the_wall_passes_the_board_and_scores_at_the_catcher()
+    public void A_falling_ball_bounces_off_the_wall_passes_the_board_and_scores_at_the_catcher()
     {
         using var f = GameSceneFixture.Playing(Boards.Level(10, "10/20/30", Row, "0 0 0 0 0 1 0 0 0 0 0"));
         var ball = f.At(1, 5)!;
+        var bodies = f.Runtime.Scenes.ActiveScene.Physics.BodyCount;
         f.Main.FallBalls([ball]);
-        var body = ball.GameObject.GetComponent<Rigidbody2D>()!;
-        var shape = ball.GameObject.GetComponent<CircleCollider2D>()!;
-        Assert.Equal((RigidbodyType2D.Dynamic, 1f, true), (body.BodyType, body.GravityScale, body.FreezeRotation));
-        Assert.Equal((Ball.FallRadius, false, GameLayers.Falling), (shape.Radius, shape.IsTrigger, shape.Layer));
+        var fall = ball.GameObject.GetComponent<BallFall>()!;
+        // A drop meets only the walls and the catcher: it adds nothing to the physics world.
+        Assert.Equal((bodies, GameLayers.Falling), (f.Runtime.Scenes.ActiveScene.Physics.BodyCount, ball.GameObject.Layer));
 
         // Thrown hard at the left wall: it must come back off it and still land in the catcher.
-        body.Velocity = new Vector2(-40f, 0f);
-        var leftmost = float.MaxValue;
+        fall.Velocity = new Vector2(-40f, 0f);
+        var (leftmost, rightward) = (float.MaxValue, false);
         f.RunUntil(() =>
         {
             leftmost = MathF.Min(leftmost, ball.Position.X);
+            rightward |= fall.Velocity.X > 0f;
             return ball.GameObject.IsDestroyed;
         }, 5);
         Assert.InRange(leftmost, -PlayField.WallX, -PlayField.BorderX + 0.05f);
+        Assert.True(rightward);
         Assert.Equal(10, f.Session.Score);
         Assert.NotNull(f.At(0, 5));
     }
@@ -50,7 +51,7 @@ public class FallingBallsSceneTests
             return ball.GameObject.IsDestroyed;
         }, 5);
         Assert.Equal(score, f.Session.Score);
-        Assert.Equal(fellPast, lowest < FallCleanup.LostHeight);
+        Assert.Equal(fellPast, lowest < BallFall.LostHeight);
     }
 
     [Fact]

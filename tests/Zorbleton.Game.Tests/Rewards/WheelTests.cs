@@ -149,7 +149,7 @@ public sealed class WheelTests
         }
 
         Scenes.Press("spinWheel");
-        Assert.Equal("You have reached your Spin limit for today, Come back tomorrow :)", Toast.Current);
+        Assert.Equal("You have reached your Spin limit for today, Come back tomorrow :)", Toast.Latest);
         Assert.False(ads.IsShowing);
         Assert.Equal(0, SpinScript.maxSpins);
     }

@@ -119,7 +119,7 @@ public sealed class FirstUseTests : IDisposable
         Scenes.Press("closeLoginDialog");
 
         Scenes.Press("openShop");
-        Assert.Equal("You need to Sign In", Toast.Current);
+        Assert.Equal("You need to Sign In", Toast.Latest);
         Assert.False(menu.shopPanel!.ActiveSelf);
     }
 }

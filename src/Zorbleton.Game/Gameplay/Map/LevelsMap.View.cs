@@ -3,7 +3,8 @@ using Zorbleton.Engine;
 
 namespace Zorbleton.Game.Gameplay;
 
-// The view: the map camera follows the pointer while dragged, glides a little after release, and stays in bounds.
+// The view: the map camera follows the pointer while dragged, glides a little after release or a wheel turn, and
+// stays in bounds.
 public sealed partial class LevelsMap
 {
     /// <summary>Pointer travel in pixels after which a press is a drag, not a tap.</summary>
@@ -12,6 +13,12 @@ public sealed partial class LevelsMap
     /// <summary>Lowest and highest camera height in world units.</summary>
     public float MinViewY;
     public float MaxViewY;
+
+    /// <summary>Screen pixels the view glides for one wheel notch.</summary>
+    public float WheelNotchPixels = 140f;
+
+    // The glide keeps this share of its speed per second; a wheel push and a released drag slow down alike.
+    private const float GlideKeptPerSecond = 0.04f;
 
     /// <summary>Radius in world units around a level's centre that counts as a tap on it.</summary>
     public float TapRadius = 0.55f;
@@ -70,10 +77,15 @@ public sealed partial class LevelsMap
             }
             dragging = false;
         }
+        if (!pressed && input.ScrollDelta != 0 && !input.IsPointerOverUi)
+        {
+            // The speed whose glide covers the notches' distance: the wheel moves the map as a flick of it would.
+            velocity += input.ScrollDelta * WheelNotchPixels / view.PixelsPerUnit * -MathF.Log(GlideKeptPerSecond);
+        }
         if (!pressed && velocity != 0)
         {
             SetViewY(view.GameObject.Position.Y + (velocity * Time.deltaTime));
-            velocity *= MathF.Pow(0.04f, Time.deltaTime);
+            velocity *= MathF.Pow(GlideKeptPerSecond, Time.deltaTime);
             if (MathF.Abs(velocity) < 0.05f)
             {
                 velocity = 0;

@@ -83,7 +83,7 @@ public sealed class BoostShopTests : IDisposable
             SoundBase.Played -= played.Add;
         }
         Assert.Equal(19, NetworkScript.gems);
-        Assert.Equal("Not Enough Gems", Toast.Current);
+        Assert.Equal("Not Enough Gems", Toast.Latest);
         Assert.Contains("scoring", played);
         Assert.True(Shown(BoostShop.PanelName));
         Assert.False(f.Boosts.AimBoost);

@@ -52,7 +52,7 @@ public sealed class MapBoostTests : IDisposable
         // The map never refuses to open the shop; paying needs the gems.
         BoostBoards.Press(runtime, "SetBoost:0");
         BoostBoards.Press(runtime, "BuyBoost");
-        Assert.Equal("Not Enough Gems", Toast.Current);
+        Assert.Equal("Not Enough Gems", Toast.Latest);
         Assert.False(BoostVariables.Of(runtime).ExtraSwitchBallsBoost);
         BoostBoards.Press(runtime, "closeBoostShop");
 
