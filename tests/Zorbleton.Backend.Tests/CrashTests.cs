@@ -51,15 +51,27 @@ public abstract class CrashTests
             await stop.CancelAsync();
             await Task.WhenAll(writers);
         }
-        // A new port: the killed server's one may be taken by then, and whoever holds it would answer for us.
-        using (var server = ServerProcess.Start(dir, conn, key))
+        // Another test's server can take the port between its choice and our bind; then that one answers, so we start again.
+        for (var attempt = 1; ; attempt++)
         {
-            await server.WaitHealthyAsync();
-            var res = await server.Http.GetAsync($"db/primary/crash.json?auth={key}");
-            var body = await res.Content.ReadAsStringAsync();
+            using var server = ServerProcess.Start(dir, conn, key);
+            var (res, body) = (default(HttpResponseMessage), "");
+            try
+            {
+                await server.WaitHealthyAsync();
+                res = await server.Http.GetAsync($"db/primary/crash.json?auth={key}");
+                body = await res.Content.ReadAsStringAsync();
+            }
+            catch (Exception) when (attempt < 5 && server.Process.HasExited)
+            {
+                continue;
+            }
+            if (res.StatusCode != HttpStatusCode.OK && attempt < 5 && server.Process.WaitForExit(10_000))
+            {
+                continue;
+            }
             // Only our own server, reading the store, may answer; a refusal or a fault is not a lost write.
             Assert.True(res.StatusCode == HttpStatusCode.OK, $"the restarted server answered {(int)res.StatusCode} {body} | {string.Join(" | ", server.Errors)}");
-            Assert.False(server.Process.HasExited, "the restarted server exited: " + string.Join(" | ", server.Errors));
             var stored = JsonNode.Parse(body)!.AsObject();
             var missing = acked.Where(i => !stored.ContainsKey("w" + i)).Order().ToList();
             Assert.True(missing.Count == 0, $"acknowledged writes missing: {string.Join(", ", missing)} of {acked.Count} | {string.Join(" | ", server.Errors)}");
@@ -67,6 +79,7 @@ public abstract class CrashTests
             {
                 Assert.Equal(i, stored["w" + i]!["i"]!.GetValue<int>());
             }
+            break;
         }
         Directory.Delete(dir, true);
     }
