@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Text.Json.Nodes;
 using Zorbleton.Backend.Tests.Support;
 
 namespace Zorbleton.Backend.Tests;
@@ -16,10 +17,8 @@ public abstract class CrashTests
         var dir = Harness.NewDataDir();
         var key = Guid.NewGuid().ToString("N");
         var acked = new ConcurrentBag<int>();
-        int port;
         using (var server = ServerProcess.Start(dir, conn, key))
         {
-            port = server.Port;
             var http = server.Http;
             await server.WaitHealthyAsync();
             using var stop = new CancellationTokenSource();
@@ -45,21 +44,42 @@ public abstract class CrashTests
             })).ToArray();
             while (acked.Count < 300)
             {
+                Assert.False(server.Process.HasExited, "the server died before the kill: " + string.Join(" | ", server.Errors));
                 await Task.Delay(5);
             }
             server.Kill();
             await stop.CancelAsync();
             await Task.WhenAll(writers);
         }
-        using (var server = ServerProcess.Start(dir, conn, key, port))
+        // Another test's server can take the port between its choice and our bind; then that one answers, so we start again.
+        for (var attempt = 1; ; attempt++)
         {
-            await server.WaitHealthyAsync();
-            var stored = (await Harness.ReadAsync(await server.Http.GetAsync($"db/primary/crash.json?auth={key}")))!.AsObject();
+            using var server = ServerProcess.Start(dir, conn, key);
+            var (res, body) = (default(HttpResponseMessage), "");
+            try
+            {
+                await server.WaitHealthyAsync();
+                res = await server.Http.GetAsync($"db/primary/crash.json?auth={key}");
+                body = await res.Content.ReadAsStringAsync();
+            }
+            catch (Exception) when (attempt < 5 && server.Process.HasExited)
+            {
+                continue;
+            }
+            if (res.StatusCode != HttpStatusCode.OK && attempt < 5 && server.Process.WaitForExit(10_000))
+            {
+                continue;
+            }
+            // Only our own server, reading the store, may answer; a refusal or a fault is not a lost write.
+            Assert.True(res.StatusCode == HttpStatusCode.OK, $"the restarted server answered {(int)res.StatusCode} {body} | {string.Join(" | ", server.Errors)}");
+            var stored = JsonNode.Parse(body)!.AsObject();
+            var missing = acked.Where(i => !stored.ContainsKey("w" + i)).Order().ToList();
+            Assert.True(missing.Count == 0, $"acknowledged writes missing: {string.Join(", ", missing)} of {acked.Count} | {string.Join(" | ", server.Errors)}");
             foreach (var i in acked)
             {
-                Assert.True(stored.ContainsKey("w" + i), $"acknowledged write {i} is missing");
                 Assert.Equal(i, stored["w" + i]!["i"]!.GetValue<int>());
             }
+            break;
         }
         Directory.Delete(dir, true);
     }
