@@ -45,7 +45,7 @@ public sealed class DamagedDataFolderTests : IDisposable
     [InlineData("zorbleton.log", "zero")]
     public void A_fifo_or_a_device_in_place_of_a_data_file_neither_hangs_nor_stops_the_game(string name, string kind)
     {
-        SpecialFiles.Make(kind, Path.Combine(data, name));
+        OddDataFiles.Make(kind, Path.Combine(data, name));
 
         var r = GameProcess.Run(["--headless", "--offline", "--frames", "60", "--data-dir", data], timeoutSeconds: 60);
 
@@ -60,7 +60,7 @@ public sealed class DamagedDataFolderTests : IDisposable
     public void A_script_that_is_no_regular_file_of_sane_size_is_refused_with_one_line(string kind, string reason)
     {
         var script = Path.Combine(data, "steps.txt");
-        SpecialFiles.Make(kind, script);
+        OddDataFiles.Make(kind, script);
 
         var r = GameProcess.Run(["--headless", "--offline", "--data-dir", data, "--script", script], timeoutSeconds: 60);
 
@@ -79,7 +79,7 @@ public sealed class DamagedDataFolderTests : IDisposable
         var level = Path.Combine(data, "level.txt");
         if (content is "fifo" or "zero")
         {
-            SpecialFiles.Make(content, level);
+            OddDataFiles.Make(content, level);
         }
         else
         {

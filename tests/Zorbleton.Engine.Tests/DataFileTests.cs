@@ -14,8 +14,8 @@ public sealed class DataFileTests : IDisposable
     public void Anything_but_a_regular_file_of_bounded_size_is_refused_without_opening_it(string kind, string message)
     {
         var path = Path.Combine(dir, "data.txt");
-        SpecialFiles.Make(kind, path);
-        var e = SpecialFiles.WithinSeconds(10, () => Record.Exception(() => DataFile.ReadAllText(path, 100)));
+        OddDataFiles.Make(kind, path);
+        var e = OddDataFiles.WithinSeconds(10, () => Record.Exception(() => DataFile.ReadAllText(path, 100)));
         var refused = Assert.IsType<DataFileException>(e);
         Assert.Equal(path + " " + message, refused.Message);
     }

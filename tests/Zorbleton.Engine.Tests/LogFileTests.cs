@@ -52,10 +52,10 @@ public sealed class LogFileTests : IDisposable
     public void A_log_path_that_is_no_regular_file_is_not_opened(string kind, string what)
     {
         var path = Path.Combine(dir, "zorbleton.log");
-        SpecialFiles.Make(kind, path);
+        OddDataFiles.Make(kind, path);
         using var log = new Log { EchoToConsole = false };
 
-        SpecialFiles.WithinSeconds(10, () =>
+        OddDataFiles.WithinSeconds(10, () =>
         {
             log.OpenFile(path);
             return 0;

@@ -124,9 +124,9 @@ public sealed class PreferencesRepairTests : IDisposable
     [InlineData("huge", "is larger than")]
     public void A_special_or_oversized_file_gives_an_empty_store_and_an_error_never_a_hang(string kind, string reason)
     {
-        SpecialFiles.Make(kind, PrefsFile);
+        OddDataFiles.Make(kind, PrefsFile);
 
-        var prefs = SpecialFiles.WithinSeconds(10, () => new Preferences(PrefsFile, log));
+        var prefs = OddDataFiles.WithinSeconds(10, () => new Preferences(PrefsFile, log));
 
         Assert.False(prefs.HasKey("a"));
         Assert.Contains(Errors(), e => e.Contains("is unreadable", StringComparison.Ordinal) && e.Contains(reason, StringComparison.Ordinal));

@@ -30,10 +30,10 @@ public sealed partial class AdsEvents : Component
     }
 
     /// <summary>The rewarded-ad service of this run.</summary>
-    public static IRewardedAds Ads => GameServices.Ads;
+    private static IRewardedAds Ads => GameServices.Ads;
 
     /// <summary>The survey offer wall of this run.</summary>
-    public static ISurveys Surveys => GameServices.Surveys;
+    private static ISurveys Surveys => GameServices.Surveys;
 
     /// <summary>The service's start has been asked for in this run.</summary>
     public static bool adLoaded { get => PlayerStore.Current.adLoaded; set => PlayerStore.Current.adLoaded = value; }

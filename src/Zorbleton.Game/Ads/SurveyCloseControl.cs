@@ -30,7 +30,7 @@ internal sealed class SurveyCloseControl : Component
 
     protected override void Update()
     {
-        var open = AdsEvents.Surveys.IsPanelOpen;
+        var open = GameServices.Surveys.IsPanelOpen;
         if (button.ActiveSelf != open)
         {
             button.SetActive(open);

@@ -125,7 +125,11 @@ public partial class NetworkScript
         StartCoroutine(FacebookRoutine());
     }
 
-    private System.Collections.IEnumerator FacebookRoutine()
+    private System.Collections.IEnumerator FacebookRoutine() =>
+        ButtonSignIn(() => GameServices.Facebook.LogInWithReadPermissions(FacebookPermissions, AuthCallback));
+
+    // Both buttons: online, the cloud set up (waited for when it is just starting), then the provider's own step.
+    private System.Collections.IEnumerator ButtonSignIn(Action askProvider)
     {
         if (!CheckForInternetConnection(0))
         {
@@ -142,7 +146,7 @@ public partial class NetworkScript
         }
         // A button sign-in is never followed by the automatic one.
         Interlocked.Exchange(ref Store._autoSignInClaimed, 1);
-        GameServices.Facebook.LogInWithReadPermissions(FacebookPermissions, AuthCallback);
+        askProvider();
     }
 
     /// <summary>Longest a sign-in button waits for a network set-up it has just started.</summary>
@@ -205,27 +209,13 @@ public partial class NetworkScript
         StartCoroutine(GoogleRoutine());
     }
 
-    private System.Collections.IEnumerator GoogleRoutine()
+    private System.Collections.IEnumerator GoogleRoutine() => ButtonSignIn(() =>
     {
-        if (!CheckForInternetConnection(0))
-        {
-            yield break;
-        }
-        var cloud = WaitForCloud();
-        while (cloud.MoveNext())
-        {
-            yield return cloud.Current;
-        }
-        if (!CloudUsable())
-        {
-            yield break;
-        }
-        Interlocked.Exchange(ref Store._autoSignInClaimed, 1);
         var google = GameServices.Google;
         google.Configuration = GoogleConfiguration();
         GameLog.Info("Calling Google SignIn");
         google.SignIn(OnAuthenticationFinished);
-    }
+    });
 
     /// <summary>The Google sign-in's end: faulted, cancelled or completed with an id token.</summary>
     public static void OnAuthenticationFinished(GoogleSignInTask task)

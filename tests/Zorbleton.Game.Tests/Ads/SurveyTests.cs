@@ -68,7 +68,7 @@ public sealed class SurveyTests
         Assert.Equal(50f, NetworkScript.myCash);
 
         Scenes.Press("hidePollfish");
-        Assert.False(AdsEvents.Surveys.IsPanelOpen);
+        Assert.False(GameServices.Surveys.IsPanelOpen);
         Assert.False(AdsEvents.pollfishShowing);
         Assert.Equal("Token rewards would be received when app Restarts", Toast.Latest);
         runtime.RunFrames(1);
@@ -87,7 +87,7 @@ public sealed class SurveyTests
         AdsEvents.openPollfish();
         runtime.Input.QueueBack();
         runtime.RunFrames(1);
-        Assert.False(AdsEvents.Surveys.IsPanelOpen);
+        Assert.False(GameServices.Surveys.IsPanelOpen);
         Assert.False(AdsEvents.pollfishShowing);
         Assert.Equal("Token rewards would be received when app Restarts", Toast.Latest);
 

@@ -80,10 +80,10 @@ public sealed class RememberedUserFileTests : IDisposable
         }
         else
         {
-            Zorbleton.Engine.Tests.SpecialFiles.Make(kind, File.Path);
+            Zorbleton.Engine.Tests.OddDataFiles.Make(kind, File.Path);
         }
 
-        var loaded = Zorbleton.Engine.Tests.SpecialFiles.WithinSeconds(10, () => RememberedUser.Load(File, "embedded"));
+        var loaded = Zorbleton.Engine.Tests.OddDataFiles.WithinSeconds(10, () => RememberedUser.Load(File, "embedded"));
 
         Assert.Null(loaded);
         Assert.False(System.IO.File.Exists(File.Path) || Directory.Exists(File.Path));

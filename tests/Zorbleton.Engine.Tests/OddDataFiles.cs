@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Zorbleton.Engine.Tests;
 
 /// <summary>Puts a FIFO, a link to a device or an oversized sparse file where a data file is expected.</summary>
-internal static class SpecialFiles
+internal static class OddDataFiles
 {
     public static void Make(string kind, string path)
     {
