@@ -1,10 +1,14 @@
 #!/usr/bin/env bash
 # Takes the screenshots in docs/screenshots: for every language the menu, three dialogs, the map, a level's start
-# banner, the level in play and the complete panel; and frame by frame the first second of a win
-# (docs/screenshots/win-frames). Needs Xvfb (scripts/setup-system.sh) when there is no display.
+# banner, the level in play and the complete panel; frame by frame the complete panel of a win (win-frames: the stars
+# one by one, the confetti, the score counting up) and a claimed registration bonus (reward-frames: the award counting
+# up, then the tokens flying to the header). Needs Xvfb (scripts/setup-system.sh) when there is no display.
+# Usage: scripts/screenshots.sh [DIR [PART...]], PART one of languages, win-frames, reward-frames (default: all).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="$(realpath -m "${1:-docs/screenshots}")"
+parts="${*:2}"
+want() { [ -z "$parts" ] || [[ " $parts " == *" $1 "* ]]; }
 dotnet build src/Zorbleton.Desktop -c Release -nologo -v q
 game="$PWD/src/Zorbleton.Desktop/bin/Release/net10.0/Zorbleton"
 export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-null}"
@@ -16,7 +20,9 @@ run() {
     || { cat "$work/log"; exit 1; }
 }
 
-for language in english french german italian portugese spanish filipino; do
+languages="english french german italian portugese spanish filipino"
+want languages || languages=""
+for language in $languages; do
   dir="$out/$language"
   mkdir -p "$dir"
   data="$work/$language"
@@ -59,18 +65,50 @@ screenshot $dir/level.png
 quit
 STEPS
   run --offline --data-dir "$data" --level 1 --script "$work/level.txt"
-  # The built-in player wins level 1; the complete panel is up and its stars are in after about ten seconds.
-  printf 'wait 11\nscreenshot %s\nquit\n' "$dir/complete.png" > "$work/win.txt"
+  # The built-in player wins level 1; three seconds of frames after the complete panel opens its stars are in.
+  printf 'wait-log WinMenu 60\nframes 180\nscreenshot %s\nquit\n' "$dir/complete.png" > "$work/win.txt"
   run --offline --data-dir "$data" --level 1 --autoplay --seed 7 --script "$work/win.txt"
 done
 
-frames="$out/win-frames"
-mkdir -p "$frames"
-{
-  echo "wait 8.3"
-  for i in $(seq -w 1 24); do echo "wait 0.08"; echo "screenshot $frames/frame-$i.png"; done
-  echo quit
-} > "$work/frames.txt"
-run --offline --data-dir "$work/frames" --level 1 --autoplay --seed 7 --script "$work/frames.txt"
-cp "$out/english/menu.png" "$out/menu.png"
+# Frames are counted on the game's frame clock from the frame the complete panel opens (six frames apart, a tenth of
+# a second), so they show the same moments however fast the machine runs.
+if want win-frames; then
+  frames="$out/win-frames"
+  mkdir -p "$frames"
+  {
+    echo "wait-log WinMenu 60"
+    for i in $(seq -w 1 30); do echo "screenshot $frames/frame-$i.png"; echo "frames 6"; done
+    echo quit
+  } > "$work/frames.txt"
+  run --offline --data-dir "$work/frames" --level 1 --autoplay --seed 7 --script "$work/frames.txt"
+fi
+
+# A new Google account signs in with the service inside the game; its registration bonus is offered in the award
+# dialog right after its referral code is made ("Ref ID:").
+if want reward-frames; then
+  frames="$out/reward-frames"
+  mkdir -p "$frames"
+  {
+    echo "wait-log Setting up Firebase Auth"
+    echo "wait 3"
+    echo "press-if setLanguage:english"
+    for _ in 1 2 3 4 5 6; do echo "press-if switchPanel"; done
+    echo "press-if openProfile"
+    echo "press GoogleLogin"
+    echo "frames 2"
+    echo "press focus:idpName"
+    echo "type Ann Able"
+    echo "press focus:idpEmail"
+    echo "type ann@example.org"
+    echo "press idpContinue"
+    echo "wait-log Ref ID:"
+    for i in $(seq -w 1 8); do echo "screenshot $frames/count-$i.png"; echo "frames 9"; done
+    echo "press claim"
+    for i in $(seq -w 1 14); do echo "screenshot $frames/fly-$i.png"; echo "frames 5"; done
+    echo "wait-cloud"
+    echo quit
+  } > "$work/reward.txt"
+  run --data-dir "$work/reward" --script "$work/reward.txt"
+fi
+if want languages; then cp "$out/english/menu.png" "$out/menu.png"; fi
 echo "screenshots in $out"

@@ -92,7 +92,12 @@ public sealed class AwardTests : IDisposable
         Assert.Equal("", NetworkScript.gemHistory);
     }
 
-    private static string DialogText() => AwardDialog.Find()!.FindPath("Card/Text")!.GetComponent<Label>()!.Text;
+    // The text once its count-up has run out.
+    private string DialogText()
+    {
+        runtime.RunSeconds(CountUp.Duration);
+        return AwardDialog.Find()!.FindPath("Card/Text")!.GetComponent<Label>()!.Text;
+    }
 
     private static string? DialogIcon() => AwardDialog.Find()!.FindPath("Card/Icon")!.GetComponent<Image>()!.Sprite;
 }

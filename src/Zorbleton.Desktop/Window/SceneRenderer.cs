@@ -238,7 +238,7 @@ internal sealed class SceneRenderer : IDisposable
             var c = components[i];
             if (c is SpriteRenderer { IsActiveAndEnabled: true, Sprite: not null } s)
             {
-                var at = camera!.WorldToScreen(obj.Position);
+                var at = camera!.WorldToScreen(obj.Position + s.Offset);
                 var scale = obj.LossyScale;
                 var ppu = camera.PixelsPerUnit;
                 var w = s.Size.X * scale.X * ppu;

@@ -19,6 +19,9 @@ public sealed class SpriteRenderer : Component
 
     /// <summary>Draws the sprite mirrored left to right.</summary>
     public bool FlipX { get; set; }
+
+    /// <summary>Where the sprite is drawn from its object, in world units: a look only (a hop), the object stays put.</summary>
+    public Vector2 Offset { get; set; }
 }
 
 /// <summary>Text drawn in the world (score popups and the like).</summary>

@@ -63,6 +63,7 @@ public static class GameApp
         LevelOutcomes.Watch(screen.Session);
         screen.Canvas.Scene.Services.Set<Gameplay.IBackKeyClaim>(new MenuBackKeyClaim(screen.Session.Runtime));
         LevelHud.Build(screen);
+        BoardFlash.Build(screen.Session);
         LoadingCanvasBuilder.Build(withStartupScreen: false);
         var controllers = new GameObject("Controllers");
         controllers.AddComponent<MenuManager>();

@@ -37,7 +37,8 @@ public partial class NetworkScript
             GameLog.Info("Not a picture address: " + URLstring);
             yield break;
         }
-        var download = GameServices.Pictures.DownloadAsync(address, GameServices.Settings.AvatarTimeout);
+        var from = Cloud.PictureAddress.Resolve(address, GameServices.Cloud.BaseAddress);
+        var download = GameServices.Pictures.DownloadAsync(from, GameServices.Settings.AvatarTimeout);
         while (!download.IsCompleted)
         {
             yield return null;

@@ -1,3 +1,4 @@
+using Zorbleton.Engine.Ui;
 using Zorbleton.Game.Economy;
 
 namespace Zorbleton.Game.Ui;
@@ -16,9 +17,14 @@ public partial class AnimationManager
     {
         PlaySoundButton();
         var cash = MenuManager.rewardType == MenuManager.RewardCash;
-        var text = cash
-            ? "You got " + MenuManager.rewardAmount + " cash tokens!"
-            : "You got " + MenuManager.rewardAmount + " gems!";
-        AwardDialog.Show(text, cash ? CashIcon : GemIcon);
+        var amount = MenuManager.rewardAmount;
+        AwardDialog.Show(AwardText(cash, amount), cash ? CashIcon : GemIcon);
+        if (AwardDialog.TextLabel is { } label)
+        {
+            CountUp.Of(label).Run(amount, n => AwardText(cash, n));
+        }
     }
+
+    private static string AwardText(bool cash, int amount) =>
+        cash ? "You got " + amount + " cash tokens!" : "You got " + amount + " gems!";
 }

@@ -22,6 +22,12 @@ public static class AwardDialog
         panel.SetActive(true);
     }
 
+    /// <summary>The label of the award's text, or null when the dialog was never built.</summary>
+    public static Label? TextLabel => Find()?.FindPath("Card/Text")?.GetComponent<Label>();
+
+    /// <summary>The award's picture, where claimed rewards fly from; null when the dialog was never built.</summary>
+    public static UiRect? Picture => Find()?.FindPath("Card/Icon")?.GetComponent<UiRect>();
+
     /// <summary>Hides the dialog if it exists.</summary>
     public static void Hide() => Find()?.SetActive(false);
 

@@ -58,6 +58,9 @@ public partial class MenuManager
         }
         NetworkScript.updateDatabase();
         AnimationManager.PlaySoundButton();
+        // Credited above; what flies is only the look of it.
+        RewardFlight.Launch(GameContext.Runtime, rewardType == RewardCash, rewardType is RewardCash or RewardGems ? rewardAmount : 0,
+            AwardDialog.Picture);
         AwardDialog.Hide();
         NetworkScript.checkSurveyPend();
     }

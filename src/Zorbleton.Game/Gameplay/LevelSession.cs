@@ -94,6 +94,9 @@ public sealed class LevelSession
     /// <summary>Raised when a board ball is removed, with its colour (the lamps fill from it).</summary>
     public event Action<ItemColor>? BallDestroyed;
 
+    /// <summary>Raised when a shot's drop check is over, with how many balls it popped and how many fell.</summary>
+    public event Action<ShotResult>? ShotSettled;
+
     /// <summary>Raised once when the level is won or lost.</summary>
     public event Action<LevelFinished>? Finished;
 
@@ -113,6 +116,8 @@ public sealed class LevelSession
     internal void Thrown(Ball ball) => BallThrown?.Invoke(ball);
 
     internal void Destroyed(ItemColor color) => BallDestroyed?.Invoke(color);
+
+    internal void Settled(ShotResult result) => ShotSettled?.Invoke(result);
 
     internal void DecideWin(int stars)
     {

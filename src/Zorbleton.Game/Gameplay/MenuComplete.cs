@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
 
@@ -27,7 +26,10 @@ public sealed class MenuComplete : SceneComponent
     public void OnFinished()
     {
         StartCoroutine(ShowStars(Session?.Main?.stars ?? 0));
-        StartCoroutine(CountScore(Session!.Score));
+        if (scoreText is not null)
+        {
+            CountUp.Of(scoreText).Run(Session!.Score);
+        }
     }
 
     private IEnumerator ShowStars(int count)
@@ -40,22 +42,6 @@ public sealed class MenuComplete : SceneComponent
                 SoundBase.PlayOneShot("hit");
             }
             starObjects[i]?.SetActive(true);
-        }
-    }
-
-    private IEnumerator CountScore(int score)
-    {
-        for (var shown = 0; shown < score; shown += 500)
-        {
-            if (scoreText is not null)
-            {
-                scoreText.Text = shown.ToString(CultureInfo.InvariantCulture);
-            }
-            yield return null;
-        }
-        if (scoreText is not null)
-        {
-            scoreText.Text = score.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

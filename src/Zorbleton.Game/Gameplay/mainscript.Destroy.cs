@@ -40,10 +40,15 @@ public sealed partial class mainscript
                 Session?.Perfect?.Show();
             }
             b.scoreCombo = p;
+            shotPopped++;
             b.destroy(byPower, [], () => removed++);
         }
         callback?.Invoke();
     }
+
+    // What the shot under way removed so far.
+    private int shotPopped;
+    private int shotDropped;
 
     /// <summary>The drop check: balls that no longer hang from the top fall; then the shot ends.</summary>
     public IEnumerator SeekAndDestroyAloneBall()
@@ -59,6 +64,10 @@ public sealed partial class mainscript
             DropLooseBalls();
         }
         newBall = null;
+        // Only counts are handed on: what listens (a flash) can never change how the level plays.
+        var result = new ShotResult(shotPopped, shotDropped);
+        (shotPopped, shotDropped) = (0, 0);
+        Session?.Settled(result);
         if (StatusKeeper is { GameStatus: GameState.BlockedGame } ev)
         {
             ev.GameStatus = GameState.Playing;
@@ -98,6 +107,7 @@ public sealed partial class mainscript
             }
             if (!b.Destroyed)
             {
+                shotDropped++;
                 b.StartFall();
             }
         }

@@ -38,8 +38,11 @@ public sealed class Confetti : Tween
             var size = i % 3 == 0 ? new Vector2(10, 18) : new Vector2(14, 9);
             var piece = UiKit.Box(GameObject, "Piece" + i, new Vector2(0.5f, 0.3f), Vector2.Zero, size,
                 Colours[i % Colours.Length], 2, false);
-            var from = new Vector2(MathF.Cos(a) * 30f, MathF.Sin(a) * 20f);
-            var speed = new Vector2(MathF.Cos(a) * (140f + (i % 7 * 30f)), -260f - (i % 5 * 70f));
+            // Two poppers at the card's sides shooting up and inwards: a burst from the middle would start as one
+            // clump over the panel's title.
+            var side = i % 2 == 0 ? -1f : 1f;
+            var from = new Vector2(side * (250f + (MathF.Cos(a) * 12f)), 60f + (MathF.Sin(a) * 16f));
+            var speed = new Vector2(-side * (90f + (i % 7 * 34f)), -420f - (i % 5 * 60f));
             pieces.Add((piece.GetComponent<UiRect>()!, from, speed, (i % 2 == 0 ? 1 : -1) * (4f + (i % 4 * 2f)), size));
         }
     }

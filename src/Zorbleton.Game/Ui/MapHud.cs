@@ -23,7 +23,8 @@ public sealed class MapHud : Component
         }
         if (gemsText is not null)
         {
-            gemsText.Text = PlayerPorts.State.Gems.ToString(CultureInfo.InvariantCulture);
+            var shown = PlayerPorts.State.Gems - RewardFlight.Held(GameObject.Scene, false);
+            gemsText.Text = shown.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -53,6 +54,7 @@ public sealed class MapHud : Component
         gems.AddComponent(new Image { Sprite = "hud_pill" });
         var diamond = UiKit.Node(gems, "Diamond", new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(64, 60));
         diamond.AddComponent(new Image { Sprite = "diamond", PreserveAspect = true, RaycastTarget = false });
+        diamond.AddComponent(new RewardTarget());
         hud.gemsText = Label(gems, "Gems", "0", new Vector2(0.6f, 0.5f), new Vector2(110, 50), 30);
 
         var menu = UiKit.Node(bar, "MenuButton", new Vector2(1f, 0.5f), new Vector2(-64, 0), new Vector2(84, 84));

@@ -113,10 +113,12 @@ public static class MenuScene
     {
         var header = Box(canvas, "currencyDialog", new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(480, 72),
             0x00000066, 36);
-        Picture(header, "GemIcon", "gem", new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(50, 50));
+        Picture(header, "GemIcon", "gem", new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(50, 50))
+            .AddComponent(new RewardTarget());
         var gems = Text(header, "gemsText", "0", new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(120, 50), 30);
         gems.Align = TextAlign.Left;
-        Picture(header, "CashIcon", "cash", new Vector2(0.5f, 0.5f), new Vector2(44, 0), new Vector2(48, 48));
+        Picture(header, "CashIcon", "cash", new Vector2(0.5f, 0.5f), new Vector2(44, 0), new Vector2(48, 48))
+            .AddComponent(new RewardTarget { Cash = true });
         var cash = Text(header, "cashText", "0", new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(120, 50), 30);
         cash.Align = TextAlign.Left;
         header.AddComponent(new UserProfileScript { cashText = cash, gemsText = gems });

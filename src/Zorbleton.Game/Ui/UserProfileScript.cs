@@ -34,8 +34,10 @@ public sealed class UserProfileScript : Component
         // Signed out the balances are the local save's, and they show all the same.
         if (type == 0)
         {
-            UiKit.SetText(cashText, NetworkScript.myCash.ToString(CultureInfo.InvariantCulture));
-            UiKit.SetText(gemsText, NetworkScript.gems.ToString(CultureInfo.InvariantCulture));
+            // What is still flying to the header lands in the figure icon by icon.
+            var own = GameObject.Scene;
+            UiKit.SetText(cashText, (NetworkScript.myCash - RewardFlight.Held(own, true)).ToString(CultureInfo.InvariantCulture));
+            UiKit.SetText(gemsText, (NetworkScript.gems - RewardFlight.Held(own, false)).ToString(CultureInfo.InvariantCulture));
         }
         if (GameObject.ActiveSelf && scene == "map" && type == 1)
         {

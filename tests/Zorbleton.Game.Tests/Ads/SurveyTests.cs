@@ -125,6 +125,7 @@ public sealed class SurveyTests
         Assert.Equal(offered, AwardDialog.IsShown);
         if (offered)
         {
+            runtime.RunSeconds(Zorbleton.Engine.Ui.CountUp.Duration);
             Assert.Equal("You got " + tokens + " cash tokens!", AwardDialog.Find()!.FindPath("Card/Text")!.GetComponent<Zorbleton.Engine.Ui.Label>()!.Text);
             MenuManager.claim();
             Assert.Equal(tokens, NetworkScript.myCash);

@@ -33,6 +33,9 @@ public interface ICloudServices
 
     ICloudMessaging Messaging { get; }
 
+    /// <summary>The address of the server the game talks to, or null when it has none.</summary>
+    Uri? BaseAddress => null;
+
     /// <summary>Cloud calls (read, write, transaction, function, sign-in) started and not yet completed.</summary>
     int CallsInFlight => 0;
 }
