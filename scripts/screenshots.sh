@@ -2,8 +2,8 @@
 # Takes the screenshots in docs/screenshots: for every language the menu, three dialogs, the map, a level's start
 # banner, the level in play and the complete panel; frame by frame the complete panel of a win (win-frames: the stars
 # one by one, the confetti, the score counting up) and a claimed registration bonus (reward-frames: the award counting
-# up, then the tokens flying to the header). Needs Xvfb (scripts/setup-system.sh) when there is no display.
-# Usage: scripts/screenshots.sh [DIR [PART...]], PART one of languages, win-frames, reward-frames (default: all).
+# up, then the tokens flying to the header); the map at five chapters (map). Needs Xvfb (scripts/setup-system.sh) when there is no display.
+# Usage: scripts/screenshots.sh [DIR [PART...]], PART one of languages, win-frames, reward-frames, map (default: all).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="$(realpath -m "${1:-docs/screenshots}")"
@@ -110,5 +110,6 @@ if want reward-frames; then
   } > "$work/reward.txt"
   run --data-dir "$work/reward" --script "$work/reward.txt"
 fi
+if want map; then scripts/screenshots-map.sh "$out"; fi
 if want languages; then cp "$out/english/menu.png" "$out/menu.png"; fi
 echo "screenshots in $out"

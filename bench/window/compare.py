@@ -178,6 +178,9 @@ def main():
     ap.add_argument("--runs", type=int, default=3)
     ap.add_argument("--idle", type=float, default=20.0, help="seconds of idle CPU measured per run")
     ap.add_argument("--settle", type=float, default=6.0, help="seconds after start before the idle measure")
+    ap.add_argument("--only", choices=["level", "menu"], help="measure only the level or only the menu rows")
+    ap.add_argument("--before", help="another build of the game (its executable), measured in turn with ours; "
+                                     "its rows compare ours with it")
     a = ap.parse_args()
 
     ours = [a.ours]
@@ -186,11 +189,11 @@ def main():
     folder, data = prepare_data(ours)
     runs = {}
 
-    def ours_cmd(extra):
+    def ours_cmd(extra, program=None):
         run_dir = os.path.join(folder, "run")
         shutil.rmtree(run_dir, ignore_errors=True)
         shutil.copytree(data, run_dir)
-        return ours + ["--data-dir", run_dir] + extra
+        return (program or ours) + ["--data-dir", run_dir] + extra
 
     configs = [
         ("ours level", lambda: ours_cmd(["--level", "1"]), {"ALSOFT_DRIVERS": "null"}),
@@ -200,6 +203,15 @@ def main():
         ("peer menu", lambda: [a.peer] + peer_args, peer_env),
         ("ours menu offline", lambda: ours_cmd(["--offline"]), {"ALSOFT_DRIVERS": "null"}),
     ]
+    if a.before:
+        before = [a.before]
+        configs += [
+            ("before level", lambda: ours_cmd(["--level", "1"], before), {"ALSOFT_DRIVERS": "null"}),
+            ("before level offline", lambda: ours_cmd(["--level", "1", "--offline"], before), {"ALSOFT_DRIVERS": "null"}),
+            ("before menu", lambda: ours_cmd([], before), {"ALSOFT_DRIVERS": "null"}),
+        ]
+    if a.only:
+        configs = [c for c in configs if c[0].split(" ")[1] == a.only]
     try:
         for i in range(a.runs):
             for name, cmd, env in configs:
@@ -222,11 +234,20 @@ def main():
         ("Start -> menu drawn", "ours menu", "peer menu", "drawn"),
         ("Start -> menu drawn, offline", "ours menu offline", "peer menu", "drawn"),
     ]
-    print(f"Medians of {a.runs} interleaved runs; ratio = ours / peer (lower is better)")
+    if a.before:
+        rows += [
+            ("Peak resident memory in level 1, against the build before", "ours level", "before level", "rss"),
+            ("Peak resident memory in level 1, offline, against the build before", "ours level offline",
+             "before level offline", "rss"),
+            ("Start -> first frame, against the build before", "ours menu", "before menu", "first"),
+            ("Start -> first frame in level 1, against the build before", "ours level", "before level", "first"),
+        ]
+    print(f"Medians of {a.runs} interleaved runs; ratio = ours / peer, or ours / the build before (lower is better)")
     print("| Figure | Ratio |")
     print("|---|---|")
     for label, o, p, key in rows:
-        print(f"| {label} | {med(o, key) / med(p, key):.2f}x |")
+        if o in runs and p in runs:
+            print(f"| {label} | {med(o, key) / med(p, key):.2f}x |")
 
 
 if __name__ == "__main__":

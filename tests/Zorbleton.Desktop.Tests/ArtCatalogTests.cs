@@ -35,6 +35,18 @@ public class ArtCatalogTests
     }
 
     [Fact]
+    public void Every_chapter_has_its_ground_path_marks_and_decorations_and_a_wet_ground_shows_its_water()
+    {
+        var names = MapChapters.All.SelectMany(c => c.Decorations.Select(d => "map_deco_" + d).Append("map_bg_" + c.Ground).Append("map_path_" + c.Path))
+            .Concat(["map_mist", "map_crown", "map_sign"]);
+        Assert.All(names, n => Assert.True(Sprites.ContainsKey(n), $"no art for \"{n}\""));
+        // Water lies beyond the shore on the chapter's wet side only: the middle column stays dry ground.
+        var beach = Sprites["map_bg_beach"].Image;
+        Assert.True(beach[beach.Width - 4, 100].B > beach[beach.Width - 4, 100].R);
+        Assert.True(beach[4, 100].R > beach[4, 100].B);
+    }
+
+    [Fact]
     public void Every_ball_colour_has_a_marked_twin_whose_mark_differs_from_every_other_colour()
     {
         var marks = new List<byte[]>();
@@ -68,7 +80,7 @@ public class ArtCatalogTests
     {
         var again = ArtCatalog.PaintAll();
         Assert.Equal(Sprites.Keys.Order(StringComparer.Ordinal), again.Keys.Order(StringComparer.Ordinal));
-        foreach (var name in new[] { "map_bg_meadow", "map_bg_space", "perfect_1", "perfect_3", "map_stars_2", "map_deco_candy_3" })
+        foreach (var name in new[] { "map_bg_meadow", "map_bg_space", "perfect_1", "perfect_3", "map_stars_2", "map_deco_candycane", "map_bg_beach", "map_path_plank" })
         {
             Assert.Equal(Sprites[name].Image.ToBytes(), again[name].Image.ToBytes());
         }

@@ -65,7 +65,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var script = Path.Combine(data, "autoplay.txt");
         File.WriteAllText(script, string.Join('\n',
-            "wait 20", "expect-log Autoplay: level 1 won", "press Next", "wait 1", "expect-log Map",
+            "wait 20", "expect-log Autoplay: level 1 won", "press Next", "wait 2", "expect-log Map",
             "press OnLevelSelected:2", "press Play", "wait 8", "expect-log PrePlayBanner",
             // The banner of level 2 waits for the script: nobody else pressed it.
             "press Play", "wait 1", "quit"));

@@ -26,11 +26,14 @@ internal static partial class PanelTexts
         {
             runtime.Scenes.LoadSceneNow(scene);
             runtime.RunFrames(3);
-            // Words drawn in the world (the map's signs) have no box to fit; only their language counts.
+            // Words drawn in the world (the map's signs) fit the width they are given, in the camera's pixels.
+            var ppu = Camera.Main?.PixelsPerUnit ?? 1f;
             foreach (var sign in runtime.Scenes.ActiveScene.RootObjects
                 .SelectMany(o => o.GetComponentsInChildren<WorldText>()).Where(t => t.Text.Trim().Length > 0))
             {
-                found.Add(new ShownText(scene + "/world/" + sign.GameObject.Name, sign.Text, new ScreenRect(0, 0, 1e6f, 1e6f), 10f, false));
+                var box = sign.MaxWidth > 0 ? new ScreenRect(0, 0, sign.MaxWidth * ppu, sign.Size * ppu * 2f) : new ScreenRect(0, 0, 1e6f, 1e6f);
+                found.Add(new ShownText(scene + "/world/" + sign.GameObject.Parent?.Name + "/" + sign.GameObject.Name, sign.Text, box,
+                    sign.Size * ppu, false));
             }
             foreach (var canvas in runtime.Scenes.ActiveScene.RootObjects.Where(o => o.GetComponent<Canvas>() is not null).ToList())
             {

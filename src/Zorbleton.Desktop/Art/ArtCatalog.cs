@@ -13,33 +13,47 @@ public static class ArtCatalog
     /// <summary>Name of the tile drawn for unknown names.</summary>
     public const string PlaceholderName = "placeholder";
 
-    /// <summary>Paints every sprite once (in parallel: start-up waits for it).</summary>
+    /// <summary>Paints every sprite once, those painted on demand too (in parallel).</summary>
     public static IReadOnlyDictionary<string, ArtSprite> PaintAll()
     {
         var recipes = Recipes();
         var painted = new ArtSprite[recipes.Count];
-        Parallel.For(0, recipes.Count, i => painted[i] = recipes[i]());
+        Parallel.For(0, recipes.Count, i => painted[i] = recipes[i].Paint());
         return painted.ToDictionary(s => s.Name, StringComparer.Ordinal);
     }
 
     /// <summary>
-    /// Paints every sprite in parallel straight into texture bytes: each painting's float pixels are dropped as soon
-    /// as it is done, so start-up never holds the whole catalogue at four times its texture size.
+    /// Paints every sprite needed from the start in parallel straight into texture bytes: each painting's float
+    /// pixels are dropped as soon as it is done, so start-up never holds the whole catalogue at four times its
+    /// texture size. The map's chapter art and the wheel are left to <see cref="OnDemand"/>.
     /// </summary>
     public static IReadOnlyDictionary<string, PackedSprite> PaintAllPacked()
     {
-        var recipes = Recipes();
+        var recipes = Recipes().Where(r => !IsOnDemand(r.Name)).ToList();
         var packed = new PackedSprite[recipes.Count];
-        Parallel.For(0, recipes.Count, i => packed[i] = PackedSprite.Of(recipes[i]()));
+        Parallel.For(0, recipes.Count, i => packed[i] = PackedSprite.Of(recipes[i].Paint()));
         return packed.ToDictionary(s => s.Name, StringComparer.Ordinal);
     }
 
+    /// <summary>The sprites painted only when a frame comes near them, each by its name.</summary>
+    public static IReadOnlyDictionary<string, Func<PackedSprite>> OnDemand() =>
+        Recipes().Where(r => IsOnDemand(r.Name)).ToDictionary(r => r.Name, r => (Func<PackedSprite>)(() => PackedSprite.Of(r.Paint())),
+            StringComparer.Ordinal);
+
+    // The big pictures only some screens show: the map's grounds, decorations and path marks, and the spin wheel.
+    private static bool IsOnDemand(string name) =>
+        name.StartsWith("map_bg_", StringComparison.Ordinal) || name.StartsWith("map_deco_", StringComparison.Ordinal)
+        || name.StartsWith("map_path_", StringComparison.Ordinal) || name == "wheel";
+
+    // A recipe under its name, so a sprite can be painted without painting the others.
+    private sealed record Recipe(string Name, Func<ArtSprite> Paint);
+
     // How each sprite is painted; nothing is painted until a recipe runs.
-    private static List<Func<ArtSprite>> Recipes()
+    private static List<Recipe> Recipes()
     {
-        var sprites = new List<Func<ArtSprite>>();
+        var sprites = new List<Recipe>();
         void Add(string name, Func<Pixmap> image, int border = 0, string? caption = null) =>
-            sprites.Add(() => new ArtSprite(name, image(), border, caption));
+            sprites.Add(new Recipe(name, () => new ArtSprite(name, image(), border, caption)));
 
         foreach (var (name, color) in BallPainter.Colors)
         {
@@ -49,7 +63,7 @@ public static class ArtCatalog
             Add("ball_kitten_" + name + SymbolPainter.MarkedSuffix, () => SymbolPainter.MarkedKitten(name, color));
         }
         Add("ball_random", () => BallPainter.Rainbow());
-        sprites.Add(() => new ArtSprite("bubble", BallPainter.TintableBody(), Overlay: BallPainter.Shine()));
+        sprites.Add(new Recipe("bubble", () => new ArtSprite("bubble", BallPainter.TintableBody(), Overlay: BallPainter.Shine())));
         Add("ball_kitten_random", () => BallPainter.Kitten(Rgba.Rgb(0xFF8FC8)));
         Add("ball_stone", () => BallPainter.Stone());
         Add("ball_light", () => BallPainter.Light());
@@ -117,14 +131,20 @@ public static class ArtCatalog
         {
             Add("perfect_" + stars, () => HudPainter.Ribbon(stars, ribbons[stars - 1]), caption: praise[stars - 1]);
         }
-        foreach (var theme in MapPainter.Themes.Keys)
+        foreach (var chapter in Zorbleton.Game.Gameplay.MapChapters.All)
         {
-            Add("map_bg_" + theme, () => MapPainter.Tile(theme));
-            foreach (var kind in new[] { 1, 2, 3 })
-            {
-                Add($"map_deco_{theme}_{kind}", () => DecoPainter.Deco(theme, kind));
-            }
+            Add("map_bg_" + chapter.Ground, () => MapPainter.Tile(chapter.Ground, chapter.Water));
         }
+        foreach (var deco in DecoPainter.All.Keys)
+        {
+            Add("map_deco_" + deco, () => DecoPainter.Deco(deco));
+        }
+        foreach (var style in PathPainter.Styles)
+        {
+            Add("map_path_" + style, () => PathPainter.Mark(style));
+        }
+        Add("map_mist", () => MapPainter.Mist());
+        Add("map_crown", () => MapPainter.Crown());
         foreach (var state in new[] { "open", "done", "locked" })
         {
             Add("map_level_" + state, () => MapPainter.LevelButton(state));
@@ -136,7 +156,6 @@ public static class ArtCatalog
         {
             Add("map_stars_" + lit, () => MapPainter.StarArc(lit));
         }
-        Add("map_path_dot", () => MapPainter.PathDot());
         Add("map_glow", () => HudPainter.Glow());
         Add("map_sign", () => MapPainter.Sign());
         Add("map_character", () => MapPainter.Character());

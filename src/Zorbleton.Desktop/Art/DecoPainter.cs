@@ -1,44 +1,64 @@
 namespace Zorbleton.Desktop.Art;
 
-/// <summary>Small landscape decorations of the map, three per theme ("map_deco_meadow_1" ...).</summary>
-public static class DecoPainter
+/// <summary>Small landscape decorations of the map ("map_deco_oak" ...), each standing on its own ground shadow.</summary>
+public static partial class DecoPainter
 {
     private const int S = 128;
 
-    /// <summary>The decoration of a theme and kind (1 to 3).</summary>
-    public static Pixmap Deco(string theme, int kind) => (theme, kind) switch
+    /// <summary>Every decoration by name.</summary>
+    public static readonly IReadOnlyDictionary<string, Func<Pixmap>> All = new Dictionary<string, Func<Pixmap>>(StringComparer.Ordinal)
     {
-        ("meadow", 1) => Bush(0x4FB848),
-        ("meadow", 2) => Flowers(),
-        ("meadow", _) => Mushroom(),
-        ("forest", 1) => Pine(0x1F6A34, snow: false),
-        ("forest", 2) => Oak(),
-        ("forest", _) => Stump(),
-        ("desert", 1) => Cactus(),
-        ("desert", 2) => Rock(0xD9B27A),
-        ("desert", _) => Palm(0x4FA83A),
-        ("beach", 1) => Palm(0x3CC45A),
-        ("beach", 2) => Umbrella(),
-        ("beach", _) => Starfish(),
-        ("candy", 1) => Lollipop(),
-        ("candy", 2) => Cupcake(),
-        ("candy", _) => CandyCane(),
-        ("snow", 1) => Pine(0x2E7A5A, snow: true),
-        ("snow", 2) => Snowman(),
-        ("snow", _) => Crystal(0x9BE3FF),
-        ("jungle", 1) => Pine(0x3CB84A, snow: false),
-        ("jungle", 2) => Bush(0x2A9A3A),
-        ("jungle", _) => Palm(0x2FA84A),
-        ("lava", 1) => Volcano(),
-        ("lava", 2) => Rock(0x3A3038),
-        ("lava", _) => Crystal(0xFF8A2A),
-        ("sky", 1) => Cloud(),
-        ("sky", 2) => Balloon(),
-        ("sky", _) => Kite(),
-        ("space", 1) => Planet(),
-        ("space", 2) => Rocket(),
-        _ => Moon(),
+        ["bush"] = () => Bush(0x4FB848),
+        ["junglebush"] = () => Bush(0x2A9A3A),
+        ["flowers"] = Flowers,
+        ["mushroom"] = () => Mushroom(0xF2384A),
+        ["bluemushroom"] = () => Mushroom(0x4A7AF0),
+        ["pine"] = () => Pine(0x1F6A34, snow: false),
+        ["snowpine"] = () => Pine(0x2E7A5A, snow: true),
+        ["junglepine"] = () => Pine(0x3CB84A, snow: false),
+        ["oak"] = Oak,
+        ["stump"] = Stump,
+        ["cactus"] = Cactus,
+        ["sandrock"] = () => Rock(0xD9B27A),
+        ["lavarock"] = () => Rock(0x3A3038),
+        ["desertpalm"] = () => Palm(0x4FA83A),
+        ["palm"] = () => Palm(0x3CC45A),
+        ["junglepalm"] = () => Palm(0x2FA84A),
+        ["umbrella"] = Umbrella,
+        ["starfish"] = Starfish,
+        ["lollipop"] = Lollipop,
+        ["cupcake"] = Cupcake,
+        ["candycane"] = CandyCane,
+        ["snowman"] = Snowman,
+        ["icecrystal"] = () => Crystal(0x9BE3FF),
+        ["firecrystal"] = () => Crystal(0xFF8A2A),
+        ["amethyst"] = () => Crystal(0xB07AFF),
+        ["volcano"] = Volcano,
+        ["cloud"] = Cloud,
+        ["balloon"] = Balloon,
+        ["kite"] = Kite,
+        ["planet"] = () => Planet(0xA24BF0),
+        ["ringplanet"] = () => Planet(0x38B6FF),
+        ["rocket"] = Rocket,
+        ["moon"] = Moon,
+        ["maple"] = Maple,
+        ["pumpkin"] = Pumpkin,
+        ["lilypad"] = LilyPad,
+        ["reeds"] = Reeds,
+        ["tulip"] = Tulips,
+        ["fern"] = Fern,
+        ["coral"] = Coral,
+        ["bamboo"] = Bamboo,
+        ["iceberg"] = Iceberg,
+        ["cherrytree"] = CherryTree,
+        ["rainbow"] = Rainbow,
+        ["crater"] = Crater,
+        ["ufo"] = Ufo,
     };
+
+    /// <summary>The decoration of a name.</summary>
+    public static Pixmap Deco(string name) =>
+        All.TryGetValue(name, out var paint) ? paint() : throw new ArgumentException($"No decoration \"{name}\".", nameof(name));
 
     private static Pixmap New() => new(S, S);
 
@@ -79,12 +99,12 @@ public static class DecoPainter
         return p;
     }
 
-    private static Pixmap Mushroom()
+    private static Pixmap Mushroom(uint cap)
     {
         var p = New();
         GroundShadow(p, 110, 30);
         Shaded(p, Sdf.RoundedBox(64, 88, 14, 22, 6), 0xFFF2DC);
-        Shaded(p, Sdf.Intersect(Sdf.Ellipse(64, 70, 46, 40), (_, y) => y - 70), 0xF2384A);
+        Shaded(p, Sdf.Intersect(Sdf.Ellipse(64, 70, 46, 40), (_, y) => y - 70), cap);
         foreach (var (x0, y0, r) in new (float, float, float)[] { (48, 50, 7), (74, 42, 6), (88, 60, 5), (60, 62, 4) })
         {
             p.Fill(Sdf.Circle(x0, y0, r), Rgba.White);
@@ -300,11 +320,11 @@ public static class DecoPainter
         return p;
     }
 
-    private static Pixmap Planet()
+    private static Pixmap Planet(uint color)
     {
         var p = New();
         p.Fill(Sdf.Subtract(Sdf.Ring(Sdf.Ellipse(64, 66, 56, 14, -15), 3), (x, y) => y < 62 ? Sdf.Circle(64, 62, 34)(x, y) : 1), Rgba.Rgb(0xFFD8A0));
-        Shaded(p, Sdf.Circle(64, 62, 32), 0xA24BF0);
+        Shaded(p, Sdf.Circle(64, 62, 32), color);
         p.Fill(Sdf.Intersect(Sdf.Ring(Sdf.Ellipse(64, 66, 56, 14, -15), 3), (x, y) => y > 62 ? -1 : 1), Rgba.Rgb(0xFFD8A0));
         p.Fill(Sdf.Ellipse(52, 46, 10, 6, -30), Rgba.White.WithAlpha(0.4f), 2f);
         return p;

@@ -4,7 +4,8 @@ using Zorbleton.Engine;
 
 namespace Zorbleton.Desktop.Window;
 
-/// <summary>The code-drawn art as textures, made once at start-up and looked up by sprite name.</summary>
+/// <summary>The code-drawn art as textures, looked up by sprite name: most made at start-up, the big pictures only
+/// some screens show made when a frame comes near them.</summary>
 internal sealed class ArtTextures : IDisposable
 {
     private readonly Dictionary<string, (Texture2D Texture, int Border, string? Caption, Texture2D? Overlay)> textures = new(StringComparer.Ordinal);
@@ -12,16 +13,26 @@ internal sealed class ArtTextures : IDisposable
     private readonly Log log;
     private readonly GraphicsDevice device;
 
-    /// <summary>Uploads sprites painted beforehand (see <see cref="ArtCatalog.PaintAllPacked"/>, which may run on another thread).</summary>
-    public ArtTextures(GraphicsDevice device, Log log, IReadOnlyDictionary<string, PackedSprite> painted)
+    private readonly ArtOnDemand<Uploaded> onDemand;
+
+    /// <summary>Uploads sprites painted beforehand (see <see cref="ArtCatalog.PaintAllPacked"/>, which may run on
+    /// another thread); those in <paramref name="later"/> are painted when first wanted.</summary>
+    public ArtTextures(GraphicsDevice device, Log log, IReadOnlyDictionary<string, PackedSprite> painted,
+        IReadOnlyDictionary<string, Func<PackedSprite>>? later = null)
     {
         this.log = log;
         this.device = device;
         foreach (var (name, sprite) in painted)
         {
-            textures[name] = (ToTexture(device, sprite.Width, sprite.Height, sprite.Pixels), sprite.Border,
-                sprite.Caption, sprite.Overlay is null ? null : ToTexture(device, sprite.Width, sprite.Height, sprite.Overlay));
+            var u = Upload(device, sprite);
+            textures[name] = (u.Texture, u.Border, u.Caption, u.Overlay);
         }
+        onDemand = new ArtOnDemand<Uploaded>(later ?? new Dictionary<string, Func<PackedSprite>>(), s => Upload(device, s),
+            u =>
+            {
+                u.Texture.Dispose();
+                u.Overlay?.Dispose();
+            });
         // A white disc for rounded rectangles: corners are cut from its quarters.
         Disc = MakeDisc(device);
     }
@@ -47,6 +58,11 @@ internal sealed class ArtTextures : IDisposable
         {
             return t;
         }
+        if (onDemand.Knows(name))
+        {
+            var u = onDemand.Get(name);
+            return (u.Texture, u.Border, u.Caption, u.Overlay);
+        }
         if (runtime is not null && name.StartsWith(Zorbleton.Engine.Rendering.DownloadedPictures.Prefix, StringComparison.Ordinal)
             && Zorbleton.Engine.Rendering.DownloadedPictures.Of(runtime).Get(name) is { } bytes && !reported.Contains(name))
         {
@@ -69,8 +85,21 @@ internal sealed class ArtTextures : IDisposable
         return textures[ArtCatalog.PlaceholderName];
     }
 
+    /// <summary>Asks for a sprite a frame will soon draw, so it is painted in the background before it is needed.</summary>
+    public void Want(string name)
+    {
+        if (!textures.ContainsKey(name))
+        {
+            onDemand.Want(name);
+        }
+    }
+
+    /// <summary>Ends a recorded frame: sprites painted since become textures, long unused ones are freed.</summary>
+    public void EndFrame() => onDemand.EndFrame();
+
     public void Dispose()
     {
+        onDemand.Dispose();
         foreach (var (texture, _, _, overlay) in textures.Values)
         {
             texture.Dispose();
@@ -81,6 +110,12 @@ internal sealed class ArtTextures : IDisposable
 
     /// <summary>A white anti-aliased disc, 128 px across, as a texture.</summary>
     public static Texture2D MakeDisc(GraphicsDevice device) => ToTexture(device, Disc128());
+
+    private static Uploaded Upload(GraphicsDevice device, PackedSprite sprite) =>
+        new(ToTexture(device, sprite.Width, sprite.Height, sprite.Pixels), sprite.Border, sprite.Caption,
+            sprite.Overlay is null ? null : ToTexture(device, sprite.Width, sprite.Height, sprite.Overlay));
+
+    private sealed record Uploaded(Texture2D Texture, int Border, string? Caption, Texture2D? Overlay);
 
     private static Texture2D ToTexture(GraphicsDevice device, Pixmap image) =>
         ToTexture(device, image.Width, image.Height, image.ToBytes());

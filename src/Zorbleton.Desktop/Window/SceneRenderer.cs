@@ -29,6 +29,9 @@ internal sealed class SceneRenderer : IDisposable
         return c != 0 ? c : a.Seq.CompareTo(b.Seq);
     };
 
+    // Sprites this many screen heights above or below the screen are painted ahead of need.
+    private const float NearScreens = 1.5f;
+
     private readonly GraphicsDevice device;
     private readonly ArtTextures art;
     private readonly TextRenderer text;
@@ -44,6 +47,7 @@ internal sealed class SceneRenderer : IDisposable
     // What differs between the last record and the canvas (null: all of it).
     private Rectangle? damage;
     private readonly List<WorldItem> world = [];
+    private readonly List<string> near = [];
     private readonly Action<GameObject> drawWidgets;
     private GameRuntime? drawing;
     private Camera? camera;
@@ -99,6 +103,7 @@ internal sealed class SceneRenderer : IDisposable
             drawing = null;
             camera = null;
             text.EndFrame();
+            art.EndFrame();
         }
         Fingerprint = list.Fingerprint(targetSize, clear);
         recorded = true;
@@ -176,6 +181,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawWorld(GameRuntime runtime, Camera cam)
     {
         world.Clear();
+        near.Clear();
         CollectScene(runtime.Scenes.ActiveScene);
         CollectScene(runtime.Scenes.PersistentScene);
         world.Sort(DrawingOrder);
@@ -204,10 +210,16 @@ internal sealed class SceneRenderer : IDisposable
             else if (item.Item is WorldText label)
             {
                 var px = label.Size * MathF.Abs(obj.LossyScale.Y) * ppu;
-                var box = new RectangleF(at.X - 1000, at.Y - px, 2000, px * 2);
+                // A text with a width limit shrinks to fit it, as labels do in their boxes.
+                var half = label.MaxWidth > 0 ? label.MaxWidth * MathF.Abs(obj.LossyScale.X) * ppu / 2f : 1000f;
+                var box = new RectangleF(at.X - half, at.Y - px, half * 2f, px * 2);
                 text.Draw(list, label.Text, box, px, TextAlign.Center, false, ToColor(label.Color),
                     ToColor(label.OutlineColor));
             }
+        }
+        foreach (var name in near)
+        {
+            art.Want(name);
         }
     }
 
@@ -246,7 +258,15 @@ internal sealed class SceneRenderer : IDisposable
                 var reach = (MathF.Abs(w) + MathF.Abs(h)) * 0.75f;
                 if (OnScreen(at, reach, reach))
                 {
+                    // Wanted now, so sprites first seen together are painted side by side before the draw waits.
+                    art.Want(s.Sprite);
                     world.Add(new WorldItem(s, s.SortingOrder, obj.SortingOrder, obj.LocalZ, world.Count, at, w, h));
+                }
+                else if (OnScreen(at, reach, reach + (bounds.Height * NearScreens)))
+                {
+                    // Near the screen: painted in the background before a scroll brings it in, asked for after the
+                    // frame's own sprites so their paints go first.
+                    near.Add(s.Sprite);
                 }
             }
             else if (c is WorldText { IsActiveAndEnabled: true } t && t.Text.Length > 0)

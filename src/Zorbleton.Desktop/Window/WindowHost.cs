@@ -195,7 +195,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         // The window goes where the last run left it before the first frame is laid out.
         placement = new WindowPlacement(graphics, Window, session.Runtime);
         placement.Restore();
-        var art = new ArtTextures(GraphicsDevice, session.Runtime.Log, painting!.GetAwaiter().GetResult());
+        var art = new ArtTextures(GraphicsDevice, session.Runtime.Log, painting!.GetAwaiter().GetResult(), Art.ArtCatalog.OnDemand());
         painting = null;
         text!.PaintOutlinesOn(GraphicsDevice);
         renderer = new SceneRenderer(GraphicsDevice, art, text);

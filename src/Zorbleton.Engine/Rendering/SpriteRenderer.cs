@@ -33,6 +33,9 @@ public sealed class WorldText : Component
     /// <summary>Height of a line in world units.</summary>
     public float Size { get; set; } = 0.5f;
 
+    /// <summary>Widest the text may be drawn, in world units (0: no limit); a longer text is drawn smaller.</summary>
+    public float MaxWidth { get; set; }
+
     /// <summary>RGBA colour.</summary>
     public uint Color { get; set; } = 0xFFFFFFFF;
 

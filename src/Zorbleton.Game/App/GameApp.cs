@@ -74,7 +74,8 @@ public static class GameApp
     private static void BuildMapInterface(Scene scene)
     {
         // The map's own words (its chapter signs) read in the player's language too.
-        foreach (var sign in scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<WorldText>(includeInactive: true)))
+        foreach (var sign in scene.RootObjects.SelectMany(o => o.GetComponentsInChildren<WorldText>(includeInactive: true))
+            .Where(t => t.GameObject.Name.StartsWith("Sign", StringComparison.Ordinal)))
         {
             sign.GameObject.AddComponent<Translated>();
         }

@@ -21,6 +21,11 @@ public static class LevelOutcomes
         session.WinDecided += end => Keep(runtime.Prefs, Better(Store(), end));
         session.Finished += end =>
         {
+            // The first win of a level opens the next one: the map shows the character walking there.
+            if (OpensNextLevel(Store(), end))
+            {
+                runtime.Services.Set(new PendingWalk(end.Level));
+            }
             Apply(Store(), end, runtime.Log);
             if (end.Won)
             {
@@ -28,6 +33,11 @@ public static class LevelOutcomes
             }
         };
     }
+
+    /// <summary>Whether a finished level is the first win of the newest level, opening the one after it.</summary>
+    internal static bool OpensNextLevel(PlayerStore store, LevelFinished end) =>
+        end.Won && end.Level < MapLayout.LevelCount
+        && (!store.levels.TryGetValue(end.Level, out var before) || before.stars == 0);
 
     // The table's entry or the new result, whichever is better in each part; the table itself is not changed.
     private static LevelItem Better(PlayerStore store, LevelFinished end)

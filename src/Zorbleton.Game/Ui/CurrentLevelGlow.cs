@@ -15,7 +15,7 @@ public sealed class CurrentLevelGlow : Component
 
     protected override void Start()
     {
-        if (LevelsMap.Of(GameObject.Scene) is not { } map || map.Find(map.GetLastestReachedLevel()) is not { } level)
+        if (LevelsMap.Of(GameObject.Scene) is not { } map || map.Find(map.ShownLevel) is not { } level)
         {
             return;
         }
@@ -23,7 +23,7 @@ public sealed class CurrentLevelGlow : Component
         glow = new GameObject("Glow", level.GameObject) { LocalPosition = Vector2.Zero };
         glow.AddComponent(new SpriteRenderer
         {
-            Sprite = "map_glow", Size = new Vector2(1.7f), SortingOrder = (level.Face?.SortingOrder ?? 5) - 1,
+            Sprite = "map_glow", Size = new Vector2(level.IsBoss ? 2f : 1.7f), SortingOrder = (level.Face?.SortingOrder ?? 5) - 1,
         });
     }
 
@@ -32,6 +32,14 @@ public sealed class CurrentLevelGlow : Component
         if (glow is null)
         {
             return;
+        }
+        // The glow moves on with the character once it arrives on a new level.
+        if (LevelsMap.Of(GameObject.Scene) is { } map && map.ShownLevel != Level && map.Find(map.ShownLevel) is { } now)
+        {
+            Level = now.Number;
+            glow.SetParent(now.GameObject, keepWorldPosition: false);
+            glow.LocalPosition = Vector2.Zero;
+            glow.GetComponent<SpriteRenderer>()!.Size = new Vector2(now.IsBoss ? 2f : 1.7f);
         }
         clock += Time.unscaledDeltaTime;
         glow.LocalScale = new Vector2(1f + (0.08f * MathF.Sin(clock * 3f)));

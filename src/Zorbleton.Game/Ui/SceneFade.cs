@@ -4,7 +4,7 @@ using Zorbleton.Engine.Ui;
 namespace Zorbleton.Game.Ui;
 
 /// <summary>Every scene comes in out of the night colour, so a change of screen is a fade, not a jump.</summary>
-public sealed class SceneFade : Tween
+public sealed class SceneFade : Tween, Gameplay.IFadeIn
 {
     /// <summary>Seconds the fade takes.</summary>
     public const float Duration = 0.35f;
@@ -13,6 +13,9 @@ public sealed class SceneFade : Tween
 
     /// <summary>How covered the screen is now, 1 fully to 0 clear.</summary>
     public float Cover => IsPlaying ? 1f - Progress : 0f;
+
+    /// <inheritdoc/>
+    public bool IsCovering => Cover > 0f;
 
     protected override float Length => Duration;
 
@@ -29,6 +32,7 @@ public sealed class SceneFade : Tween
         veil.RaycastTarget = false;
         var fade = canvas.AddComponent(new SceneFade { veil = veil });
         runtime.Services.Set(fade);
+        runtime.Services.Set<Gameplay.IFadeIn>(fade);
         runtime.Scenes.SceneLoaded += _ => fade.Restart();
         fade.Restart();
     }

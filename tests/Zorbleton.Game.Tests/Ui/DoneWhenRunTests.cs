@@ -43,7 +43,7 @@ public sealed class DoneWhenRunTests : IDisposable
         expect-log WinMenu
         expect-log Test Stars Updated to
         press Next
-        wait 1
+        wait 2
         press OnLevelSelected:2
         press Play
         wait 8

@@ -43,6 +43,14 @@ public sealed partial class LevelsMap
         {
             return;
         }
+        if (StepWalk())
+        {
+            // Drags wait for the walk; a press begun during it is not a drag afterwards.
+            pressed = false;
+            dragging = false;
+            velocity = 0;
+            return;
+        }
         if (input.GetMouseButtonDown(0) && !input.IsPointerOverUi)
         {
             pressed = true;
@@ -101,7 +109,7 @@ public sealed partial class LevelsMap
     {
         foreach (var level in MapLevels)
         {
-            if (Vector2.Distance(level.Position, world) <= TapRadius)
+            if (Vector2.Distance(level.Position, world) <= TapRadius * (level.IsBoss ? MapScene.BossScale : 1f))
             {
                 IsPointerTap = true;
                 try

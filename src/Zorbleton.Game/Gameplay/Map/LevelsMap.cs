@@ -47,6 +47,7 @@ public sealed partial class LevelsMap : Component
     protected override void Start()
     {
         UpdateMapLevels();
+        BeginWalkIfWon();
         if (GameEvent.Of(GameObject.Scene) is { } status)
         {
             status.OnLevelFinishedLoading(GameObject.Scene.Name);
@@ -73,6 +74,11 @@ public sealed partial class LevelsMap : Component
     {
         if (IsLevelLocked(number))
         {
+            return;
+        }
+        if (IsWalking)
+        {
+            waitingTap = number;
             return;
         }
         LevelSelected?.Invoke(this, new LevelReachedEventArgs(number));
@@ -105,6 +111,7 @@ public sealed partial class LevelsMap : Component
                 StarsType);
         }
         var latest = GetLastestReachedLevel();
+        ShownLevel = latest;
         if (Find(latest) is { } at)
         {
             if (Character is not null)

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Zorbleton.Game.Gameplay;
 
-/// <summary>Where things sit on the map: a winding path of levels going up, in chapters of 50 with their own look.</summary>
+/// <summary>Where things sit on the map: a winding path of levels going up, in chapters of 20 with their own look.</summary>
 public static class MapLayout
 {
     /// <summary>Levels on the map.</summary>
@@ -11,15 +11,11 @@ public static class MapLayout
     /// <summary>Height between two levels in world units.</summary>
     public const float Spacing = 1.3f;
 
-    /// <summary>Levels per chapter (one landscape).</summary>
-    public const int ChapterLength = 50;
+    /// <summary>Levels per chapter (one landscape); the last level of each is its boss.</summary>
+    public const int ChapterLength = 20;
 
     /// <summary>Levels per background tile.</summary>
     public const int TileLevels = 10;
-
-    /// <summary>Landscape names, one per chapter, repeating.</summary>
-    public static readonly string[] Themes =
-        ["meadow", "forest", "desert", "beach", "candy", "snow", "jungle", "lava", "sky", "space"];
 
     /// <summary>World position of a level's centre.</summary>
     public static Vector2 LevelPosition(int level)
@@ -29,8 +25,11 @@ public static class MapLayout
         return new Vector2(x, i * Spacing);
     }
 
-    /// <summary>Landscape of the chapter a level belongs to.</summary>
-    public static string ThemeOf(int level) => Themes[((level - 1) / ChapterLength) % Themes.Length];
+    /// <summary>Whether a level closes its chapter (its boss).</summary>
+    public static bool IsBoss(int level) => level % ChapterLength == 0;
+
+    /// <summary>Height where one chapter's ground gives way to the next, below the chapter's first level.</summary>
+    public static float ChapterStartY(int chapter) => (((chapter - 1) * ChapterLength) - 0.5f) * Spacing;
 
     /// <summary>A fixed pseudo-random number in [0, 1) for a layout slot, the same on every run.</summary>
     public static float Scatter(int slot, int salt)

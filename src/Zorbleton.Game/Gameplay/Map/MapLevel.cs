@@ -24,6 +24,12 @@ public sealed class MapLevel : Component
     /// <summary>Stars shown, 0 to 3.</summary>
     public int StarsCount;
 
+    /// <summary>Whether the level closes its chapter (drawn larger, with a crown).</summary>
+    public bool IsBoss;
+
+    /// <summary>A boss level's crown, or null.</summary>
+    public GameObject? Crown;
+
     /// <summary>The lock picture.</summary>
     public GameObject? Lock;
 
