@@ -17,43 +17,64 @@ internal static partial class PanelTexts
     /// <summary>The shown labels with the path of the panel they were read in.</summary>
     public static List<ShownText> Walk(string language)
     {
-        ProcessState.ResetProcessForTests();
         var found = new List<ShownText>();
+        Visit(language, (runtime, scene, where, root) =>
+        {
+            if (where == scene + "/world")
+            {
+                // Words drawn in the world (the map's signs) fit the width they are given, in the camera's pixels.
+                var ppu = Camera.Main?.PixelsPerUnit ?? 1f;
+                foreach (var sign in runtime.Scenes.ActiveScene.RootObjects
+                    .SelectMany(o => o.GetComponentsInChildren<WorldText>()).Where(t => t.Text.Trim().Length > 0))
+                {
+                    var box = sign.MaxWidth > 0 ? new ScreenRect(0, 0, sign.MaxWidth * ppu, sign.Size * ppu * 2f) : new ScreenRect(0, 0, 1e6f, 1e6f);
+                    found.Add(new ShownText(where + "/" + sign.GameObject.Parent?.Name + "/" + sign.GameObject.Name, sign.Text, box,
+                        sign.Size * ppu, false));
+                }
+                return;
+            }
+            Read(where, root, found);
+        });
+        return found;
+    }
+
+    /// <summary>Brings up each scene, each canvas in it, each hidden panel and each page of a panel, and hands every
+    /// one to <paramref name="visit"/> while it is shown (with the scene's name and a path; "scene/world" once per
+    /// scene for what is drawn in the world), on a screen of the given size (the runtime's own by default).</summary>
+    public static void Visit(string language, Action<GameRuntime, string, string, GameObject> visit,
+        System.Numerics.Vector2? screen = null)
+    {
+        ProcessState.ResetProcessForTests();
         using var runtime = GameApp.CreateRuntime(new GameAppOptions { Offline = true },
             new RuntimeOptions { EchoLog = false, Seed = 3 });
+        if (screen is { } size)
+        {
+            runtime.ScreenSize = size;
+        }
         runtime.Prefs.SetString("language", language);
         foreach (var scene in SceneNames)
         {
             runtime.Scenes.LoadSceneNow(scene);
             runtime.RunFrames(3);
-            // Words drawn in the world (the map's signs) fit the width they are given, in the camera's pixels.
-            var ppu = Camera.Main?.PixelsPerUnit ?? 1f;
-            foreach (var sign in runtime.Scenes.ActiveScene.RootObjects
-                .SelectMany(o => o.GetComponentsInChildren<WorldText>()).Where(t => t.Text.Trim().Length > 0))
-            {
-                var box = sign.MaxWidth > 0 ? new ScreenRect(0, 0, sign.MaxWidth * ppu, sign.Size * ppu * 2f) : new ScreenRect(0, 0, 1e6f, 1e6f);
-                found.Add(new ShownText(scene + "/world/" + sign.GameObject.Parent?.Name + "/" + sign.GameObject.Name, sign.Text, box,
-                    sign.Size * ppu, false));
-            }
+            visit(runtime, scene, scene + "/world", runtime.Scenes.ActiveScene.RootObjects[0]);
             foreach (var canvas in runtime.Scenes.ActiveScene.RootObjects.Where(o => o.GetComponent<Canvas>() is not null).ToList())
             {
-                Read(runtime, scene + "/" + canvas.Name, canvas, found);
+                visit(runtime, scene, scene + "/" + canvas.Name, canvas);
                 foreach (var panel in canvas.Children.Where(c => !c.ActiveSelf).ToList())
                 {
                     Open(runtime, panel, () =>
                     {
                         var where = scene + "/" + canvas.Name + "/" + panel.Name;
-                        Read(runtime, where, panel, found);
+                        visit(runtime, scene, where, panel);
                         // Pages and sub-panels hidden inside a panel, one level down.
                         foreach (var page in panel.Children.Where(c => !c.ActiveSelf && HasLabels(c)).ToList())
                         {
-                            Open(runtime, page, () => Read(runtime, where + "/" + page.Name, page, found));
+                            Open(runtime, page, () => visit(runtime, scene, where + "/" + page.Name, page));
                         }
                     });
                 }
             }
         }
-        return found;
     }
 
     /// <summary>Whether a shown text is English where the language is not: it is none of the language's own
@@ -111,7 +132,7 @@ internal static partial class PanelTexts
 
     private static bool HasLabels(GameObject obj) => obj.GetComponentsInChildren<Label>(includeInactive: true).Count > 0;
 
-    private static void Read(GameRuntime runtime, string where, GameObject root, List<ShownText> found)
+    private static void Read(string where, GameObject root, List<ShownText> found)
     {
         foreach (var label in root.GetComponentsInChildren<Label>())
         {

@@ -12,7 +12,7 @@ public static class GlyphPainter
     public static readonly IReadOnlyList<string> Names =
     [
         "gear", "pause", "swap", "share", "help", "ranks", "profile", "shop", "rate", "language", "more", "close",
-        "games", "facebook", "instagram", "privacy", "terms", "play",
+        "games", "facebook", "instagram", "privacy", "terms", "play", "wheel", "survey", "home",
     ];
 
     /// <summary>Paints a glyph.</summary>
@@ -57,8 +57,31 @@ public static class GlyphPainter
             Sdf.Union(Sdf.Segment(34, 48, 44, 58, 4), Sdf.Segment(44, 58, 62, 38, 4))),
         "terms" => Sdf.Subtract(Sdf.RoundedBox(48, 48, 28, 36, 6), Sdf.Union(Sdf.Segment(32, 30, 64, 30, 3.5f),
             Sdf.Segment(32, 46, 64, 46, 3.5f), Sdf.Segment(32, 62, 54, 62, 3.5f))),
+        "wheel" => Wheel(),
+        "home" => Sdf.Union(Sdf.Polygon((48, 14), (84, 46), (12, 46)),
+            Sdf.Subtract(Sdf.RoundedBox(48, 62, 26, 22, 3), Sdf.RoundedBox(48, 72, 8, 13, 2))),
+        // A clipboard with two ticked lines.
+        "survey" => Sdf.Union(Sdf.Subtract(Sdf.RoundedBox(48, 52, 28, 36, 6), Sdf.RoundedBox(48, 54, 20, 26, 3)),
+            Sdf.RoundedBox(48, 16, 13, 7, 3), Sdf.Segment(34, 44, 39, 49, 3.5f), Sdf.Segment(39, 49, 47, 39, 3.5f),
+            Sdf.Segment(52, 44, 62, 44, 3.5f), Sdf.Segment(34, 64, 39, 69, 3.5f), Sdf.Segment(39, 69, 47, 59, 3.5f),
+            Sdf.Segment(52, 64, 62, 64, 3.5f)),
         _ => Sdf.Polygon((34, 20), (78, 48), (34, 76)),
     };
+
+    // A prize wheel: rim, six spokes, a hub and the pointer at the top.
+    private static Func<float, float, float> Wheel()
+    {
+        var parts = new List<Func<float, float, float>>
+        {
+            Sdf.Ring(Sdf.Circle(48, 52, 34), 5f), Sdf.Circle(48, 52, 8), Sdf.Polygon((38, 6), (58, 6), (48, 22)),
+        };
+        for (var i = 0; i < 6; i++)
+        {
+            var (s, c) = MathF.SinCos((i * MathF.PI / 3f) + (MathF.PI / 6f));
+            parts.Add(Sdf.Segment(48, 52, 48 + (c * 32), 52 + (s * 32), 3f));
+        }
+        return Sdf.Union([.. parts]);
+    }
 
     private static Func<float, float, float> Gear()
     {

@@ -46,6 +46,19 @@ internal sealed class WindowPlacement
             graphics.ApplyChanges();
             windowed.Size = new Point(w, h);
         }
+        else
+        {
+            // The first window follows the display's scale, so the interface is not tiny on a dense screen.
+            var first = DisplayScale.FirstWindow(DisplayScale.Current(runtime.Log), display, WindowHost.DefaultWidth,
+                WindowHost.DefaultHeight);
+            if (first != windowed.Size)
+            {
+                graphics.PreferredBackBufferWidth = first.X;
+                graphics.PreferredBackBufferHeight = first.Y;
+                graphics.ApplyChanges();
+                windowed.Size = first;
+            }
+        }
         var x = prefs.GetInt(LeftKey, int.MinValue);
         var y = prefs.GetInt(TopKey, int.MinValue);
         if (x > -windowed.Width + MinVisible && y >= 0 && x < display.X - MinVisible && y < display.Y - MinVisible)

@@ -17,11 +17,8 @@ internal sealed class SurveyCloseControl : Component
         var canvas = new GameObject("PollfishClose");
         canvas.AddComponent(new Canvas { SortOrder = 1600 });
         GameObject.DontDestroyOnLoad(canvas);
-        var button = OverlayKit.Box(canvas, "hidePollfish", new Vector2(1f, 0f), new Vector2(-44, 44), new Vector2(64, 64),
-            0xE23C7EFF, 32);
-        OverlayKit.Text(button, "Caption", "X", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64), 32,
-            outline: 0x00000066);
-        button.AddComponent(new Button { Operation = "hidePollfish" }).OnClick(AdsEvents.hidePollfish);
+        var button = OverlayKit.Button(canvas, "hidePollfish", "hidePollfish", null, "X", new Vector2(1f, 0f),
+            new Vector2(-48, 48), ButtonSize.Small, ButtonRole.Danger, AdsEvents.hidePollfish).GameObject;
         button.SetActive(false);
         var control = canvas.AddComponent<SurveyCloseControl>();
         control.button = button;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
+using Zorbleton.Game.Platform;
 
 namespace Zorbleton.Game.Economy;
 
-/// <summary>The award dialog: a card with the award's icon and text and a claim button, over everything else.</summary>
+/// <summary>The award dialog: the dialog card with the award's icon and text and a claim button, over everything else.</summary>
 public static class AwardDialog
 {
     /// <summary>Name of the dialog's panel object.</summary>
@@ -39,49 +40,21 @@ public static class AwardDialog
         var canvasObj = new GameObject("AwardCanvas");
         canvasObj.AddComponent<Canvas>().SortOrder = 500;
 
-        var panel = new GameObject(PanelName, canvasObj);
-        panel.AddComponent<UiRect>().Fill();
-        // The dim backdrop takes the pointer, so nothing behind the dialog reacts.
-        panel.AddComponent<Image>().Color = 0x000000B0;
+        // The dim cover takes the pointer, so nothing behind the dialog reacts.
+        var panel = DialogCard.Cover(canvasObj, PanelName);
+        var (card, _) = OverlayKit.Card(panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 472), "Reward");
 
-        var card = new GameObject("Card", panel);
-        card.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 460));
-        var cardImage = card.AddComponent<Image>();
-        cardImage.Sprite = "award_card";
-
-        var title = new GameObject("Title", card);
-        title.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(380, 60));
-        var titleLabel = title.AddComponent<Label>();
-        titleLabel.Text = "Reward";
-        titleLabel.FontSize = 40;
-        titleLabel.Color = 0xFFF3C4FF;
-        titleLabel.OutlineColor = 0x5A2E0EFF;
-
-        var icon = new GameObject("Icon", card);
-        icon.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(150, 150));
+        var icon = OverlayKit.Node(card, "Icon", new Vector2(0f, 0f), new Vector2(210, 200), new Vector2(144, 144));
         var iconImage = icon.AddComponent<Image>();
         iconImage.PreserveAspect = true;
         iconImage.RaycastTarget = false;
 
-        var text = new GameObject("Text", card);
-        text.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(380, 70));
-        var label = text.AddComponent<Label>();
-        label.FontSize = 30;
-        label.Color = 0xFFFFFFFF;
-        label.OutlineColor = 0x3B1F0AFF;
+        var label = OverlayKit.Text(card, "Text", "", new Vector2(0f, 0f), new Vector2(210, 320), new Vector2(372, 72), 30,
+            DialogCard.Ink);
+        label.Wrap = true;
 
-        var claim = new GameObject("ClaimButton", card);
-        claim.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(240, 84));
-        claim.AddComponent<Image>().Sprite = "button_green";
-        var button = claim.AddComponent<Button>();
-        button.Operation = "claim";
-        button.OnClick(MenuManager.claim);
-        var claimText = new GameObject("Label", claim);
-        claimText.AddComponent<UiRect>().Fill();
-        var claimLabel = claimText.AddComponent<Label>();
-        claimLabel.Text = "Claim";
-        claimLabel.FontSize = 34;
-        claimLabel.OutlineColor = 0x1E5A12FF;
+        OverlayKit.Button(card, "ClaimButton", "claim", null, "Claim", new Vector2(0.5f, 1f), new Vector2(0, -64),
+            ButtonSize.Large, ButtonRole.Primary, MenuManager.claim);
 
         panel.SetActive(false);
         return panel;

@@ -48,9 +48,8 @@ internal sealed class AdVideo : Component
         Text(cover, "Note", "Close early and no reward is given", new Vector2(0.5f, 0.81f), Vector2.Zero,
             new Vector2(440, 36), 20, 0xB8B2D8FF);
 
-        var close = Box(cover, "adClose", new Vector2(1f, 0f), new Vector2(-46, 46), new Vector2(64, 64), 0xFFFFFF40, 32);
-        Text(close, "Caption", "X", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64), 32);
-        close.AddComponent(new Button { Operation = "adClose" }).OnClick(() => video.End(false));
+        Button(cover, "adClose", "adClose", null, "X", new Vector2(1f, 0f), new Vector2(-48, 48), ButtonSize.Small,
+            ButtonRole.Quiet, () => video.End(false));
         video.Show();
         return video;
     }

@@ -118,7 +118,7 @@ internal sealed class OfferWall : Component
         {
             Text(body, "None", "No more surveys for now. Come back later!", new Vector2(0.5f, 0f), new Vector2(0, top + 40),
                 new Vector2(440, 80), 24, Ink);
-            AddButton(body, "surveyDone", null, "Close", new Vector2(0, top + 150), 0x6A7690FF, close);
+            AddButton(body, "surveyDone", null, "Close", new Vector2(0, top + 150), ButtonRole.Quiet, close);
         }
         else
         {
@@ -139,7 +139,7 @@ internal sealed class OfferWall : Component
                 new Vector2(0, top + 40), new Vector2(440, 40), 24, Ink);
             if (!sending)
             {
-                AddButton(body, "surveySubmit", null, "SUBMIT", new Vector2(0, top + 130), Accent, Submit);
+                AddButton(body, "surveySubmit", null, "SUBMIT", new Vector2(0, top + 130), ButtonRole.Primary, Submit);
             }
             return;
         }
@@ -151,15 +151,15 @@ internal sealed class OfferWall : Component
         {
             var choice = i;
             AddButton(body, "surveyAnswer", (i + 1).ToString(CultureInfo.InvariantCulture), q.Answers[i],
-                new Vector2(0, top + 140 + (i * 76)), 0x3C7BE0FF, () => Answer(choice));
+                new Vector2(0, top + 136 + (i * 96)), ButtonRole.Secondary, () => Answer(choice));
         }
     }
 
     private static void AddButton(GameObject parent, string op, string? argument, string caption, Vector2 offset,
-        uint color, Action click)
+        ButtonRole role, Action click)
     {
-        var button = Box(parent, op + argument, new Vector2(0.5f, 0f), offset, new Vector2(400, 64), color, 26);
-        Text(button, "Caption", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(390, 60), 24, 0xFFFFFFFF);
-        button.AddComponent(new Button { Operation = op, Argument = argument }).OnClick(click);
+        var button = Button(parent, op + argument, op, argument, caption, new Vector2(0.5f, 0f), offset, ButtonSize.Large,
+            role, click);
+        button.GameObject.FindChild("Caption")!.GetComponent<Label>()!.FontSize = 24;
     }
 }

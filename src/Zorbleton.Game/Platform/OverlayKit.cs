@@ -20,6 +20,20 @@ internal static class OverlayKit
         return (canvas, cover);
     }
 
+    /// <summary>A button of the family, bound to an operation by name.</summary>
+    public static Button Button(GameObject parent, string name, string operation, string? argument, string caption,
+        Vector2 anchor, Vector2 offset, ButtonSize size, ButtonRole role, Action onClick)
+    {
+        var button = ButtonFamily.Build(parent, name, operation, argument, caption, anchor, offset, size, role);
+        button.OnClick(onClick);
+        return button;
+    }
+
+    /// <summary>The dialog card with its header and title.</summary>
+    public static (GameObject Card, Label Title) Card(GameObject parent, Vector2 anchor, Vector2 offset, Vector2 size,
+        string title, uint header = DialogCard.Dusk) =>
+        DialogCard.Build(parent, anchor, offset, size, title, header);
+
     public static GameObject Node(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var obj = new GameObject(name, parent);

@@ -23,7 +23,7 @@ public static class BoostHud
     {
         for (var i = 0; i < 3; i++)
         {
-            BoostPanels.Button(canvas, (BoostType)i, BottomCentre, new Vector2(-170 + (i * 58), -196), 52);
+            BoostPanels.Button(canvas, (BoostType)i, BottomCentre, new Vector2(-128 + (i * 58), -196), 52);
         }
         for (var i = 0; i < Lamps.Length; i++)
         {

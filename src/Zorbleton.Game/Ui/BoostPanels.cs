@@ -138,8 +138,8 @@ public static class BoostPanels
         shop.icon = Icon(card, "Icon", Icons[0], Top, new Vector2(0, 180), 130);
         shop.title = Text(card, "BoostTitle", "", Top, new Vector2(0, 280), new Vector2(400, 50), 32, Palette.Ink);
         shop.description = Body(card, "Description", "", 336, 380, 70, 24);
-        var buy = UiKit.Button(card, "BuyButton", "BuyBoost", null, "Buy", Bottom, new Vector2(0, -62), new Vector2(280, 84),
-            Palette.Green, shop.BuyBoost, 36);
+        var buy = UiKit.Button(card, "BuyButton", "BuyBoost", null, "Buy", Bottom, new Vector2(0, -62), ButtonSize.Large,
+            ButtonRole.Primary, shop.BuyBoost);
         buy.GameObject.FindChild("Caption")!.GetComponent<UiRect>()!.Place(Centre, new Vector2(-50, 0), new Vector2(140, 70));
         Icon(buy.GameObject, "Gem", "gem", new Vector2(1f, 0.5f), new Vector2(-96, 0), 44);
         shop.price = Text(buy.GameObject, "Price", "20", new Vector2(1f, 0.5f), new Vector2(-44, 0), new Vector2(60, 50), 32);
@@ -152,8 +152,8 @@ public static class BoostPanels
         var received = panel.AddComponent<BoostReceived>();
         received.icon = Icon(card, "Icon", Icons[0], Top, new Vector2(0, 180), 130);
         received.text = Body(card, "Text", "", 280, 380, 60, 28);
-        UiKit.Button(card, "OkButton", "ClosePurchased", null, "OK", Bottom, new Vector2(0, -58), new Vector2(220, 80),
-            Palette.Green, () => Close(PurchasedName), 36);
+        UiKit.Button(card, "OkButton", "ClosePurchased", null, "OK", Bottom, new Vector2(0, -58), ButtonSize.Medium,
+            ButtonRole.Primary, () => Close(PurchasedName));
     }
 
     private static void Close(string name)

@@ -40,17 +40,17 @@ internal static class CashOutPanels
             var x = i % 2 == 0 ? -104f : 104f;
             var y = 436f + (i / 2 * 92f);
             var button = Button(card, "Amount" + index, "withdrawFunds", index.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                caption, Top, new Vector2(x, y), new Vector2(196, 76), Palette.Gold, () => NetworkScript.withdrawFunds(index), 28);
+                caption, Top, new Vector2(x, y), ButtonSize.Medium, ButtonRole.Primary, () => NetworkScript.withdrawFunds(index));
             var label = button.GameObject.FindChild("Caption")!.GetComponent<UiRect>()!;
             label.Place(Centre, new Vector2(18, 0), new Vector2(150, 60));
             Icon(button.GameObject, "Cash", "cash", new Vector2(0f, 0.5f), new Vector2(30, 0), 34);
         }
-        Button(card, "History", "openTransactions", null, "History", Top, new Vector2(-104, 634), new Vector2(196, 64),
-            Palette.Sky, AnimationManager.openTransactionList, 24);
-        Button(card, "EarnMore", "openFreeCash", null, "Earn more", Top, new Vector2(104, 634), new Vector2(196, 64),
-            Palette.Orange, AnimationManager.openFreeCashPanel, 24);
+        Button(card, "History", "openTransactions", null, "History", Top, new Vector2(-104, 634), ButtonSize.Medium,
+            ButtonRole.Secondary, AnimationManager.openTransactionList);
+        Button(card, "EarnMore", "openFreeCash", null, "Earn more", Top, new Vector2(104, 634), ButtonSize.Medium,
+            ButtonRole.Secondary, AnimationManager.openFreeCashPanel);
         menu.withdrawText4 = Button(card, "Back", "closeCashoutDialog", null, "Back", Bottom, new Vector2(0, -46),
-            new Vector2(220, 60), Palette.Dusk, AnimationManager.closeCashoutDialog, 26)
+            ButtonSize.Medium, ButtonRole.Quiet, AnimationManager.closeCashoutDialog)
             .GameObject.FindChild("Caption")!.GetComponent<Label>();
         menu.cashoutDialog = panel;
     }
@@ -61,12 +61,12 @@ internal static class CashOutPanels
             "closeFreeCashPanel", AnimationManager.closeFreeCashPanel);
         menu.freeCashText0 = title;
         menu.freeCashText1 = Caption(Button(card, "Survey", "openPreSurveyDialog", null, "COMPLETE SURVEY", Top,
-            new Vector2(0, 160), new Vector2(360, 76), Palette.Sky, AdsEvents.openPreSurveyDialog, 24));
+            new Vector2(0, 160), ButtonSize.Large, ButtonRole.Secondary, AdsEvents.openPreSurveyDialog));
         menu.freeCashText2 = Caption(Button(card, "Invites", "openInvites", null, "INVITE FRIENDS", Top,
-            new Vector2(0, 256), new Vector2(360, 76), Palette.Pink, AnimationManager.openInvitesDialog, 24));
+            new Vector2(0, 256), ButtonSize.Large, ButtonRole.Secondary, AnimationManager.openInvitesDialog));
         // "10,000 [gem] → 200 [cash]": the caption keeps the left part, the rest sits beside it.
         var convert = Button(card, "Convert", "convertGem", null, "10,000", Top, new Vector2(0, 352),
-            new Vector2(360, 76), Palette.Green, NetworkScript.convertGem, 26);
+            ButtonSize.Large, ButtonRole.Primary, NetworkScript.convertGem);
         convert.GameObject.FindChild("Caption")!.GetComponent<UiRect>()!.Place(Centre, new Vector2(-86, 0), new Vector2(110, 56));
         Icon(convert.GameObject, "Gem", "gem", Centre, new Vector2(-10, 0), 36);
         Text(convert.GameObject, "Gain", "→ 200", Centre, new Vector2(64, 0), new Vector2(100, 56), 26, Palette.White, 0x00000066);
@@ -74,7 +74,7 @@ internal static class CashOutPanels
         Text(card, "ConvertHint", "Convert gems into cash tokens", Top, new Vector2(0, 412), new Vector2(360, 30), 18,
             0x6A5A8AFF);
         menu.freeCashBackText = Caption(Button(card, "Back", "closeFreeCashPanel", null, "Back", Bottom,
-            new Vector2(0, -52), new Vector2(220, 64), Palette.Dusk, AnimationManager.closeFreeCashPanel, 26));
+            new Vector2(0, -52), ButtonSize.Medium, ButtonRole.Quiet, AnimationManager.closeFreeCashPanel));
         menu.freeCashPanel = panel;
     }
 
@@ -85,8 +85,8 @@ internal static class CashOutPanels
         menu.listHead = title;
         menu.transactionChild = ScrollList(card, "HistoryView", new Vector2(0, 110 + (ListHeight / 2f)),
             new Vector2(ListWidth, ListHeight));
-        Button(card, "Back", "closeTransactionDialog", null, "Back", Bottom, new Vector2(0, -56), new Vector2(220, 64),
-            Palette.Dusk, AnimationManager.closeTransactionDialog, 26);
+        Button(card, "Back", "closeTransactionDialog", null, "Back", Bottom, new Vector2(0, -56), ButtonSize.Medium,
+            ButtonRole.Quiet, AnimationManager.closeTransactionDialog);
         menu.transactionDialog = panel;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
 using Zorbleton.Engine.Audio;
 using Zorbleton.Game.Gameplay;
 using static Zorbleton.Game.Ui.UiKit;
@@ -39,16 +40,23 @@ internal static class CommonPanels
         var (panel, card, _, _) = Dialog(canvas, "loginDialog", new Vector2(440, 430), "SIGN IN", Palette.Dusk,
             "closeLoginDialog", AnimationManager.closeLoginDialog);
         Body(card, "Text", "Sign in to keep your gems and cash tokens safe and to join the leaderboards.", 150, 380, 100);
-        Button(card, "FacebookButton", "FBLogin", null, "Sign in with Facebook", Top, new Vector2(0, 260),
-            new Vector2(360, 74), 0x1877F2FF, SignInButtons.FBLogin, 26);
-        Button(card, "GoogleButton", "GoogleLogin", null, "Sign in with Google", Top, new Vector2(0, 356),
-            new Vector2(360, 74), 0xEA4335FF, SignInButtons.GoogleLogin, 26);
+        // The longest captions of the family, in every language: they start smaller so they still fit on one line.
+        foreach (var button in new[]
+        {
+            Button(card, "FacebookButton", "FBLogin", null, "Sign in with Facebook", Top, new Vector2(0, 260),
+                ButtonSize.Large, ButtonRole.Secondary, SignInButtons.FBLogin),
+            Button(card, "GoogleButton", "GoogleLogin", null, "Sign in with Google", Top, new Vector2(0, 356),
+                ButtonSize.Large, ButtonRole.Primary, SignInButtons.GoogleLogin),
+        })
+        {
+            button.GameObject.FindChild("Caption")!.GetComponent<Zorbleton.Engine.Ui.Label>()!.FontSize = 26;
+        }
         return panel;
     }
 
     private static (GameObject, Zorbleton.Engine.Ui.Label) Settings(GameObject canvas, string name, bool quit)
     {
-        var (panel, card, _, title) = Dialog(canvas, name, new Vector2(420, quit ? 616 : 536), "SETTINGS", Palette.Dusk,
+        var (panel, card, _, title) = Dialog(canvas, name, new Vector2(420, quit ? 632 : 536), "SETTINGS", Palette.Dusk,
             "ShowSettings", null);
         // The close button toggles the panel shut through ShowSettings, as the menu's gear button opens it.
         var close = card.FindChild("CloseButton")!.GetComponent<Zorbleton.Engine.Ui.Button>()!;
@@ -57,13 +65,13 @@ internal static class CommonPanels
         Toggle(card, AnimationManager.SoundToggle, "SoundOff", "SOUND", 150, AnimationManager.SoundOff);
         Toggle(card, AnimationManager.MusicToggle, "MusicOff", "MUSIC", 246, AnimationManager.MusicOff);
         Toggle(card, ColourBlindMode.ToggleName, ColourBlindMode.Operation, "SYMBOLS", 342, ColourBlindMode.Toggle);
-        Button(card, "Menu", "GoToMenu", null, "Main menu", Top, new Vector2(0, 442), new Vector2(320, 74),
-            Palette.Orange, AnimationManager.GoToMenu, 28);
+        Button(card, "Menu", "GoToMenu", null, "Main menu", Top, new Vector2(0, 442), ButtonSize.Large,
+            ButtonRole.Secondary, AnimationManager.GoToMenu);
         if (quit)
         {
             // In a level this leaves for the map with a life back; elsewhere it closes the game.
-            Button(card, "Quit", "Quit", null, "Quit", Top, new Vector2(0, 536), new Vector2(320, 74),
-                Palette.Pink, AnimationManager.Quit, 28);
+            Button(card, "Quit", "Quit", null, "Quit", Top, new Vector2(0, 544), ButtonSize.Large,
+                ButtonRole.Danger, AnimationManager.Quit);
         }
         return (panel, title);
     }
@@ -74,8 +82,8 @@ internal static class CommonPanels
             "CloseMenu");
         Icon(card, "Heart", "heart", Top, new Vector2(0, 170), 120);
         Body(card, "Text", AnimationManager.LifeShopEmpty, 250, 360, 60);
-        var refill = Button(card, "Refill", "BuyLife", null, "", Top, new Vector2(0, 346), new Vector2(300, 84),
-            Palette.Green, () => { }, 34);
+        var refill = Button(card, "Refill", "BuyLife", null, "", Top, new Vector2(0, 346), ButtonSize.Large,
+            ButtonRole.Primary, () => { });
         var caption = refill.GameObject.FindChild("Caption")!;
         caption.GetComponent<Zorbleton.Engine.Ui.Label>()!.Text = "Refill";
         caption.GetComponent<Zorbleton.Engine.Ui.UiRect>()!.Place(Centre, new Vector2(-50, 0), new Vector2(150, 60));
@@ -93,8 +101,8 @@ internal static class CommonPanels
             "CloseMenu");
         Icon(card, "Gem", "gem", Top, new Vector2(0, 170), 120);
         Body(card, "Text", "Not enough gems! Watch a short video to get more.", 250, 360, 70);
-        Button(card, "Watch", "openGemAdDialog", null, "Get gems", Top, new Vector2(0, 346), new Vector2(300, 84),
-            Palette.Green, AnimationManager.openGemAdDialog, 32);
+        Button(card, "Watch", "openGemAdDialog", null, "Get gems", Top, new Vector2(0, 346), ButtonSize.Large,
+            ButtonRole.Primary, AnimationManager.openGemAdDialog);
         return panel;
     }
 
@@ -104,8 +112,8 @@ internal static class CommonPanels
             "closeGemAdDialog", AnimationManager.closeGemAdDialog);
         Icon(card, "Gem", "gem", Top, new Vector2(0, 160), 100);
         Body(card, "Text", "Watch a video and earn gems!", 236, 360, 50);
-        Button(card, "Watch", "showGemAd", null, "Watch", Top, new Vector2(0, 320), new Vector2(260, 80),
-            Palette.Green, AnimationManager.showGemAd, 32);
+        Button(card, "Watch", "showGemAd", null, "Watch", Top, new Vector2(0, 320), ButtonSize.Large,
+            ButtonRole.Primary, AnimationManager.showGemAd);
         return panel;
     }
 
@@ -119,8 +127,8 @@ internal static class CommonPanels
         }
         menu.rateLabel1 = Body(card, "Text1", "ENJOYING THE GAME?", 216, 380, 44, 30);
         menu.rateLabel2 = Body(card, "Text2", "Rate Us On Playstore", 262, 380, 40, 24);
-        Button(card, "Rate", "rateApp", null, "RATE", Top, new Vector2(0, 346), new Vector2(260, 80), Palette.Green,
-            menu.rateApp, 34);
+        Button(card, "Rate", "rateApp", null, "RATE", Top, new Vector2(0, 346), ButtonSize.Large, ButtonRole.Primary,
+            menu.rateApp);
         return panel;
     }
 }

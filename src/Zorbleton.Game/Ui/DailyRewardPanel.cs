@@ -41,8 +41,8 @@ internal static class DailyRewardPanel
             tick.SetActive(false);
             menu.ticks[i] = tick;
         }
-        var claim = Button(card, "Claim", "claimReward", null, "CLAIM", Bottom, new Vector2(0, -64), new Vector2(280, 88),
-            Palette.Green, MenuManager.claimReward, 34);
+        var claim = Button(card, "Claim", "claimReward", null, "CLAIM", Bottom, new Vector2(0, -64), ButtonSize.Large,
+            ButtonRole.Primary, MenuManager.claimReward);
         menu.claimTextDaily = claim.GameObject.FindChild("Caption")?.GetComponent<Label>();
         menu.rewardPanel = panel;
     }

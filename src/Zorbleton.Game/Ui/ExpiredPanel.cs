@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
 using static Zorbleton.Game.Ui.UiKit;
 
 namespace Zorbleton.Game.Ui;
@@ -22,11 +23,8 @@ public sealed class ExpiredPanel : Component
         }
         var canvas = Canvas("ExpiredPanel", 950);
         GameObject.DontDestroyOnLoad(canvas);
-        Fill(canvas, "Cover", 0x0B0820E6);
-        var card = Box(canvas, "Card", Centre, Vector2.Zero, new Vector2(440, 400), Palette.Card, 36);
-        Box(card, "Header", Top, new Vector2(0, 46), new Vector2(440, 92), Palette.Pink, 36, false);
-        Box(card, "HeaderBase", Top, new Vector2(0, 69), new Vector2(440, 46), Palette.Pink, 0, false);
-        Text(card, "Title", "SESSION EXPIRED", Top, new Vector2(0, 46), new Vector2(400, 70), 34, Palette.White, Palette.Ink);
+        var cover = DialogCard.Cover(canvas, "Cover", 0x0B0820E6);
+        var (card, _) = Card(cover, Centre, Vector2.Zero, new Vector2(440, 400), "SESSION EXPIRED", Palette.Pink);
         Icon(card, "Kitten", "kitten_icon", Top, new Vector2(0, 160), 90);
         Body(card, "Text", "Your account was opened on another device.", 250, 380, 70, 26);
         Body(card, "Hint", "Restart the game to play on here.", 328, 380, 50, 22);

@@ -27,27 +27,27 @@ internal static class InvitePanels
         Box(card, "CodeBox", Top, new Vector2(0, 168), new Vector2(300, 56), Palette.White, 14, false);
         menu.refIdText = Text(card, "Code", "", Top, new Vector2(0, 168), new Vector2(290, 50), 32, Palette.Dusk);
         menu.inviteRateText = Body(card, "Rate", "", 236, 420, 56, 20);
-        Button(card, "Invite", "inviteFriend", null, "INVITE FRIENDS", Top, new Vector2(0, 310), new Vector2(320, 70),
-            Palette.Green, AnimationManager.inviteFriend, 26);
+        Button(card, "Invite", "inviteFriend", null, "INVITE FRIENDS", Top, new Vector2(0, 310), ButtonSize.Large,
+            ButtonRole.Primary, AnimationManager.inviteFriend);
         menu.invitesContent = CashOutPanels.ScrollList(card, "InvitesView", new Vector2(0, 364 + (ListHeight / 2f)),
             new Vector2(ListWidth, ListHeight));
-        Button(card, "Back", "closeInvitesDialog", null, "Back", Bottom, new Vector2(0, -6 - 24), new Vector2(220, 52),
-            Palette.Dusk, AnimationManager.closeInvitesDialog, 24);
+        Button(card, "Back", "closeInvitesDialog", null, "Back", Bottom, new Vector2(0, -6 - 24), ButtonSize.Medium,
+            ButtonRole.Quiet, AnimationManager.closeInvitesDialog);
         menu.invitesDialog = panel;
     }
 
     private static void InviteCode(GameObject canvas, MenuManager menu)
     {
-        var (panel, card, _, _) = Dialog(canvas, "inviteCodePanel", new Vector2(440, 440), "WELCOME!", Palette.Pink);
+        var (panel, card, _, _) = Dialog(canvas, "inviteCodePanel", new Vector2(440, 480), "WELCOME!", Palette.Pink);
         menu.inviteCodeText = Body(card, "Text", "WERE YOU INVITED?", 140, 380, 44, 28);
         Text(card, "Hint", "Enter your friend's code to get 300 cash tokens", Top, new Vector2(0, 186),
             new Vector2(380, 30), 18, 0x6A5A8AFF);
         menu.inviteCode = TextField(card, "inviteCode", "Referral code", Top, new Vector2(0, 246), new Vector2(340, 60),
             fontSize: 28);
-        Button(card, "Confirm", "activateInvite", null, "CONFIRM", Top, new Vector2(0, 334), new Vector2(280, 70),
-            Palette.Green, NetworkScript.activateInvite, 28);
-        Button(card, "Cancel", "closeInviteCodePanel", null, "No code", Bottom, new Vector2(0, -34), new Vector2(200, 46),
-            0x8C86A8FF, AnimationManager.closeInviteCodePanel, 22);
+        Button(card, "Confirm", "activateInvite", null, "CONFIRM", Top, new Vector2(0, 334), ButtonSize.Large,
+            ButtonRole.Primary, NetworkScript.activateInvite);
+        Button(card, "Cancel", "closeInviteCodePanel", null, "No code", Bottom, new Vector2(0, -48), ButtonSize.Medium,
+            ButtonRole.Quiet, AnimationManager.closeInviteCodePanel);
         menu.inviteCodePanel = panel;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
 using static Zorbleton.Game.Ui.UiKit;
 
 namespace Zorbleton.Game.Ui;
@@ -17,19 +18,16 @@ internal static class LanguagePanel
     /// <summary>Builds the hidden panel under a canvas; the menu controller shows it.</summary>
     public static GameObject Build(GameObject canvas, MenuManager menu)
     {
-        var panel = Fill(canvas, "LanguagePanel", Palette.Dim);
+        var panel = DialogCard.Cover(canvas, "LanguagePanel");
         // Set a little low, so the first start's "No Internet" toast below the top bar leaves the title readable.
-        var card = Box(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(440, 700), Palette.Card, 36);
-        Box(card, "Header", new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(440, 104), Palette.Dusk, 36);
-        Box(card, "HeaderBase", new Vector2(0.5f, 0f), new Vector2(0, 86), new Vector2(440, 36), Palette.Dusk, 0);
-        Text(card, "Title", "LANGUAGE", new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(400, 80), 40,
-            Palette.Gold, Palette.Ink);
+        var (card, _) = Card(panel, Centre, new Vector2(0, 48), new Vector2(440, 800), "LANGUAGE");
         for (var i = 0; i < Entries.Length; i++)
         {
             var (code, name) = Entries[i];
-            var offset = new Vector2(0, 150 + (i * 80));
+            // Twelve grid steps apart: the buttons and their shadows never touch.
+            var offset = new Vector2(0, 152 + (i * 12 * ButtonFamily.Grid));
             var button = Button(card, "Lang_" + code, "setLanguage", code, name, new Vector2(0.5f, 0f), offset,
-                new Vector2(340, 68), Palette.Sky, () => menu.setLanguage(code), 30);
+                ButtonSize.Large, ButtonRole.Secondary, () => menu.setLanguage(code));
             // The flag art is named after the language code.
             Picture(button.GameObject, "Flag", code, new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(48, 32));
         }

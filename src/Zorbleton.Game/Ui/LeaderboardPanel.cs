@@ -25,8 +25,8 @@ internal static class LeaderboardPanel
         menu.leaderboardSubtitle = Text(card, "TimeLeft", "", Top, new Vector2(0, 118), new Vector2(400, 34), 24, Palette.Ink);
         // The button and its shadow in one holder, so hiding the holder hides both.
         var info = Node(card, "Info", Top, new Vector2(190, 118), new Vector2(48, 56));
-        Button(info, "InfoButton", "openInfoPanel", null, "?", Centre, Vector2.Zero, new Vector2(48, 48), Palette.Dusk,
-            AnimationManager.openInfoPanel, 26);
+        Button(info, "InfoButton", "openInfoPanel", null, "?", Centre, Vector2.Zero, ButtonSize.Small, ButtonRole.Quiet,
+            AnimationManager.openInfoPanel);
         menu.leaderboardInfoButton = info;
         var view = Node(card, "ListView", Top, new Vector2(0, 150 + (ListHeight / 2f)), new Vector2(ListWidth, ListHeight));
         view.AddComponent(new Image { Color = 0xF2E6D2FF, CornerRadius = 16 });
@@ -36,7 +36,7 @@ internal static class LeaderboardPanel
         scroll.Content = content.GetComponent<UiRect>();
         menu.leaderboardContent = content;
         menu.leaderboardBack = Button(card, "Back", "closeLeaderboard", null, "Back", Bottom, new Vector2(0, -56),
-            new Vector2(220, 70), Palette.Sky, AnimationManager.closeLeaderboard, 28)
+            ButtonSize.Medium, ButtonRole.Quiet, AnimationManager.closeLeaderboard)
             .GameObject.FindChild("Caption")?.GetComponent<Label>();
     }
 

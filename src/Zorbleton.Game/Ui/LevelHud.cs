@@ -29,7 +29,10 @@ internal static class LevelHud
         Line(bar, "Level", "", new Vector2(-90, 10), new Vector2(110, 50), 34).GameObject.AddComponent<Counter>();
         Line(bar, "ScoreTitle", "Score", new Vector2(60, -33), new Vector2(180, 24), 18, Caption);
         Line(bar, "Score", "", new Vector2(60, -8), new Vector2(180, 30), 28).GameObject.AddComponent<Counter>();
-        Line(bar, "Target", "", new Vector2(200, 20), new Vector2(100, 40), 30).GameObject.AddComponent<Counter>();
+        var target = Line(bar, "Target", "", new Vector2(200, 20), new Vector2(100, 40), 30);
+        target.Align = TextAlign.Left;
+        target.Wrap = false;
+        target.GameObject.AddComponent<Counter>();
 
         var track = Panel(bar, "ScoreBar", tl, new Vector2(60, 18), new Vector2(180, 18), 0x30385AFF, "bar_back");
         var fillObj = Panel(track, "Fill", tl, Vector2.Zero, new Vector2(180, 18), 0xFFC830FF, "bar_fill");
@@ -43,6 +46,17 @@ internal static class LevelHud
             lit.SetActive(false);
             main.starsObject[i] = lit;
         }
+
+        bar.AddComponent(new HudGaps
+        {
+            icon = canvas.FindChild("TargetIconHud")!.GetComponent<UiRect>()!,
+            count = target.Rect,
+            score = [bar.FindChild("ScoreTitle")!.GetComponent<UiRect>()!, bar.FindChild("Score")!.GetComponent<UiRect>()!,
+                track.GetComponent<UiRect>()!],
+            scoreX = 60,
+            // The third star's right edge from the bar's centre while the group is unmoved.
+            starRight = 60 + 90 + 11,
+        });
 
         // The swap reads as what it does: the two balls trading places, with a small caption under them.
         var swapSize = new Vector2(96, 96);

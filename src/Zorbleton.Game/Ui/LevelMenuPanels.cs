@@ -14,10 +14,11 @@ internal static class LevelMenuPanels
     /// <summary>Builds the level menus under the game scene's "Canvas".</summary>
     public static void Build(GameObject canvas, MenuManager menu)
     {
-        IconButton(canvas, "PauseButton", "Pause", null, "pause", new Vector2(0f, 1f), new Vector2(56, -64),
-            new Vector2(76, 76), Palette.Dusk, AnimationManager.Pause);
-        IconButton(canvas, "SettingsButton", "openSettingsQuit", null, "gear", new Vector2(0f, 1f), new Vector2(56, -152),
-            new Vector2(76, 76), Palette.Dusk, AnimationManager.openSettingsQuit);
+        // Placed from the bottom centre, where the board is, so a wide window keeps them beside it.
+        IconButton(canvas, "PauseButton", "Pause", null, "pause", Bottom, new Vector2(-216, -64),
+            ButtonSize.Small, ButtonRole.Quiet, AnimationManager.Pause);
+        IconButton(canvas, "SettingsButton", "openSettingsQuit", null, "gear", Bottom, new Vector2(-216, -152),
+            ButtonSize.Small, ButtonRole.Quiet, AnimationManager.openSettingsQuit);
         menu.PrePlayBanner = PrePlay(canvas);
         (menu.PreFailedBanner, menu.preFailLabel) = PreFailed(canvas);
         (menu.MenuFailed, menu.mnuFailLabel) = Failed(canvas);
@@ -47,8 +48,8 @@ internal static class LevelMenuPanels
         var target = Body(card, "Target", "", 250, 380, 50, 28);
         Icon(card, "Kitten", "kitten_icon", Top, new Vector2(0, 316), 64);
         card.AddComponent(new LevelBanner { title = title, target = target });
-        Button(card, "PlayButton", "Play", null, "PLAY", Bottom, new Vector2(0, -62), new Vector2(280, 84),
-            Palette.Green, manager.Play, 40);
+        Button(card, "PlayButton", "Play", null, "PLAY", Bottom, new Vector2(0, -62), ButtonSize.Large,
+            ButtonRole.Primary, manager.Play);
         return panel;
     }
 
@@ -61,17 +62,17 @@ internal static class LevelMenuPanels
         var price = LevelEditorBase.THIS.FailedCost;
         var extra = LevelEditorBase.THIS.ExtraFailedMoves;
         var pay = Button(card, "PayButton", "Play", null, "+" + extra.ToString(CultureInfo.InvariantCulture) + " shots",
-            Top, new Vector2(0, 240), new Vector2(320, 80), Palette.Green, manager.Play, 30);
+            Top, new Vector2(0, 240), ButtonSize.Large, ButtonRole.Primary, manager.Play);
         Icon(pay.GameObject, "Gem", "gem", new Vector2(1f, 0.5f), new Vector2(-76, 0), 40);
         Text(pay.GameObject, "Price", price.ToString(CultureInfo.InvariantCulture), new Vector2(1f, 0.5f),
             new Vector2(-36, 0), new Vector2(50, 40), 26);
         pay.GameObject.FindChild("Caption")!.GetComponent<UiRect>()!.Place(Centre, new Vector2(-40, 0), new Vector2(200, 60));
-        Button(card, "AdButton", "showExtraAd", null, "Watch video: +10", Top, new Vector2(0, 336), new Vector2(320, 80),
-            Palette.Sky, AnimationManager.showExtraAd, 28);
+        Button(card, "AdButton", "showExtraAd", null, "Watch video: +10", Top, new Vector2(0, 336), ButtonSize.Large,
+            ButtonRole.Secondary, AnimationManager.showExtraAd);
         // A watched continue ad gives the shots and resumes, as the gem price does.
         ContinueOffer.Register(canvas.Scene, AnimationManager.GoOnFailed);
-        Button(card, "NoThanks", "CloseMenu", null, "No, thanks", Top, new Vector2(0, 436), new Vector2(240, 66),
-            0x8C86A8FF, manager.CloseMenu, 26);
+        Button(card, "NoThanks", "CloseMenu", null, "No, thanks", Top, new Vector2(0, 436), ButtonSize.Medium,
+            ButtonRole.Quiet, manager.CloseMenu);
         return (panel, text);
     }
 
@@ -85,10 +86,10 @@ internal static class LevelMenuPanels
         var heart = Icon(card, "Heart", "heart", Top, new Vector2(0, 170), 110);
         Text(heart.GameObject, "Lost", "-1", Centre, Vector2.Zero, new Vector2(100, 60), 40, Palette.White, Palette.Ink);
         var text = Body(card, "Text", "", 262, 380, 70, 26);
-        Button(card, "Retry", "RestartLevel", null, "Retry", Bottom, new Vector2(-96, -66), new Vector2(176, 80),
-            Palette.Green, AnimationManager.RestartLevel, 32);
-        Button(card, "Map", "GoToMap", null, "Map", Bottom, new Vector2(96, -66), new Vector2(176, 80), Palette.Sky,
-            AnimationManager.GoToMap, 32);
+        Button(card, "Retry", "RestartLevel", null, "Retry", Bottom, new Vector2(-96, -66), ButtonSize.Medium,
+            ButtonRole.Primary, AnimationManager.RestartLevel);
+        Button(card, "Map", "GoToMap", null, "Map", Bottom, new Vector2(96, -66), ButtonSize.Medium, ButtonRole.Secondary,
+            AnimationManager.GoToMap);
         return (panel, text);
     }
 
@@ -99,8 +100,8 @@ internal static class LevelMenuPanels
         panel.AddComponent(new BackButton { manager = manager });
         Icon(card, "Kitten", "kitten_icon", Top, new Vector2(0, 170), 100);
         Body(card, "Text", "The kittens are waiting for you!", 250, 360, 50, 26);
-        Button(card, "PlayButton", "Play", null, "Back to map", Bottom, new Vector2(0, -62), new Vector2(280, 80),
-            Palette.Green, manager.Play, 32);
+        Button(card, "PlayButton", "Play", null, "Back to map", Bottom, new Vector2(0, -62), ButtonSize.Large,
+            ButtonRole.Primary, manager.Play);
     }
 
     private static (GameObject, Label) Complete(GameObject canvas)
@@ -120,11 +121,11 @@ internal static class LevelMenuPanels
         Body(card, "ScoreTitle", "SCORE", 316, 200, 36, 24);
         complete.scoreText = Text(card, "Score", "0", Top, new Vector2(0, 358), new Vector2(300, 56), 44, Palette.Orange,
             Palette.Ink);
-        Button(card, "Next", "Next", null, "NEXT", Bottom, new Vector2(-60, -62), new Vector2(240, 84), Palette.Green,
-            manager.Next, 38);
+        Button(card, "Next", "Next", null, "NEXT", Bottom, new Vector2(-96, -64), ButtonSize.Medium, ButtonRole.Primary,
+            manager.Next);
         var share = card.AddComponent<ShareBtn>();
-        Button(card, "Share", "shareToFriend", null, "Share", Bottom, new Vector2(136, -62), new Vector2(120, 70),
-            Palette.Sky, share.shareToFriend, 26);
+        Button(card, "Share", "shareToFriend", null, "Share", Bottom, new Vector2(96, -64), ButtonSize.Medium,
+            ButtonRole.Secondary, share.shareToFriend);
         Fill(panel, "Confetti").AddComponent<Confetti>();
         return (panel, text);
     }
@@ -134,12 +135,12 @@ internal static class LevelMenuPanels
         var (panel, card, manager, _) = Dialog(canvas, "MenuPause", new Vector2(420, 520), "PAUSED", Palette.Dusk,
             "CloseMenu");
         panel.AddComponent(new BackButton { manager = manager });
-        Button(card, "Resume", "CloseMenu", null, "Resume", Top, new Vector2(0, 150), new Vector2(320, 80),
-            Palette.Green, manager.CloseMenu, 32);
+        Button(card, "Resume", "CloseMenu", null, "Resume", Top, new Vector2(0, 150), ButtonSize.Large,
+            ButtonRole.Primary, manager.CloseMenu);
         Toggle(card, AnimationManager.SoundToggle, "SoundOff", "SOUND", 246, AnimationManager.SoundOff);
         Toggle(card, AnimationManager.MusicToggle, "MusicOff", "MUSIC", 336, AnimationManager.MusicOff);
         Button(card, "Exit", "LoseLifeAndGoMap", null, "Leave level (-1 life)", Top, new Vector2(0, 444),
-            new Vector2(320, 74), Palette.Pink, AnimationManager.LoseLifeAndGoMap, 26);
+            ButtonSize.Large, ButtonRole.Danger, AnimationManager.LoseLifeAndGoMap);
         return panel;
     }
 }

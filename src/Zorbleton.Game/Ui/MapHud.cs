@@ -35,8 +35,12 @@ public sealed class MapHud : Component
         canvas.AddComponent(new Canvas { SortOrder = 10 });
         var hud = canvas.AddComponent<MapHud>();
 
+        // The bar's band spans the whole width; what is on it keeps to the middle 540 units, over the board.
+        var band = UiKit.Node(canvas, "TopBarBand", Vector2.Zero, new Vector2(0, 62), new Vector2(0, 124));
+        var bandRect = band.GetComponent<UiRect>()!;
+        bandRect.AnchorMax = new Vector2(1f, 0f);
+        band.AddComponent(new Image { Sprite = "hud_bar" });
         var bar = UiKit.Node(canvas, "TopBar", new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(540, 124));
-        bar.AddComponent(new Image { Sprite = "hud_bar" });
 
         var lives = UiKit.Node(bar, "LifesBox", new Vector2(0f, 0.5f), new Vector2(112, 0), new Vector2(196, 76));
         lives.AddComponent(new Image { Sprite = "hud_pill" });
@@ -57,9 +61,8 @@ public sealed class MapHud : Component
         diamond.AddComponent(new RewardTarget());
         hud.gemsText = Label(gems, "Gems", "0", new Vector2(0.6f, 0.5f), new Vector2(110, 50), 30);
 
-        var menu = UiKit.Node(bar, "MenuButton", new Vector2(1f, 0.5f), new Vector2(-64, 0), new Vector2(84, 84));
-        menu.AddComponent(new Image { Sprite = "hud_home" });
-        menu.AddComponent(new Button { Operation = "GoToMenu" }).OnClick(AnimationManager.GoToMenu);
+        UiKit.IconButton(bar, "MenuButton", "GoToMenu", null, "home", new Vector2(1f, 0.5f), new Vector2(-64, 0),
+            ButtonSize.Small, ButtonRole.Quiet, AnimationManager.GoToMenu);
 
         MapStartMenu.Build(canvas);
         BuildCongratulations(canvas);
@@ -68,22 +71,14 @@ public sealed class MapHud : Component
 
     private static void BuildCongratulations(GameObject canvas)
     {
-        var panel = new GameObject(Congratulations.PanelName, canvas);
-        panel.AddComponent<UiRect>().Fill();
-        panel.AddComponent(new Image { Color = 0x0B0820C0 });
-        var card = UiKit.Node(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 520));
-        card.AddComponent(new Image { Sprite = "map_congrats_card" });
-        var trophy = UiKit.Node(card, "Trophy", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(170, 170));
+        var panel = DialogCard.Cover(canvas, Congratulations.PanelName);
+        var (card, _) = UiKit.Card(panel, UiKit.Centre, Vector2.Zero, new Vector2(460, 520), "Congratulations!");
+        var trophy = UiKit.Node(card, "Trophy", new Vector2(0.5f, 0.37f), Vector2.Zero, new Vector2(170, 170));
         trophy.AddComponent(new Image { Sprite = "map_trophy", PreserveAspect = true, RaycastTarget = false });
-        var title = Label(card, "Title", "Congratulations!", new Vector2(0.5f, 0.08f), new Vector2(420, 60), 40);
-        title.Color = 0xFFD23FFF;
-        title.OutlineColor = 0x5A2E0EFF;
-        Label(card, "Message", "You have finished every level on the map. New levels are on their way!",
-            new Vector2(0.5f, 0.6f), new Vector2(400, 110), 26);
-        var ok = UiKit.Node(card, "OkButton", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(220, 80));
-        ok.AddComponent(new Image { Sprite = "button_green" });
-        ok.AddComponent(new Button { Operation = "CloseCongratulations" }).OnClick(() => panel.SetActive(false));
-        Label(ok, "Caption", "OK", new Vector2(0.5f, 0.5f), new Vector2(220, 80), 34);
+        UiKit.Text(card, "Message", "You have finished every level on the map. New levels are on their way!",
+            new Vector2(0.5f, 0.63f), Vector2.Zero, new Vector2(400, 110), 26, UiKit.Palette.Ink);
+        UiKit.Button(card, "OkButton", "CloseCongratulations", null, "OK", UiKit.Bottom, new Vector2(0, -64),
+            ButtonSize.Medium, ButtonRole.Primary, () => panel.SetActive(false));
         panel.SetActive(false);
     }
 

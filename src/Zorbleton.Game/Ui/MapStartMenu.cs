@@ -72,33 +72,24 @@ public sealed class MapStartMenu : Component, ILevelStartMenu
     /// <summary>Builds the hidden panel under a canvas.</summary>
     public static MapStartMenu Build(GameObject canvas)
     {
-        var panel = new GameObject(PanelName, canvas);
-        panel.AddComponent<UiRect>().Fill();
-        panel.AddComponent(new Image { Color = 0x0B0820A0 });
+        var panel = DialogCard.Cover(canvas, PanelName);
         var menu = panel.AddComponent<MapStartMenu>();
         canvas.Scene.Services.Set<ILevelStartMenu>(menu);
-        var card = UiKit.Node(panel, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 480));
-        card.AddComponent(new Image { Sprite = "award_card" });
-        menu.title = MapHud.Label(card, "Title", "Level 1", new Vector2(0.5f, 0.1f), new Vector2(400, 64), 44);
-        menu.title.Color = 0xFFD23FFF;
-        menu.title.OutlineColor = 0x5A2E0EFF;
+        var (card, title) = UiKit.Card(panel, UiKit.Centre, Vector2.Zero, new Vector2(440, 480), "Level 1");
+        menu.title = title;
         for (var i = 0; i < 3; i++)
         {
             var size = i == 1 ? 110f : 90f;
-            var star = UiKit.Node(card, "Star" + (i + 1), new Vector2(0.5f, 0.36f), new Vector2((i - 1) * 110, i == 1 ? -14 : 0),
+            var star = UiKit.Node(card, "Star" + (i + 1), new Vector2(0.5f, 0.38f), new Vector2((i - 1) * 110, i == 1 ? -14 : 0),
                 new Vector2(size, size));
             menu.stars[i] = star.AddComponent(new Image { Sprite = "map_star_off", PreserveAspect = true, RaycastTarget = false });
         }
-        MapHud.Label(card, "Goal", "Rescue the kittens!", new Vector2(0.5f, 0.6f), new Vector2(400, 50), 28);
-        var play = UiKit.Node(card, "PlayButton", new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(260, 90));
-        play.AddComponent(new Image { Sprite = "button_green" });
-        play.AddComponent(new Button { Operation = "Play" }).OnClick(menu.Play);
-        MapHud.Label(play, "Caption", "Play", new Vector2(0.5f, 0.5f), new Vector2(260, 90), 40);
-        var close = UiKit.Node(card, "CloseButton", new Vector2(1f, 0f), new Vector2(-18, 18), new Vector2(72, 72));
-        // Pink like every dialog's close button; a dark one was lost on the purple card.
-        close.AddComponent(new Image { Color = UiKit.Palette.Pink, CornerRadius = 30 });
-        close.AddComponent(new Button { Operation = "CloseMenu" }).OnClick(menu.Close);
-        MapHud.Label(close, "Caption", "X", new Vector2(0.5f, 0.5f), new Vector2(72, 72), 36);
+        UiKit.Text(card, "Goal", "Rescue the kittens!", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(400, 50), 28,
+            UiKit.Palette.Ink);
+        UiKit.Button(card, "PlayButton", "Play", null, "Play", UiKit.Bottom, new Vector2(0, -64), ButtonSize.Large,
+            ButtonRole.Primary, menu.Play);
+        UiKit.Button(card, "CloseButton", "CloseMenu", null, "X", new Vector2(1f, 0f), new Vector2(-40, 40), ButtonSize.Small,
+            ButtonRole.Danger, menu.Close);
         panel.SetActive(false);
         return menu;
     }

@@ -27,19 +27,18 @@ internal static class MenuPanels
     // The leaderboard's switch panel: one button per board; the boards themselves come with the leaderboard.
     private static GameObject LeaderboardSwitch(GameObject canvas)
     {
-        var (panel, card, _, _) = Dialog(canvas, "LeaderboardSwitch", new Vector2(420, 500), "LEADERBOARD", Palette.Gold,
+        var (panel, card, _, _) = Dialog(canvas, "LeaderboardSwitch", new Vector2(420, 536), "LEADERBOARD", Palette.Gold,
             "CloseMenu");
-        (int Board, string Caption, uint Color)[] boards =
+        (int Board, string Caption)[] boards =
         [
-            (1, "TOP SCORES", Palette.Sky), (2, "TODAY'S GEMS", Palette.Green), (3, "YESTERDAY", Palette.Orange),
-            (4, "TOP EARNERS", Palette.Pink),
+            (1, "TOP SCORES"), (2, "TODAY'S GEMS"), (3, "YESTERDAY"), (4, "TOP EARNERS"),
         ];
         for (var i = 0; i < boards.Length; i++)
         {
-            var (board, caption, color) = boards[i];
+            var (board, caption) = boards[i];
             Button(card, "Board" + board, "displayLeaderBoard", board.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                caption, Top, new Vector2(0, 150 + (i * 86)), new Vector2(320, 72), color,
-                () => AnimationManager.displayLeaderBoard(board), 26);
+                caption, Top, new Vector2(0, 152 + (i * 96)), ButtonSize.Large, ButtonRole.Secondary,
+                () => AnimationManager.displayLeaderBoard(board));
         }
         return panel;
     }
@@ -68,12 +67,12 @@ internal static class MenuPanels
         menu.notificationSwitch = notif.GetComponent<Image>();
         menu.notifImage = menu.notificationSwitch;
         Text(card, "NotificationText", "Notifications", Top, new Vector2(30, 448), new Vector2(260, 44), 26, Palette.Ink);
-        Button(card, "ContactButton", "contactUs", null, "Contact us", Top, new Vector2(-108, 534), new Vector2(196, 62),
-            Palette.Sky, NetworkScript.contactUs, 24);
-        Button(card, "SignOutButton", "signOut", null, "Sign out", Top, new Vector2(108, 534), new Vector2(196, 62),
-            Palette.Pink, AnimationManager.signOutFromProfile, 24);
+        Button(card, "ContactButton", "contactUs", null, "Contact us", Top, new Vector2(-108, 534), ButtonSize.Medium,
+            ButtonRole.Secondary, NetworkScript.contactUs);
+        Button(card, "SignOutButton", "signOut", null, "Sign out", Top, new Vector2(108, 534), ButtonSize.Medium,
+            ButtonRole.Danger, AnimationManager.signOutFromProfile);
         var cashOut = Button(card, "CashOut", "openCashout", null, "Cash Out", Bottom, new Vector2(0, -72),
-            new Vector2(280, 72), Palette.Green, AnimationManager.openCashoutDialog, 30);
+            ButtonSize.Large, ButtonRole.Primary, AnimationManager.openCashoutDialog);
         menu.profileCashOut = cashOut.GameObject.FindChild("Caption")!.GetComponent<Label>();
         menu.profileVersion = Text(card, "Version", "", Bottom, new Vector2(0, -18), new Vector2(200, 26), 18, 0x8C86A8FF);
         menu.profileDialog = panel;
@@ -110,7 +109,7 @@ internal static class MenuPanels
         scroll.Content = content.GetComponent<UiRect>();
 
         var select = Button(card, "charSelectButton", "equipChar", null, "SELECT", Bottom, new Vector2(0, -66),
-            new Vector2(280, 92), Palette.Green, MenuManager.equipChar, 26);
+            ButtonSize.Large, ButtonRole.Primary, MenuManager.equipChar);
         var caption = select.GameObject.FindChild("Caption")!;
         caption.GetComponent<UiRect>()!.Place(Centre, new Vector2(0, -18), new Vector2(200, 40));
         var price = Text(select.GameObject, "PriceText", "", Centre, new Vector2(-18, 20), new Vector2(130, 36), 26);
@@ -136,10 +135,10 @@ internal static class MenuPanels
             item.AddComponent(new CharScript { id = CharScript.names[i], nameText = name, priceText = price,
                 gemIcon = gem });
         }
-        Button(card, "PrevChar", "prevChar", null, "<", new Vector2(0f, 0f), new Vector2(34, 320), new Vector2(52, 80),
-            Palette.Sky, () => scroll.ScrollBy(new Vector2(CardStep * (content.GetComponent<UiRect>()!.Canvas?.ScaleFactor ?? 1f), 0)), 32);
-        Button(card, "NextChar", "nextChar", null, ">", new Vector2(1f, 0f), new Vector2(-34, 320), new Vector2(52, 80),
-            Palette.Sky, () => scroll.ScrollBy(new Vector2(-CardStep * (content.GetComponent<UiRect>()!.Canvas?.ScaleFactor ?? 1f), 0)), 32);
+        Button(card, "PrevChar", "prevChar", null, "<", new Vector2(0f, 0f), new Vector2(34, 320), ButtonSize.Small,
+            ButtonRole.Secondary, () => scroll.ScrollBy(new Vector2(CardStep * (content.GetComponent<UiRect>()!.Canvas?.ScaleFactor ?? 1f), 0)));
+        Button(card, "NextChar", "nextChar", null, ">", new Vector2(1f, 0f), new Vector2(-34, 320), ButtonSize.Small,
+            ButtonRole.Secondary, () => scroll.ScrollBy(new Vector2(-CardStep * (content.GetComponent<UiRect>()!.Canvas?.ScaleFactor ?? 1f), 0)));
         menu.shopPanel = panel;
     }
 }

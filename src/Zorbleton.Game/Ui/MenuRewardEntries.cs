@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
 using static Zorbleton.Game.Ui.UiKit;
 using Zorbleton.Game.Ads;
 
@@ -12,12 +13,13 @@ internal static class MenuRewardEntries
     /// <summary>Builds the entries on the menu canvas and the panels on their own canvas.</summary>
     public static void Build(GameObject canvas, GameObject header, MenuManager menu)
     {
-        var spin = RoundButton(canvas, "SpinButton", "openSpin", "SPIN", new Vector2(0.11f, 0.47f), Palette.Gold,
+        // Beside the bubbles from the middle, so a wide window keeps them by the menu rather than at its edges.
+        var spin = RoundButton(canvas, "SpinButton", "openSpin", "wheel", "SPIN", new Vector2(-208, 0),
             AnimationManager.openSpin);
         menu.freeSpinIcon = Badge(spin, "freeSpinIcon", "FREE", Palette.Pink);
         spin.AddComponent(new FreeSpinMarker { Marker = menu.freeSpinIcon });
-        var survey = RoundButton(canvas, "SurveyButton", "openPreSurveyDialog", "SURVEY", new Vector2(0.89f, 0.47f),
-            Palette.Green, AdsEvents.openPreSurveyDialog);
+        var survey = RoundButton(canvas, "SurveyButton", "openPreSurveyDialog", "survey", "SURVEY",
+            new Vector2(208, 0), AdsEvents.openPreSurveyDialog);
         menu.surveyDialog = Badge(survey, "surveyDialog", "NEW", Palette.Pink);
 
         // The gem counter takes a press: more gems from a video.
@@ -31,12 +33,10 @@ internal static class MenuRewardEntries
         SurveyPanels.Build(top, menu);
     }
 
-    private static GameObject RoundButton(GameObject canvas, string name, string op, string caption, Vector2 anchor,
-        uint color, Action click)
-    {
-        var button = Button(canvas, name, op, null, caption, anchor, Vector2.Zero, new Vector2(92, 92), color, click, 20);
-        return button.GameObject;
-    }
+    // A small icon button with its caption, as the menu's other secondary actions.
+    private static GameObject RoundButton(GameObject canvas, string name, string op, string icon, string caption,
+        Vector2 offset, Action click) =>
+        Tile(canvas, name, op, icon, caption, new Vector2(0.5f, 0.47f), offset, ButtonRole.Primary, click).GameObject;
 
     private static GameObject Badge(GameObject parent, string name, string text, uint color)
     {

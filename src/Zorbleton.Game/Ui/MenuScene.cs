@@ -28,7 +28,7 @@ public static class MenuScene
         var playMain = Node(canvas, "PlayMain", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(320, 130));
         var playPanel = playMain.AddComponent(new AnimationManager { PlayOnEnable = false });
         Button(playMain, "PlayButton", "Play", null, "PLAY", new Vector2(0.5f, 0.5f), Vector2.Zero,
-            new Vector2(300, 112), Palette.Green, playPanel.Play, 52);
+            ButtonSize.Large, ButtonRole.Primary, playPanel.Play);
         SideButtons(canvas, menu);
         LinkRow(canvas);
 
@@ -43,8 +43,8 @@ public static class MenuScene
         controllers.AddComponent<NetworkScript>();
     }
 
-    // The secondary actions in two families under the play button: the account's four as tiles, then the
-    // game's own (share, rate, help, language, more games) as smaller tiles of one colour.
+    // The secondary actions in two rows of small icon buttons with captions under the play button: the account's
+    // four, then the game's own (share, rate, help, language, more games).
     private static void SideButtons(GameObject canvas, MenuManager menu)
     {
         var share = canvas.AddComponent<ShareBtn>();
@@ -55,7 +55,7 @@ public static class MenuScene
             ("ShopButton", "openShop", "shop", "Shop", AnimationManager.openShop),
             ("LeaderboardButton", "openLeaderboards", "ranks", "Ranks", AnimationManager.openLBSwitchPanel),
         ];
-        Row(canvas, account, 0.735f, new Vector2(114, 92), 10, Palette.Dusk);
+        Row(canvas, account, 0.735f, ButtonRole.Quiet);
         (string, string, string, string, Action)[] game =
         [
             ("ShareButton", "shareToFriend", "share", "Share", share.shareToFriend),
@@ -64,19 +64,20 @@ public static class MenuScene
             ("LanguageButton", "openLanguagePanel", "language", "Language", menu.openLanguagePanel),
             ("MoreGamesButton", "goToDevPage", "games", "More Games", MenuManager.goToDevPage),
         ];
-        var more = Row(canvas, game, 0.855f, new Vector2(92, 78), 8, Palette.Sky);
-        menu.moreGamesText = more[^1].GameObject.FindChild("Caption")?.GetComponent<Label>();
+        var more = Row(canvas, game, 0.855f, ButtonRole.Secondary);
+        menu.moreGamesText = more[^1].GameObject.FindChild("TileCaption")?.GetComponent<Label>();
     }
 
     private static Button[] Row(GameObject canvas, (string Name, string Op, string Icon, string Caption, Action Click)[] row,
-        float y, Vector2 size, float gap, uint color)
+        float y, ButtonRole role)
     {
         var buttons = new Button[row.Length];
         for (var i = 0; i < row.Length; i++)
         {
             var (n, op, icon, caption, click) = row[i];
-            var x = (i - ((row.Length - 1) / 2f)) * (size.X + gap);
-            buttons[i] = Tile(canvas, n, op, icon, caption, new Vector2(0.5f, y), new Vector2(x, 0), size, color, click);
+            // Thirteen grid steps apart, so neighbouring captions never touch.
+            var x = (i - ((row.Length - 1) / 2f)) * 13 * ButtonFamily.Grid;
+            buttons[i] = Tile(canvas, n, op, icon, caption, new Vector2(0.5f, y), new Vector2(x, -12), role, click);
         }
         return buttons;
     }
@@ -94,8 +95,8 @@ public static class MenuScene
         for (var i = 0; i < links.Length; i++)
         {
             var (op, icon, click) = links[i];
-            IconButton(canvas, "Link_" + op, op, null, icon, new Vector2(0.5f, 0.955f), new Vector2((i - 1.5f) * 64, 0),
-                new Vector2(52, 52), 0x00000066, click);
+            IconButton(canvas, "Link_" + op, op, null, icon, new Vector2(0.5f, 0.955f), new Vector2((i - 1.5f) * 80, 0),
+                ButtonSize.Small, ButtonRole.Quiet, click);
         }
     }
 
@@ -105,7 +106,7 @@ public static class MenuScene
         var (panel, card, _, _) = Dialog(canvas, "UpdatePanel", new Vector2(440, 340), "NEW VERSION", Palette.Sky);
         Body(card, "Text", "A new version of Zorbleton is out!", 150, 380, 80, 26);
         Button(card, "LaterButton", "closeUpdatePanel", null, "OK", Bottom, new Vector2(0, -64),
-            new Vector2(200, 76), Palette.Green, () => panel.SetActive(false), 32);
+            ButtonSize.Medium, ButtonRole.Primary, () => panel.SetActive(false));
         return panel;
     }
 
@@ -131,7 +132,7 @@ public static class MenuScene
         [
             (0.08f, 0.16f, 46, Palette.Pink), (0.92f, 0.13f, 38, Palette.Sky), (0.85f, 0.33f, 54, Palette.Gold),
             (0.12f, 0.4f, 34, Palette.Green), (0.06f, 0.62f, 52, Palette.Orange), (0.94f, 0.58f, 42, Palette.Pink),
-            (0.2f, 0.95f, 60, Palette.Sky), (0.8f, 0.96f, 48, Palette.Gold),
+            (0.08f, 0.95f, 60, Palette.Sky), (0.92f, 0.96f, 48, Palette.Gold),
         ];
         foreach (var (x, y, d, c) in bubbles)
         {

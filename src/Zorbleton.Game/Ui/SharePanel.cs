@@ -29,8 +29,8 @@ public static class SharePanel
         Body(card, "Text", "", TextAt.Y, TextAt.Width, TextAt.Height, 22);
         Body(card, "Address", "", AddressAt.Y, AddressAt.Width, AddressAt.Height, 15);
         Text(card, "Status", "", Top, new Vector2(0, 350), new Vector2(400, 40), 22, 0x3B8A4AFF);
-        Button(card, "Copy", "copyShareText", null, "Copy text", Top, new Vector2(0, 436), new Vector2(280, 78),
-            Palette.Sky, () => Copy(panel), 30);
+        Button(card, "Copy", "copyShareText", null, "Copy text", Top, new Vector2(0, 436), ButtonSize.Large,
+            ButtonRole.Secondary, () => Copy(panel));
         return panel;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
 using static Zorbleton.Game.Ui.UiKit;
 using Zorbleton.Game.Ads;
 
@@ -15,8 +16,8 @@ internal static class SurveyPanels
             "closePreSurveyDialog", AnimationManager.closePreSurveyDialog);
         Icon(card, "Cash", "cash_glow", Top, new Vector2(0, 170), 100);
         menu.preSurveyText = Body(card, "Text", "", 300, 400, 150, 22);
-        Button(card, "Start", "openPollfish", null, "START", Bottom, new Vector2(0, -62), new Vector2(260, 84),
-            Palette.Green, AdsEvents.openPollfish, 34);
+        Button(card, "Start", "openPollfish", null, "START", Bottom, new Vector2(0, -62), ButtonSize.Large,
+            ButtonRole.Primary, AdsEvents.openPollfish);
         menu.preSurveyDialog = panel;
     }
 }

@@ -80,38 +80,53 @@ public sealed class Toast : Component
         pill.SetActive(true);
     }
 
-    private void PlaceIn(string? scene)
-    {
-        var places = PlacesIn(scene);
-        var height = places.FirstOrDefault(h => !CoversOpenDialog(h), places[0]);
-        place.Place(new Vector2(0.5f, height), Vector2.Zero, place.Size);
-    }
-
-    // Dialogs are the children of a dimmed full-screen cover; a toast over one would hide its text or buttons.
-    private bool CoversOpenDialog(float height)
+    private void PlaceIn(string? scene, bool keep = false)
     {
         var screen = Runtime.ScreenSize;
         var half = place.Size.Y * (place.Canvas?.ScaleFactor ?? 1f) / 2f;
-        var (top, bottom) = ((height * screen.Y) - half, (height * screen.Y) + half);
-        if (GameObject.Find("Canvas") is not { ActiveInHierarchy: true } canvas)
+        var cards = DialogCard.Shown(Runtime).Select(c => (c.Card, Texts: c.Texts.ToList(), c.Order)).ToList();
+        var current = place.AnchorMin.Y;
+        // A toast moved aside stays where it is until a card comes over it.
+        if (keep && !cards.Any(c => Overlaps(c.Card, current)))
         {
-            return false;
+            return;
         }
-        foreach (var cover in canvas.Children)
+        var height = Choose(PlacesIn(scene), screen.Y, half,
+            cards.Select(c => (c.Card, (IReadOnlyList<ScreenRect>)c.Texts, c.Order)).ToList());
+        place.Place(new Vector2(0.5f, height), Vector2.Zero, place.Size);
+
+        bool Overlaps(ScreenRect r, float h) => r.Y < (h * screen.Y) + half && r.Bottom > (h * screen.Y) - half;
+    }
+
+    /// <summary>Where a toast of half-height <paramref name="half"/> goes on a screen <paramref name="screenHeight"/>
+    /// pixels tall over the shown cards (each with its texts and its drawing order): the scene's first place that
+    /// covers no card, else the one nearest to the first that hides no card's text, else just above or below the front
+    /// card. Heights are fractions of the screen, 0 top to 1 bottom.</summary>
+    public static float Choose(IReadOnlyList<float> places, float screenHeight, float half,
+        IReadOnlyList<(ScreenRect Card, IReadOnlyList<ScreenRect> Texts, int Order)> cards)
+    {
+        bool Hits(ScreenRect r, float h) => r.Y < (h * screenHeight) + half && r.Bottom > (h * screenHeight) - half;
+        foreach (var h in places)
         {
-            if (!cover.ActiveSelf || cover.GetComponent<Image>() is not { Color: UiKit.Palette.Dim })
+            if (!cards.Any(c => Hits(c.Card, h)))
             {
-                continue;
-            }
-            foreach (var card in cover.Children)
-            {
-                if (card.ActiveSelf && card.GetComponent<UiRect>()?.ScreenRect is { } r && r.Y < bottom && r.Bottom > top)
-                {
-                    return true;
-                }
+                return h;
             }
         }
-        return false;
+        // Clear of the screen's top header and bottom edge, so the toast stays whole.
+        var lowest = (half + 8) / screenHeight;
+        var highest = 1f - lowest;
+        var free = places.Concat(Enumerable.Range(0, 101).Select(i => lowest + ((highest - lowest) * i / 100f)))
+            .Where(h => !cards.Any(c => c.Texts.Any(t => Hits(t, h))))
+            .OrderBy(h => MathF.Abs(h - places[0]))
+            .ToList();
+        if (free.Count > 0)
+        {
+            return free[0];
+        }
+        var front = cards.OrderByDescending(c => c.Order).First().Card;
+        var above = (front.Y - half - 4) / screenHeight;
+        return above >= lowest ? above : Math.Min(highest, (front.Bottom + half + 4) / screenHeight);
     }
 
     protected override void Update()
@@ -123,8 +138,8 @@ public sealed class Toast : Component
         remaining -= Time.deltaTime;
         if (remaining > 0)
         {
-            // A dialog that opens while the toast is up pushes it to its other place.
-            PlaceIn(Runtime.Scenes.ActiveScene?.Name);
+            // A dialog that opens while the toast is up pushes it aside.
+            PlaceIn(Runtime.Scenes.ActiveScene?.Name, keep: true);
             return;
         }
         if (waiting.TryDequeue(out var next))

@@ -37,11 +37,8 @@ internal static class TutorialPanels
         var script = panel.AddComponent<TutorialScript>();
         for (var i = 0; i < 6; i++)
         {
-            var page = Box(panel, "p" + (i + 1), Centre, Vector2.Zero, new Vector2(460, 620), Palette.Card, 40);
-            Box(page, "Header", Top, new Vector2(0, 50), new Vector2(460, 100), Palette.Dusk, 40, false);
-            Box(page, "HeaderBase", Top, new Vector2(0, 75), new Vector2(460, 50), Palette.Dusk, 0, false);
-            var title = Text(page, "Title", i == 0 ? "WELCOME" : (i + 1) + " / 6", Top, new Vector2(0, 50),
-                new Vector2(400, 70), 38, Palette.Gold, Palette.Ink);
+            var (page, title) = Card(panel, Centre, Vector2.Zero, new Vector2(460, 620), i == 0 ? "WELCOME" : (i + 1) + " / 6");
+            page.Name = "p" + (i + 1);
             if (i == 0)
             {
                 script.welcomeText = title;
@@ -49,8 +46,8 @@ internal static class TutorialPanels
             Bubble(page, Top, new Vector2(0, 220), 180, i % 2 == 0 ? Palette.Sky : Palette.Pink);
             Icon(page, "Picture", PagePictures[i], Top, new Vector2(0, 220), 120);
             script.pageTexts[i] = Body(page, "Text", "", 380, 400, 120, 30);
-            var next = Button(page, "Next", "switchPanel", null, "", Bottom, new Vector2(0, -70), new Vector2(280, 84),
-                i < 5 ? Palette.Sky : Palette.Green, script.switchPanel, 34);
+            var next = Button(page, "Next", "switchPanel", null, "", Bottom, new Vector2(0, -70), ButtonSize.Large,
+                i < 5 ? ButtonRole.Secondary : ButtonRole.Primary, script.switchPanel);
             var caption = next.GameObject.FindChild("Caption")!.GetComponent<Label>()!;
             if (i < 5)
             {
@@ -79,8 +76,8 @@ internal static class TutorialPanels
             var frame = Box(panel, "p" + (i + 1), Bottom, new Vector2(0, -300), new Vector2(480, 260), 0xFFF6E8F2, 36);
             Icon(frame, "Picture", pictures[i], new Vector2(0f, 0f), new Vector2(70, 70), 90);
             script.texts[i] = Text(frame, "Text", "", Top, new Vector2(40, 80), new Vector2(340, 110), 26, Palette.Ink);
-            var button = Button(frame, "Next", "switchFrame", null, "", Bottom, new Vector2(0, -48), new Vector2(240, 70),
-                i < 2 ? Palette.Sky : Palette.Green, script.switchFrame, 30);
+            var button = Button(frame, "Next", "switchFrame", null, "", Bottom, new Vector2(0, -56), ButtonSize.Large,
+                i < 2 ? ButtonRole.Secondary : ButtonRole.Primary, script.switchFrame);
             script.buttons[i] = button.GameObject.FindChild("Caption")!.GetComponent<Label>();
             frame.SetActive(false);
             script.frames[i] = frame;
@@ -99,8 +96,8 @@ internal static class TutorialPanels
         Bubble(card, Top, new Vector2(0, 190), 170, 0xE8DDF8FF);
         hint.picture = Icon(card, "Picture", "ball_red", Top, new Vector2(0, 190), 130);
         hint.label = Body(card, "Caption", "", 316, 380, 80, 28);
-        Button(card, "GotIt", "PlayTutorial", null, "Got it!", Bottom, new Vector2(0, -58), new Vector2(260, 80),
-            Palette.Green, manager.PlayTutorial, 34);
+        Button(card, "GotIt", "PlayTutorial", null, "Got it!", Bottom, new Vector2(0, -58), ButtonSize.Large,
+            ButtonRole.Primary, manager.PlayTutorial);
         return panel;
     }
 

@@ -18,24 +18,27 @@ public static partial class UiKit
     internal static (GameObject Panel, GameObject Card, AnimationManager Manager, Label Title) Dialog(GameObject parent,
         string name, Vector2 size, string title, uint header = Palette.Dusk, string? closeOp = null, Action? onClose = null)
     {
-        var panel = Fill(parent, name, Palette.Dim);
+        var panel = DialogCard.Cover(parent, name);
         // Hidden before its controller is added, so nothing of it runs until it is first shown.
         panel.SetActive(false);
         var manager = panel.AddComponent<AnimationManager>();
-        var card = Box(panel, "Card", Centre, Vector2.Zero, size, Palette.Card, 36);
-        Box(card, "Header", Top, new Vector2(0, 46), new Vector2(size.X, 92), header, 36, false);
-        // Squares off the header's lower half, so its rounded bottom corners leave no notch of card showing.
-        Box(card, "HeaderBase", Top, new Vector2(0, 69), new Vector2(size.X, 46), header, 0, false);
-        // Gold reads only on the night headers; on the bright ones the title is white.
-        var label = Text(card, "Title", title, Top, new Vector2(0, 46), new Vector2(size.X - 100, 70), 36,
-            header is Palette.Dusk or Palette.Night ? Palette.Gold : Palette.White, Palette.Ink);
+        var (card, label) = Card(panel, Centre, Vector2.Zero, size, title, header);
         if (closeOp is not null)
         {
-            var close = Button(card, "Close", closeOp, null, "X", new Vector2(1f, 0f), new Vector2(-16, 16),
-                new Vector2(60, 60), Palette.Pink, onClose ?? manager.CloseMenu, 30);
+            var close = Button(card, "Close", closeOp, null, "X", new Vector2(1f, 0f), new Vector2(-40, 40),
+                ButtonSize.Small, ButtonRole.Danger, onClose ?? manager.CloseMenu);
             close.GameObject.Name = "CloseButton";
         }
         return (panel, card, manager, label);
+    }
+
+    /// <summary>The dialog card with its header and translated title, for panels that build their own cover.</summary>
+    internal static (GameObject Card, Label Title) Card(GameObject parent, Vector2 anchor, Vector2 offset, Vector2 size,
+        string title, uint header = Palette.Dusk)
+    {
+        var (card, label) = DialogCard.Build(parent, anchor, offset, size, title, header);
+        label.GameObject.AddComponent(new Translated());
+        return (card, label);
     }
 
     /// <summary>A wrapped line of dark text on a card.</summary>

@@ -10,18 +10,18 @@ public static partial class UiKit
     /// <summary>Colours of the game's look, 0xRRGGBBAA.</summary>
     public static class Palette
     {
-        public const uint Night = 0x241A4EFF;
-        public const uint Dusk = 0x3B2A7AFF;
-        public const uint Card = 0xFFF6E8FF;
-        public const uint Ink = 0x2B2150FF;
+        public const uint Night = DialogCard.Night;
+        public const uint Dusk = DialogCard.Dusk;
+        public const uint Card = DialogCard.FaceColor;
+        public const uint Ink = DialogCard.Ink;
         public const uint White = 0xFFFFFFFF;
-        public const uint Dim = 0x0B0820B8;
+        public const uint Dim = DialogCard.CoverColor;
         public const uint Green = 0x3CC45AFF;
         public const uint Orange = 0xFF9A2EFF;
         public const uint Pink = 0xFF5C9AFF;
         public const uint Sky = 0x38B6FFFF;
         public const uint Gold = 0xFFD23FFF;
-        public const uint Shadow = 0x00000055;
+        public const uint Shadow = ButtonFamily.ShadowColor;
     }
 
     /// <summary>A screen-space canvas object.</summary>
@@ -71,40 +71,36 @@ public static partial class UiKit
         return label;
     }
 
-    /// <summary>A rounded button with a drop shadow and a centred caption, bound to an operation by name.</summary>
+    /// <summary>A button of the family with a centred caption, bound to an operation by name.</summary>
     public static Button Button(GameObject parent, string name, string operation, string? argument, string caption,
-        Vector2 anchor, Vector2 offset, Vector2 size, uint color, Action onClick, float fontSize = 30f)
+        Vector2 anchor, Vector2 offset, ButtonSize size, ButtonRole role, Action onClick)
     {
-        var radius = MathF.Min(size.X, size.Y) / 2.4f;
-        Box(parent, name + "Shadow", anchor, offset + new Vector2(0, 6), size, Palette.Shadow, radius, false);
-        var obj = Box(parent, name, anchor, offset, size, color, radius);
-        Text(obj, "Caption", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, Palette.White, 0x00000066);
-        var button = obj.AddComponent(new Button { Operation = operation, Argument = argument });
-        obj.AddComponent<ButtonBounce>();
+        var button = ButtonFamily.Build(parent, name, operation, argument, caption, anchor, offset, size, role);
+        button.GameObject.FindChild("Caption")!.AddComponent(new Translated());
+        button.GameObject.AddComponent<ButtonBounce>();
         button.OnClick(onClick);
         return button;
     }
 
-    /// <summary>A rounded button showing a glyph of the icon set ("icon_" + icon) instead of a caption.</summary>
+    /// <summary>A button of the family showing a glyph of the icon set ("icon_" + icon) instead of a caption.</summary>
     public static Button IconButton(GameObject parent, string name, string operation, string? argument, string icon,
-        Vector2 anchor, Vector2 offset, Vector2 size, uint color, Action onClick)
+        Vector2 anchor, Vector2 offset, ButtonSize size, ButtonRole role, Action onClick)
     {
-        var button = Button(parent, name, operation, argument, "", anchor, offset, size, color, onClick);
-        var side = MathF.Min(size.X, size.Y) * 0.68f;
+        var button = Button(parent, name, operation, argument, "", anchor, offset, size, role, onClick);
+        var box = ButtonFamily.SizeOf(size);
+        var side = MathF.Min(box.X, box.Y) * 0.68f;
         Picture(button.GameObject, "Icon", "icon_" + icon, Centre, Vector2.Zero, new Vector2(side, side));
         return button;
     }
 
-    /// <summary>A button of the menus' secondary family: a glyph over a short caption, in one box.</summary>
+    /// <summary>A small icon button with its caption under it, for the menus' secondary actions.</summary>
     public static Button Tile(GameObject parent, string name, string operation, string icon, string caption,
-        Vector2 anchor, Vector2 offset, Vector2 size, uint color, Action onClick)
+        Vector2 anchor, Vector2 offset, ButtonRole role, Action onClick)
     {
-        var button = Button(parent, name, operation, null, caption, anchor, offset, size, color, onClick, size.Y * 0.2f);
-        var side = size.Y * 0.5f;
-        Picture(button.GameObject, "Icon", "icon_" + icon, Top, new Vector2(0, (size.Y * 0.1f) + (side / 2f)),
-            new Vector2(side, side));
-        button.GameObject.FindChild("Caption")!.GetComponent<UiRect>()!
-            .Place(Bottom, new Vector2(0, -size.Y * 0.2f), new Vector2(size.X - 8, size.Y * 0.3f));
+        var button = IconButton(parent, name, operation, null, icon, anchor, offset, ButtonSize.Small, role, onClick);
+        // The caption sits under the face, outside it, so the face keeps the family's size.
+        Text(button.GameObject, "TileCaption", caption, Bottom, new Vector2(0, 20), new Vector2(104, 24), 18,
+            Palette.White, Palette.Ink);
         return button;
     }
 

@@ -37,7 +37,7 @@ internal static class WheelPanel
         Picture(card, "Pointer", "wheel_pointer", Top, new Vector2(0, WheelY - (WheelSize / 2f) + 12), new Vector2(54, 72));
 
         var spinButton = Button(card, "SpinButton", "spinWheel", null, "SPIN", Bottom, new Vector2(0, -66),
-            new Vector2(260, 86), Palette.Green, () => { }, 38);
+            ButtonSize.Large, ButtonRole.Primary, () => { });
         var video = Picture(spinButton.GameObject, "videoIcon", "video_icon", new Vector2(1f, 0.5f), new Vector2(-34, 0),
             new Vector2(46, 46));
         var spin = panel.AddComponent(new SpinScript { wheel = wheel, videoIcon = video });

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Zorbleton.Engine;
+using Zorbleton.Engine.Ui;
+
+namespace Zorbleton.Game.Tests.Gameplay;
+
+public class HudGapTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    [InlineData(400, 1000)]
+    [InlineData(540, 1300)]
+    [InlineData(1280, 1024)]
+    public void The_kitten_count_follows_its_icon_and_the_third_star_stays_clear_of_it(int width, int height)
+    {
+        using var f = new GameSceneFixture();
+        f.Runtime.ScreenSize = new Vector2(width, height);
+        f.Runtime.RunFrames(2);
+        var bar = GameObject.Find("TopBar")!;
+        var scale = bar.GetComponent<UiRect>()!.Canvas!.ScaleFactor;
+        var icon = GameObject.Find("TargetIconHud")!.GetComponent<UiRect>()!.ScreenRect;
+        var count = bar.FindChild("Target")!.GetComponent<UiRect>()!.ScreenRect;
+        var star = bar.FindPath("ScoreBar/Star3")!.GetComponent<UiRect>()!.ScreenRect;
+        var edge = bar.GetComponent<UiRect>()!.ScreenRect.Right;
+
+        Assert.InRange((count.X - icon.Right) / scale, 7.5f, 8.5f);
+        Assert.True(count.Right <= edge - (7.5f * scale), $"the count runs to {count.Right} of {edge}");
+        Assert.True(star.Right <= icon.X - (7.5f * scale), $"the third star ends at {star.Right}, the icon starts at {icon.X}");
+    }
+}
