@@ -42,9 +42,9 @@ internal static class BenchClient
 
     /// <summary>
     /// The game's list transaction reduced to what the bench needs: replace the own entry (or append it), write if
-    /// unchanged, and on 412 wait a random while (as the game's client does) and run again on the value it brought.
+    /// unchanged, and on 412 pause as the game's client does and run again on the value it brought.
     /// </summary>
-    public static async Task<bool> TransactionAsync(HttpClient http, (string Uid, string Token) p, string name, long score, Random random)
+    public static async Task<bool> TransactionAsync(HttpClient http, (string Uid, string Token) p, string name, long score)
     {
         var url = $"db/leaderboard/leaderboard.json?auth={p.Token}";
         using var get = new HttpRequestMessage(HttpMethod.Get, url);
@@ -69,12 +69,11 @@ internal static class BenchClient
             }
             etag = res.Headers.GetValues("ETag").First();
             current = JsonNode.Parse(await res.Content.ReadAsStringAsync());
-            await Task.Delay(RetryDelay(attempt, random));
+            await Task.Delay(RetryDelay(attempt));
         }
         return false;
     }
 
-    // The game's client: random within a window that doubles with each refusal, up to half a second.
-    private static TimeSpan RetryDelay(int attempt, Random random) =>
-        TimeSpan.FromMilliseconds(random.NextDouble() * Math.Min(500, 8 << Math.Min(attempt, 6)));
+    // The game's client: 1 ms after the first refusal, doubling up to 32 ms.
+    private static TimeSpan RetryDelay(int attempt) => TimeSpan.FromMilliseconds(1 << Math.Clamp(attempt - 1, 0, 5));
 }

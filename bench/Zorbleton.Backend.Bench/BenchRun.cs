@@ -67,9 +67,10 @@ internal static class BenchRun
         var rows = new List<Row>();
         async Task Measure(string name, Func<int, Task<bool>> op)
         {
-            var bare = await LoadRunner.RunAsync("bare GET /health", workers, warmup, duration, async _ =>
+            // The liveness answer does no store work: the ceiling of the server itself, not of a read.
+            var bare = await LoadRunner.RunAsync("bare GET /health/live", workers, warmup, duration, async _ =>
             {
-                using var r = await http.GetAsync("health");
+                using var r = await http.GetAsync("health/live");
                 return r.StatusCode == HttpStatusCode.NoContent;
             });
             rows.Add(new Row(await LoadRunner.RunAsync(name, workers, warmup, duration, op), bare));
@@ -89,8 +90,7 @@ internal static class BenchRun
         });
         await Measure(Upload, async w => await BenchClient.CallAsync(http, players[w].Token, upload[w]));
         var scores = new long[workers];
-        var randoms = Enumerable.Range(0, workers).Select(w => new Random(w)).ToArray();
-        await Measure(Transaction, async w => await BenchClient.TransactionAsync(http, players[w], "bench player " + w, ++scores[w], randoms[w]));
+        await Measure(Transaction, async w => await BenchClient.TransactionAsync(http, players[w], "bench player " + w, ++scores[w]));
         return rows;
     }
 

@@ -29,7 +29,7 @@ internal static class Report
     {
         var passes = engines.Min(e => e.Passes.Count);
         Console.WriteLine();
-        Console.WriteLine($"{workers} concurrent clients on loopback; medians of {passes} interleaved passes; ratio = operation req/s / bare GET /health req/s of the same pass");
+        Console.WriteLine($"{workers} concurrent clients on loopback; medians of {passes} interleaved passes; ratio = operation req/s / bare GET /health/live req/s of the same pass");
         var header = $"{"figure",-44}" + string.Concat(engines.Select(e => $" | {e.Engine + " ratio",15} {"req/s",7} {"p99 ms",8}")) + " | goal";
         Console.WriteLine(header);
         Console.WriteLine(new string('-', header.Length + 4));

@@ -37,6 +37,45 @@ public abstract class ConcurrencyTests
     }
 
     [SkippableFact]
+    public async Task Writers_on_one_node_take_turns_so_each_is_refused_at_most_once()
+    {
+        await using var h = await Harness.StartAsync(Engine);
+        var players = new Player[20];
+        for (var i = 0; i < players.Length; i++)
+        {
+            players[i] = await h.SignInAsync("turn " + i);
+        }
+        // Everyone starts from the same tag: a refused writer keeps its turn, so its retry with the new tag holds.
+        var attempts = await Task.WhenAll(players.Select((p, i) =>
+            Task.Run(() => TopListClient.RunAsync(h, p, "db/leaderboard/leaderboard.json", 1000 + i, 5_000_000))));
+        Assert.All(attempts, a => Assert.InRange(a, 1, 2));
+        Assert.Equal(players.Length, (await h.ValueAsync("db/leaderboard/leaderboard.json"))!.AsArray().Count);
+    }
+
+    [SkippableFact]
+    public async Task A_refused_writer_that_never_comes_back_holds_the_node_only_briefly()
+    {
+        await using var h = await Harness.StartAsync(Engine);
+        var gone = await h.SignInAsync("gone");
+        var next = await h.SignInAsync("next");
+        const string url = "db/leaderboard/leaderboard.json";
+        Assert.Equal(System.Net.HttpStatusCode.OK, (await h.PutAsync(url, h.OperatorKey, new[] { new { userName = "a", id = "a", photo = "", score = 1 } })).StatusCode);
+        var before = await h.ValueAsync(url);
+        var refused = await h.SendAsync(HttpMethod.Put, url, gone.IdToken, TopListClient.Edit(before, gone, 7, 5_000_000, 100), r => r.Headers.TryAddWithoutValidation("if-match", "stale"));
+        Assert.Equal(System.Net.HttpStatusCode.PreconditionFailed, refused.StatusCode);
+        var tag = refused.Headers.GetValues("ETag").First();
+
+        // Another writer with the right tag waits out the kept turn, then commits; a stale tag is still refused.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var ok = await h.SendAsync(HttpMethod.Put, url, next.IdToken, TopListClient.Edit(before, next, 5, 5_000_000, 100), r => r.Headers.TryAddWithoutValidation("if-match", tag));
+        Assert.Equal(System.Net.HttpStatusCode.OK, ok.StatusCode);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"waited {watch.Elapsed}");
+        var late = await h.SendAsync(HttpMethod.Put, url, gone.IdToken, TopListClient.Edit(before, gone, 7, 5_000_000, 100), r => r.Headers.TryAddWithoutValidation("if-match", tag));
+        Assert.Equal(System.Net.HttpStatusCode.PreconditionFailed, late.StatusCode);
+        Assert.Contains((await Harness.ReadAsync(late))!.AsArray(), e => e!["id"]!.GetValue<string>() == next.Uid);
+    }
+
+    [SkippableFact]
     public async Task Refused_writes_among_simultaneous_ones_undo_only_themselves()
     {
         await using var h = await Harness.StartAsync(Engine);

@@ -19,8 +19,8 @@ public abstract class CrashTests
         var acked = new ConcurrentBag<int>();
         using (var server = ServerProcess.Start(dir, conn, key))
         {
-            var http = server.Http;
             await server.WaitHealthyAsync();
+            var http = server.Http;
             using var stop = new CancellationTokenSource();
             var next = 0;
             var writers = Enumerable.Range(0, 8).Select(_ => Task.Run(async () =>
@@ -51,26 +51,11 @@ public abstract class CrashTests
             await stop.CancelAsync();
             await Task.WhenAll(writers);
         }
-        // Another test's server can take the port between its choice and our bind; then that one answers, so we start again.
-        for (var attempt = 1; ; attempt++)
+        using (var server = ServerProcess.Start(dir, conn, key))
         {
-            using var server = ServerProcess.Start(dir, conn, key);
-            var (res, body) = (default(HttpResponseMessage), "");
-            try
-            {
-                await server.WaitHealthyAsync();
-                res = await server.Http.GetAsync($"db/primary/crash.json?auth={key}");
-                body = await res.Content.ReadAsStringAsync();
-            }
-            catch (Exception) when (attempt < 5 && server.Process.HasExited)
-            {
-                continue;
-            }
-            if (res.StatusCode != HttpStatusCode.OK && attempt < 5 && server.Process.WaitForExit(10_000))
-            {
-                continue;
-            }
-            // Only our own server, reading the store, may answer; a refusal or a fault is not a lost write.
+            await server.WaitHealthyAsync();
+            var res = await server.Http.GetAsync($"db/primary/crash.json?auth={key}");
+            var body = await res.Content.ReadAsStringAsync();
             Assert.True(res.StatusCode == HttpStatusCode.OK, $"the restarted server answered {(int)res.StatusCode} {body} | {string.Join(" | ", server.Errors)}");
             var stored = JsonNode.Parse(body)!.AsObject();
             var missing = acked.Where(i => !stored.ContainsKey("w" + i)).Order().ToList();
@@ -79,7 +64,6 @@ public abstract class CrashTests
             {
                 Assert.Equal(i, stored["w" + i]!["i"]!.GetValue<int>());
             }
-            break;
         }
         Directory.Delete(dir, true);
     }

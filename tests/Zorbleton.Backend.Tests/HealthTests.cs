@@ -44,6 +44,8 @@ public sealed class HealthTests
 
         using var res = await h.Http.GetAsync("health");
         Assert.Equal(HttpStatusCode.ServiceUnavailable, res.StatusCode);
+        // The liveness answer touches no store, so it still says the process is up.
+        Assert.Equal(HttpStatusCode.NoContent, (await h.Http.GetAsync("health/live")).StatusCode);
         Assert.Equal("application/json", res.Content.Headers.ContentType?.MediaType);
         Assert.NotNull((await Harness.ReadAsync(res))!["error"]);
     }

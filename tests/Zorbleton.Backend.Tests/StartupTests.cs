@@ -41,6 +41,20 @@ public sealed class StartupTests
         Assert.DoesNotContain(run.Output.Concat(run.Errors), l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task Asked_for_port_0_the_server_reports_the_port_it_got()
+    {
+        var dir = Harness.NewDataDir();
+        using (var run = ServerProcess.Start(dir, null, logLevel: "Information"))
+        {
+            // The process helper learns the port from the address file alone.
+            await run.WaitHealthyAsync();
+            Assert.NotEqual(0, run.Port);
+            Assert.Contains(run.Output, l => l.Contains($"Listening on http://127.0.0.1:{run.Port}", StringComparison.Ordinal));
+        }
+        Directory.Delete(dir, true);
+    }
+
     public static TheoryData<string> LostDatabases => new() { "emptied", "deleted" };
 
     [Theory]

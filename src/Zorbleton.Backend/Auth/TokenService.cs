@@ -17,6 +17,7 @@ public sealed class TokenService
     private readonly byte[] _operatorKey;
     private readonly TimeProvider _clock;
     private readonly TimeSpan _lifetime;
+    private readonly VerifiedTokens _verified;
 
     /// <summary>A token service over the key ring.</summary>
     public TokenService(KeyRing keys, TimeProvider clock, TimeSpan lifetime)
@@ -25,7 +26,11 @@ public sealed class TokenService
         _operatorKey = System.Text.Encoding.UTF8.GetBytes(keys.OperatorKey);
         _clock = clock;
         _lifetime = lifetime;
+        _verified = new VerifiedTokens(clock);
     }
+
+    /// <summary>How many verified tokens are remembered now.</summary>
+    internal int RememberedCount => _verified.Count;
 
     /// <summary>Lifetime of a new token.</summary>
     public TimeSpan Lifetime => _lifetime;
@@ -66,6 +71,10 @@ public sealed class TokenService
         {
             return Caller.Operator;
         }
+        if (_verified.TryGet(token, out var known, out var hash))
+        {
+            return known;
+        }
         var result = await _handler.ValidateTokenAsync(token, new TokenValidationParameters
         {
             ValidIssuer = Issuer,
@@ -81,7 +90,9 @@ public sealed class TokenService
             throw new AuthException(result.Exception is SecurityTokenExpiredException or SecurityTokenInvalidLifetimeException
                 ? "The ID token has expired." : "The ID token is invalid.");
         }
-        return new Caller(jwt.Subject, false, new DateTimeOffset(jwt.ValidTo, TimeSpan.Zero));
+        var caller = new Caller(jwt.Subject, false, new DateTimeOffset(jwt.ValidTo, TimeSpan.Zero));
+        _verified.Add(hash, caller);
+        return caller;
     }
 
     private bool IsOperatorKey(string token)

@@ -13,6 +13,9 @@ public sealed class ChangeFeed
     private readonly Lock _gate = new();
     private readonly List<Subscription> _subs = [];
 
+    /// <summary>A listener threw: the others still hear the change, and the write stays committed.</summary>
+    public event Action<Exception>? ListenerFailed;
+
     /// <summary>Registers a handler; it must not block. Dispose the result to stop.</summary>
     public IDisposable Subscribe(string db, DbPath path, Action<ChangeEvent> handler)
     {
@@ -42,7 +45,7 @@ public sealed class ChangeFeed
             {
                 if (s.Db == c.Db && (s.Path.IsAncestorOrSelf(c.Path) || c.Path.IsAncestorOrSelf(s.Path)))
                 {
-                    s.Handler(c);
+                    Deliver(s, c);
                 }
             }
         }
@@ -58,7 +61,19 @@ public sealed class ChangeFeed
         }
         foreach (var s in subs)
         {
-            s.Handler(new ChangeEvent(s.Db, s.Path, false, []) { IsResync = true });
+            Deliver(s, new ChangeEvent(s.Db, s.Path, false, []) { IsResync = true });
+        }
+    }
+
+    private void Deliver(Subscription s, ChangeEvent c)
+    {
+        try
+        {
+            s.Handler(c);
+        }
+        catch (Exception e)
+        {
+            ListenerFailed?.Invoke(e);
         }
     }
 

@@ -8,6 +8,8 @@ namespace Zorbleton.Backend.Data;
 /// <summary>The public trees' operations as players and the operator see them, each checked against the rules.</summary>
 public sealed class DatabaseService(Databases db, SecurityRules rules, TimeProvider clock)
 {
+    private readonly NodeTurns _turns = new(db.Feed);
+
     /// <summary>Result of a conditional set: committed, or the current value and tag when the node changed.</summary>
     public sealed record SetResult(bool Committed, TreeNode? Value, string ETag);
 
@@ -18,11 +20,9 @@ public sealed class DatabaseService(Databases db, SecurityRules rules, TimeProvi
     public async Task<(TreeNode? Value, string ETag)> GetAsync(Caller c, string tree, DbPath path, TreeQuery? query, CancellationToken ct = default)
     {
         var decision = await CheckReadAsync(c, tree, path, query).ConfigureAwait(false);
-        var value = await db.ReadAsync(tree, path, ct).ConfigureAwait(false);
-        if (query is null && IsOwnPendingRead(c, tree, path))
-        {
-            value = await PendingCredits.ReadSeenAsync(db, c.Uid!, tree, path, value).ConfigureAwait(false);
-        }
+        var value = query is null && IsOwnPendingRead(c, tree, path)
+            ? await PendingCredits.ReadSeenAsync(db, c.Uid!, tree, path, ct).ConfigureAwait(false)
+            : await db.ReadAsync(tree, path, ct).ConfigureAwait(false);
         if (query is not null)
         {
             value = TreeNode.FromChildren(query.Apply(value).Select(kv => new KeyValuePair<string, TreeNode?>(kv.Key, kv.Value)));
@@ -51,18 +51,41 @@ public sealed class DatabaseService(Databases db, SecurityRules rules, TimeProvi
 
     private async Task<SetResult> SetCheckedAsync(Caller c, string tree, DbPath path, TreeNode? value, string? ifMatch, CancellationToken ct)
     {
-        if (ifMatch is not null)
+        if (ifMatch is null)
         {
-            // A stale tag is answered without waiting for the writer's turn; a matching one is checked again inside it.
-            var decision = await rules.CheckReadAsync(c, tree, path, null).ConfigureAwait(false);
-            var current = await db.ReadAsync(tree, path, ct).ConfigureAwait(false);
-            if (decision.Allowed && !string.Equals(TreeNode.ETagOf(current), ifMatch, StringComparison.Ordinal))
-            {
-                var shown = decision.Filter is null ? current : decision.Filter(current);
-                return new SetResult(false, shown, TreeNode.ETagOf(shown));
-            }
+            return await WriteCheckedAsync(c, tree, path, value, null, ct).ConfigureAwait(false);
         }
-        return await db.WriteAsync(async w =>
+        var turn = await _turns.EnterAsync(tree, path, c.Uid, ct).ConfigureAwait(false);
+        string? keepFor = null;
+        try
+        {
+            SetResult result;
+            if (turn.Known is { } known && !string.Equals(known.ETag, ifMatch, StringComparison.Ordinal)
+                && await rules.CheckReadAsync(c, tree, path, null).ConfigureAwait(false) is { Allowed: true } decision)
+            {
+                // Answered from the value just committed: no trip through the writer to learn the node changed.
+                var shown = decision.Filter is null ? known.Value : decision.Filter(known.Value);
+                result = new SetResult(false, shown, TreeNode.ETagOf(shown));
+            }
+            else
+            {
+                result = await WriteCheckedAsync(c, tree, path, value, ifMatch, ct).ConfigureAwait(false);
+            }
+            if (!result.Committed)
+            {
+                // The refused writer comes back with the new tag and goes first.
+                keepFor = c.Uid;
+            }
+            return result;
+        }
+        finally
+        {
+            turn.End(keepFor);
+        }
+    }
+
+    private Task<SetResult> WriteCheckedAsync(Caller c, string tree, DbPath path, TreeNode? value, string? ifMatch, CancellationToken ct) =>
+        db.WriteAsync(async w =>
         {
             var old = await w.ReadAsync(tree, path).ConfigureAwait(false);
             if (ifMatch is not null)
@@ -84,8 +107,7 @@ public sealed class DatabaseService(Databases db, SecurityRules rules, TimeProvi
             rules.CheckWrite(c, tree, path, old, value);
             await w.SetAsync(tree, path, value).ConfigureAwait(false);
             return new SetResult(true, value, TreeNode.ETagOf(value));
-        }, ct).ConfigureAwait(false);
-    }
+        }, ct, [(tree, path)]);
 
     /// <summary>Sets several children of a path at once; each is checked as a write of its own.</summary>
     public Task UpdateAsync(Caller c, string tree, DbPath path, IReadOnlyList<KeyValuePair<DbPath, TreeNode?>> entries, CancellationToken ct = default)
@@ -101,7 +123,7 @@ public sealed class DatabaseService(Databases db, SecurityRules rules, TimeProvi
             }
             await w.UpdateAsync(tree, path, entries).ConfigureAwait(false);
             return true;
-        }, ct);
+        }, ct, [(tree, path)]);
     }
 
     /// <summary>Adds a value under a new time-ordered key; returns the key.</summary>

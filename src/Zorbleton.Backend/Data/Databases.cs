@@ -38,8 +38,15 @@ public sealed class Databases
     public async Task<TreeNode?> ReadAsync(string db, DbPath path, CancellationToken ct = default) =>
         TreeNode.FromLeaves(path, await Store.ReadAsync(db, path, ct).ConfigureAwait(false));
 
-    /// <summary>Runs one atomic write; listeners hear of its changes after it is durable.</summary>
-    public async Task<T> WriteAsync<T>(Func<WriteContext, Task<T>> body, CancellationToken ct = default)
+    /// <summary>The values at several paths, read together.</summary>
+    public async Task<TreeNode?[]> ReadManyAsync(IReadOnlyList<(string Db, DbPath Path)> paths, CancellationToken ct = default)
+    {
+        var lists = await Store.ReadManyAsync(paths, ct).ConfigureAwait(false);
+        return paths.Select((p, i) => TreeNode.FromLeaves(p.Path, lists[i])).ToArray();
+    }
+
+    /// <summary>Runs one atomic write; listeners hear of its changes after it is durable. <paramref name="touches"/>: paths it will read or replace, when known ahead.</summary>
+    public async Task<T> WriteAsync<T>(Func<WriteContext, Task<T>> body, CancellationToken ct = default, IReadOnlyList<(string Db, DbPath Path)>? touches = null)
     {
         WriteContext? ctx = null;
         return await Store.WriteAsync(
@@ -54,7 +61,8 @@ public sealed class Databases
                 return result;
             },
             () => Feed.Publish(ctx!.Changes),
-            ct).ConfigureAwait(false);
+            ct,
+            touches).ConfigureAwait(false);
     }
 
     /// <summary>Replaces the value at a path (null deletes it).</summary>
@@ -63,7 +71,7 @@ public sealed class Databases
         {
             await w.SetAsync(db, path, value).ConfigureAwait(false);
             return true;
-        }, ct);
+        }, ct, [(db, path)]);
 
     /// <summary>Sets the given children (relative paths) of a path in one step.</summary>
     public Task UpdateAsync(string db, DbPath path, IReadOnlyList<KeyValuePair<DbPath, TreeNode?>> entries, CancellationToken ct = default) =>
@@ -71,7 +79,7 @@ public sealed class Databases
         {
             await w.UpdateAsync(db, path, entries).ConfigureAwait(false);
             return true;
-        }, ct);
+        }, ct, [(db, path)]);
 }
 
 /// <summary>Reads and writes inside one atomic write; later reads see earlier writes.</summary>

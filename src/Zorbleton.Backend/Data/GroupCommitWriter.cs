@@ -29,7 +29,7 @@ internal sealed class GroupCommitWriter : IAsyncDisposable
     public Task<T> WriteAsync<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit, CancellationToken ct)
     {
         ct.ThrowIfCancellationRequested();
-        var item = new WriteItem<T>(body, afterCommit);
+        var item = new WriteItem<T>(body, afterCommit, null);
         if (!_queue.Writer.TryWrite(item))
         {
             throw new ObjectDisposedException(nameof(GroupCommitWriter));
@@ -115,40 +115,6 @@ internal sealed class GroupCommitWriter : IAsyncDisposable
         {
             await tx.RollbackAsync("w").ConfigureAwait(false);
             await tx.ReleaseAsync("w").ConfigureAwait(false);
-        }
-    }
-
-    private abstract class WriteItem
-    {
-        public abstract Task RunAsync(IStoreTransaction tx);
-
-        public abstract void Fail(Exception e);
-
-        // Runs the listeners' callback (in commit order) and then wakes the caller.
-        public abstract void Complete();
-    }
-
-    private sealed class WriteItem<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit) : WriteItem
-    {
-        private readonly TaskCompletionSource<T> _tcs = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        private T? _result;
-
-        public Task<T> Task => _tcs.Task;
-
-        public override async Task RunAsync(IStoreTransaction tx) => _result = await body(tx).ConfigureAwait(false);
-
-        public override void Fail(Exception e) => _tcs.TrySetException(e);
-
-        public override void Complete()
-        {
-            try
-            {
-                afterCommit?.Invoke();
-            }
-            finally
-            {
-                _tcs.TrySetResult(_result!);
-            }
         }
     }
 }

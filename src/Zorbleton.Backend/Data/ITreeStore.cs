@@ -25,6 +25,17 @@ public interface ITreeStore : IAsyncDisposable
     /// <summary>Leaves at or under a path, ordered by path.</summary>
     Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path, CancellationToken ct);
 
+    /// <summary>The leaves of several paths, each list as <see cref="ReadAsync"/> gives it; in one trip where the store can.</summary>
+    async Task<IReadOnlyList<IReadOnlyList<Leaf>>> ReadManyAsync(IReadOnlyList<(string Db, DbPath Path)> paths, CancellationToken ct)
+    {
+        var lists = new List<IReadOnlyList<Leaf>>(paths.Count);
+        foreach (var (db, path) in paths)
+        {
+            lists.Add(await ReadAsync(db, path, ct).ConfigureAwait(false));
+        }
+        return lists;
+    }
+
     /// <summary>
     /// Hears the changes other servers on the same store announce (<paramref name="onRemote"/>, in commit order) and
     /// tells when some may have been missed (<paramref name="onGap"/>, after a lost connection); a store that only one
@@ -34,8 +45,12 @@ public interface ITreeStore : IAsyncDisposable
     {
     }
 
-    /// <summary>Runs <paramref name="body"/> as one atomic write transaction, durable when the task completes; <paramref name="afterCommit"/> runs before the next writer starts.</summary>
-    Task<T> WriteAsync<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit, CancellationToken ct);
+    /// <summary>
+    /// Runs <paramref name="body"/> as one atomic write transaction, durable when the task completes;
+    /// <paramref name="afterCommit"/> runs before the next writer starts. <paramref name="touches"/> names paths the
+    /// body will read or replace, so that a store can fetch them ahead with the rest of its batch.
+    /// </summary>
+    Task<T> WriteAsync<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit, CancellationToken ct, IReadOnlyList<(string Db, DbPath Path)>? touches = null);
 }
 
 /// <summary>Reads and writes inside one store transaction.</summary>

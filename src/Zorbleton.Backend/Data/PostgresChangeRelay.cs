@@ -32,12 +32,15 @@ internal sealed class PostgresChangeRelay : IAsyncDisposable
         _channel = name.Length <= 63 ? name : "zorbleton_changes_" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(schema)))[..32];
     }
 
-    /// <summary>The statement that notifies the other servers of one write, to run inside its transaction.</summary>
-    public NpgsqlBatchCommand AnnounceCommand(string payload)
+    /// <summary>The statement that notifies the other servers of a batch's writes, in order, to run inside its transaction.</summary>
+    public NpgsqlBatchCommand AnnounceCommand(IReadOnlyList<string> payloads)
     {
         // The sequence number keeps two identical writes of one batch from being folded into one notification.
-        var text = _origin + ":" + Interlocked.Increment(ref _sequence).ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + payload;
-        return new NpgsqlBatchCommand("SELECT pg_notify($1, $2)") { Parameters = { new() { Value = _channel }, new() { Value = text } } };
+        var texts = payloads.Select(p => _origin + ":" + Interlocked.Increment(ref _sequence).ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + p).ToArray();
+        return new NpgsqlBatchCommand("SELECT pg_notify($1, a.p) FROM unnest($2::text[]) WITH ORDINALITY AS a(p, i) ORDER BY a.i")
+        {
+            Parameters = { new() { Value = _channel }, new() { NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Array | NpgsqlTypes.NpgsqlDbType.Text, Value = texts } },
+        };
     }
 
     /// <summary>Starts listening; other servers' payloads go to <paramref name="onRemote"/>, a reconnection to <paramref name="onGap"/>.</summary>
@@ -109,5 +112,6 @@ internal sealed class PostgresChangeRelay : IAsyncDisposable
             await _loop.ConfigureAwait(false);
         }
         _stop.Dispose();
+        await _source.DisposeAsync().ConfigureAwait(false);
     }
 }

@@ -14,6 +14,7 @@ public sealed class SqliteTreeStore : ITreeStore
     private GroupCommitWriter? _writerLoop;
     private SqliteConnection? _writer;
     private SqliteWriterCommands? _commands;
+    private SqliteReaders? _readers;
 
     /// <summary>A store in the given database file.</summary>
     public SqliteTreeStore(string file)
@@ -66,6 +67,7 @@ public sealed class SqliteTreeStore : ITreeStore
             throw new StartupException($"The database file {_file} is damaged ({string.Join("; ", e.Message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)).TrimEnd('.')}): restore it from a backup, or move it aside and start with --fresh to begin with an empty database.", e);
         }
         _commands = new SqliteWriterCommands(_writer);
+        _readers = new SqliteReaders(_connectionString);
         _writerLoop = new GroupCommitWriter(
             async () => await _writer.BeginTransactionAsync().ConfigureAwait(false),
             tx => new SqliteWriteTx(_commands, (SqliteTransaction)tx),
@@ -73,23 +75,17 @@ public sealed class SqliteTreeStore : ITreeStore
     }
 
     /// <inheritdoc/>
-    public async Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path, CancellationToken ct)
+    public Task<IReadOnlyList<Leaf>> ReadAsync(string db, DbPath path, CancellationToken ct)
     {
-        await using var conn = new SqliteConnection(_connectionString);
-        await conn.OpenAsync(ct).ConfigureAwait(false);
-        await using var cmd = conn.CreateCommand();
-        cmd.CommandText = "SELECT path, value FROM tree_leaves WHERE db = $db AND (path = $p OR (path >= $lo AND path < $hi)) ORDER BY path";
-        cmd.Parameters.AddWithValue("$db", db);
-        cmd.Parameters.AddWithValue("$p", path.Text);
-        cmd.Parameters.AddWithValue("$lo", LeafRange.Low(path));
-        cmd.Parameters.AddWithValue("$hi", LeafRange.High(path));
-        var list = new List<Leaf>();
-        await using var r = await cmd.ExecuteReaderAsync(ct).ConfigureAwait(false);
-        while (await r.ReadAsync(ct).ConfigureAwait(false))
-        {
-            list.Add(new Leaf(r.GetString(0), r.GetString(1)));
-        }
-        return list;
+        ct.ThrowIfCancellationRequested();
+        return Task.FromResult((_readers ?? throw new InvalidOperationException("Store is not initialised.")).Read(db, path));
+    }
+
+    /// <inheritdoc/>
+    public Task<IReadOnlyList<IReadOnlyList<Leaf>>> ReadManyAsync(IReadOnlyList<(string Db, DbPath Path)> paths, CancellationToken ct)
+    {
+        ct.ThrowIfCancellationRequested();
+        return Task.FromResult((_readers ?? throw new InvalidOperationException("Store is not initialised.")).ReadMany(paths));
     }
 
     /// <inheritdoc/>
@@ -103,7 +99,7 @@ public sealed class SqliteTreeStore : ITreeStore
     }
 
     /// <inheritdoc/>
-    public Task<T> WriteAsync<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit, CancellationToken ct) =>
+    public Task<T> WriteAsync<T>(Func<IStoreTransaction, Task<T>> body, Action? afterCommit, CancellationToken ct, IReadOnlyList<(string Db, DbPath Path)>? touches = null) =>
         (_writerLoop ?? throw new InvalidOperationException("Store is not initialised.")).WriteAsync(body, afterCommit, ct);
 
     /// <inheritdoc/>
@@ -123,6 +119,7 @@ public sealed class SqliteTreeStore : ITreeStore
         {
             await _writer.DisposeAsync().ConfigureAwait(false);
         }
+        _readers?.Dispose();
         SqliteConnection.ClearAllPools();
     }
 

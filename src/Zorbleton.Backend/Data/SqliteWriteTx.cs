@@ -7,7 +7,7 @@ internal sealed class SqliteWriterCommands
 {
     public SqliteWriterCommands(SqliteConnection conn)
     {
-        Select = Make(conn, "SELECT path, value FROM tree_leaves WHERE db = $db AND (path = $p OR (path >= $lo AND path < $hi)) ORDER BY path", "$db", "$p", "$lo", "$hi");
+        Select = Make(conn, "SELECT path, value FROM tree_leaves WHERE db = $db AND path >= $p AND path < $hi AND (path = $p OR path >= $lo) ORDER BY path", "$db", "$p", "$lo", "$hi");
         Delete = Make(conn, "DELETE FROM tree_leaves WHERE db = $db AND path = $p", "$db", "$p");
         Upsert = Make(conn, "INSERT INTO tree_leaves (db, path, value) VALUES ($db, $p, $v) ON CONFLICT (db, path) DO UPDATE SET value = excluded.value", "$db", "$p", "$v");
     }

@@ -88,7 +88,7 @@ public sealed class CallableFunctions(Databases db)
                 }
             }
             return true;
-        }).ConfigureAwait(false);
+        }, default, [(Databases.Primary, userPath), (Databases.System, PendingCredits.PathOf(uid))]).ConfigureAwait(false);
         return "Data Uploaded";
     }
 

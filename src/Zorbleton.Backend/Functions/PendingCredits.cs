@@ -14,7 +14,7 @@ public static class PendingCredits
     /// <summary>Values of 10 or less mean nothing is waiting.</summary>
     public const double NothingWaiting = 10;
 
-    private static DbPath PathOf(string uid) => DbPath.Parse("credits").Child(uid);
+    internal static DbPath PathOf(string uid) => DbPath.Parse("credits").Child(uid);
 
     /// <summary>Adds an amount to a pending field of a record and remembers it as unseen.</summary>
     public static async Task RaiseAsync(WriteContext w, string uid, string field, double amount)
@@ -41,11 +41,13 @@ public static class PendingCredits
     }
 
     /// <summary>The owner reads its record: re-read it together with forgetting the unseen amounts, so none slips between.</summary>
-    public static async Task<TreeNode?> ReadSeenAsync(Databases db, string uid, string tree, DbPath path, TreeNode? value)
+    public static async Task<TreeNode?> ReadSeenAsync(Databases db, string uid, string tree, DbPath path, CancellationToken ct)
     {
-        if (await db.ReadAsync(Databases.System, PathOf(uid)).ConfigureAwait(false) is null)
+        // The record and its unseen amounts in one trip: most reads find none waiting.
+        var both = await db.ReadManyAsync([(tree, path), (Databases.System, PathOf(uid))], ct).ConfigureAwait(false);
+        if (both[1] is null)
         {
-            return value;
+            return both[0];
         }
         return await db.WriteAsync(async w =>
         {

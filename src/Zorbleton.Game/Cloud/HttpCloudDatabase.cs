@@ -105,7 +105,6 @@ internal sealed partial class HttpCloudDatabase : ICloudDatabase
             {
                 current = CloudHttp.ParseBody(response.StatusCode, body);
                 etag = TagOf(response) ?? throw new CloudException(response.StatusCode, "A refused transaction write came without the node's new tag.");
-                // Many writers on one node would otherwise retry in lock-step and keep refusing each other.
                 await Task.Delay(RetryDelay(attempt), ct).ConfigureAwait(false);
                 continue;
             }
@@ -119,9 +118,9 @@ internal sealed partial class HttpCloudDatabase : ICloudDatabase
             $"The transaction on {path} gave up after {MaxTransactionTries} tries: the node kept changing.");
     }
 
-    // Random within a window that doubles with each refusal, up to half a second.
-    private static TimeSpan RetryDelay(int attempt) =>
-        TimeSpan.FromMilliseconds(Random.Shared.NextDouble() * Math.Min(500, 8 << Math.Min(attempt, 6)));
+    // The server keeps a refused writer's turn for its retry, so a short pause is enough; it doubles only for a node
+    // that keeps changing under other servers.
+    private static TimeSpan RetryDelay(int attempt) => TimeSpan.FromMilliseconds(1 << Math.Clamp(attempt - 1, 0, 5));
 
     private async Task<(JsonNode? Value, string ETag)> ReadTaggedAsync(Uri url, CancellationToken ct)
     {

@@ -2,12 +2,19 @@ using Zorbleton.Backend;
 
 namespace Zorbleton.Server.Endpoints;
 
-/// <summary>The health probe: 204 when a real read of the store succeeds, else 503 with a JSON error.</summary>
+/// <summary>
+/// The health probe: 204 when a real read of the store succeeds, else 503 with a JSON error; and a liveness answer
+/// that touches nothing, the cheapest request the server can serve.
+/// </summary>
 internal static class HealthEndpoints
 {
     private static readonly TimeSpan ReadLimit = TimeSpan.FromSeconds(3);
 
-    public static void MapHealth(this WebApplication app) => app.MapGet("/health", HealthAsync);
+    public static void MapHealth(this WebApplication app)
+    {
+        app.MapGet("/health", HealthAsync);
+        app.MapGet("/health/live", () => Results.NoContent());
+    }
 
     private static async Task HealthAsync(HttpContext ctx, CloudService cloud, ILogger<CloudService> log)
     {

@@ -1,3 +1,5 @@
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
 using Zorbleton.Backend;
 using Zorbleton.Backend.Jobs;
 using Zorbleton.Server.Endpoints;
@@ -53,13 +55,16 @@ public static class ServerApp
             // SIGTERM must reach the program's own quit, which still needs the service to save through.
             builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
         }
+        var addressFile = builder.Configuration["address-file"];
         var app = builder.Build();
+        app.Lifetime.ApplicationStarted.Register(() => ReportAddresses(app, addressFile));
         app.Lifetime.ApplicationStopped.Register(() => cloud.DisposeAsync().AsTask().GetAwaiter().GetResult());
         app.Logger.LogInformation("Cloud service on {Engine}, data folder {DataDir}", cloud.Databases.Store.Engine, options.DataDir);
         if (options.StartFresh && cloud.Databases.Store.FoundEmpty)
         {
             app.Logger.LogWarning("Started on an empty database as asked (--fresh)");
         }
+        cloud.Databases.Feed.ListenerFailed += e => app.Logger.LogError(e, "A change listener failed; the write stays committed and the others heard it");
         app.UseMiddleware<ErrorMiddleware>();
         app.MapHealth();
         app.MapOperator();
@@ -70,5 +75,24 @@ public static class ServerApp
         app.MapSurveys();
         app.MapFallback(ctx => HttpJson.ErrorAsync(ctx.Response, 404, "No such address."));
         return app;
+    }
+
+    // With port 0 the system picks the port: the log and the address file tell it.
+    private static void ReportAddresses(WebApplication app, string? addressFile)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.ToList() ?? [];
+        foreach (var a in addresses)
+        {
+            app.Logger.LogInformation("Listening on {Address}", a);
+        }
+        if (string.IsNullOrEmpty(addressFile) || addresses.Count == 0)
+        {
+            return;
+        }
+        // Written whole and then renamed, so a reader never sees half an address.
+        var full = Path.GetFullPath(addressFile);
+        var part = full + ".part";
+        File.WriteAllText(part, string.Join('\n', addresses) + "\n");
+        File.Move(part, full, overwrite: true);
     }
 }
