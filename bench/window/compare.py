@@ -178,7 +178,8 @@ def main():
     ap.add_argument("--runs", type=int, default=3)
     ap.add_argument("--idle", type=float, default=20.0, help="seconds of idle CPU measured per run")
     ap.add_argument("--settle", type=float, default=6.0, help="seconds after start before the idle measure")
-    ap.add_argument("--only", choices=["level", "menu"], help="measure only the level or only the menu rows")
+    ap.add_argument("--only", choices=["level", "menu", "map"],
+                    help="measure only the level, the menu or the map rows")
     ap.add_argument("--before", help="another build of the game (its executable), measured in turn with ours; "
                                      "its rows compare ours with it")
     a = ap.parse_args()
@@ -202,6 +203,9 @@ def main():
         ("ours menu", lambda: ours_cmd([]), {"ALSOFT_DRIVERS": "null"}),
         ("peer menu", lambda: [a.peer] + peer_args, peer_env),
         ("ours menu offline", lambda: ours_cmd(["--offline"]), {"ALSOFT_DRIVERS": "null"}),
+        # The peer has no map; its menu is the screen where nothing moves.
+        ("ours map", lambda: ours_cmd(["--scene", "map"]), {"ALSOFT_DRIVERS": "null"}),
+        ("peer map", lambda: [a.peer] + peer_args, peer_env),
     ]
     if a.before:
         before = [a.before]
@@ -209,9 +213,11 @@ def main():
             ("before level", lambda: ours_cmd(["--level", "1"], before), {"ALSOFT_DRIVERS": "null"}),
             ("before level offline", lambda: ours_cmd(["--level", "1", "--offline"], before), {"ALSOFT_DRIVERS": "null"}),
             ("before menu", lambda: ours_cmd([], before), {"ALSOFT_DRIVERS": "null"}),
+            ("before map", lambda: ours_cmd(["--scene", "map"], before), {"ALSOFT_DRIVERS": "null"}),
         ]
     if a.only:
-        configs = [c for c in configs if c[0].split(" ")[1] == a.only]
+        # The map is also measured against our own menu, the screen it should cost no more than.
+        configs = [c for c in configs if c[0].split(" ")[1] == a.only or (a.only == "map" and c[0] == "ours menu")]
     try:
         for i in range(a.runs):
             for name, cmd, env in configs:
@@ -228,6 +234,8 @@ def main():
     rows = [
         ("CPU idle in level 1", "ours level", "peer level", "cpu"),
         ("CPU idle on the menu", "ours menu", "peer menu", "cpu"),
+        ("CPU idle on the map (peer: its menu)", "ours map", "peer map", "cpu"),
+        ("CPU idle on the map, against our menu", "ours map", "ours menu", "cpu"),
         ("Peak resident memory in level 1", "ours level", "peer level", "rss"),
         ("Peak resident memory in level 1, offline", "ours level offline", "peer level", "rss"),
         ("Start -> first frame", "ours menu", "peer menu", "first"),
@@ -236,6 +244,8 @@ def main():
     ]
     if a.before:
         rows += [
+            ("CPU idle on the map, against the build before", "ours map", "before map", "cpu"),
+            ("CPU idle on the map, the build before against our menu", "before map", "ours menu", "cpu"),
             ("Peak resident memory in level 1, against the build before", "ours level", "before level", "rss"),
             ("Peak resident memory in level 1, offline, against the build before", "ours level offline",
              "before level offline", "rss"),

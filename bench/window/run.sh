@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The window beside a peer ball shooter: publishes a Release build, installs the peer when missing and prints the
 # ratio table (idle CPU in a level and on the menu, peak memory, start-up times). Extra arguments go to compare.py,
-# e.g. `bench/window/run.sh --runs 5 --idle 20`; `--only level` measures the level rows alone, and
+# e.g. `bench/window/run.sh --runs 5 --idle 20`; `--only level|menu|map` measures those rows alone, and
 # `--before PATH` (another build's published executable) adds rows comparing ours with that build in the same run.
 set -euo pipefail
 cd "$(dirname "$0")/../.."

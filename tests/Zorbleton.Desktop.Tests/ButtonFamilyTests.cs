@@ -106,6 +106,22 @@ public sealed class ButtonFamilyTests(ITestOutputHelper output)
                 }
             }
         }
+        // A card's title keeps clear of the buttons in its header (the close button sits in its corner).
+        foreach (var card in root.GetComponentsInChildren<UiRect>().Where(r => r.GameObject.Tag == DialogCard.Tag && r.GameObject.ActiveInHierarchy))
+        {
+            if (card.GameObject.FindChild("Title")?.GetComponent<UiRect>() is not { } title)
+            {
+                continue;
+            }
+            foreach (var b in buttons.Where(b => b.GameObject.Parent == card.GameObject))
+            {
+                var (a, c) = (title.ScreenRect, b.GameObject.GetComponent<UiRect>()!.ScreenRect);
+                if (MathF.Min(a.Right, c.Right) - MathF.Max(a.X, c.X) > 1 && MathF.Min(a.Bottom, c.Bottom) - MathF.Max(a.Y, c.Y) > 1)
+                {
+                    faults.Add($"Title under a button in {where}: {b.Binding} ({b.GameObject.Name})");
+                }
+            }
+        }
         return buttons.Count;
     }
 

@@ -31,6 +31,7 @@ internal static partial class PanelTexts
                     found.Add(new ShownText(where + "/" + sign.GameObject.Parent?.Name + "/" + sign.GameObject.Name, sign.Text, box,
                         sign.Size * ppu, false));
                 }
+                OverlayTexts.Visit(runtime, scene, (overlay, root) => Read(overlay, root, found));
                 return;
             }
             Read(where, root, found);
@@ -87,15 +88,26 @@ internal static partial class PanelTexts
             return false;
         }
         var own = OwnTexts(language);
-        return !own.Contains(t) && !own.Contains(Digits().Replace(t, "{0}", 1));
+        return !own.Contains(t) && !own.Contains(Digits().Replace(t, "{0}", 1))
+            && !OwnPatterns(language).Any(p => p.IsMatch(t));
     }
+
+    // Own texts with places filled in ("Frage {0} von {1}"), each as a pattern of the shown text.
+    private static IEnumerable<Regex> OwnPatterns(string language) =>
+        Captions.Of(language).Values.Where(v => v.Contains("{1}", StringComparison.Ordinal))
+            .Select(v => new Regex("^" + Place().Replace(Regex.Escape(v), ".+") + "$"));
+
+    [GeneratedRegex(@"\\\{\d\}")]
+    private static partial Regex Place();
 
     // Names, the design's English toasts and texts, and words that read the same in every language here.
     private static readonly HashSet<string> Allowed = new(StringComparer.Ordinal)
     {
         "Zorbleton", "English", "Français", "Deutsch", "Italiano", "Português", "Español", "Filipino",
         "Facebook", "Instagram", "Google", "Paypal", "PayPal", "OK", "X", "ON", "OFF", "No Internet",
-        "Not Enough Gems", "FULL", "you@example.com", "You need to Sign In", SharePanel.Subject, SharePanel.Title, "Token rewards would be received when app Restarts",
+        "Not Enough Gems", "FULL", "you@example.com", "You need to Sign In",
+        // The stand-in ad's made-up advertiser.
+        "BUBBLE BLAST DELUXE", SharePanel.Subject, SharePanel.Title, "Token rewards would be received when app Restarts",
     };
 
     private static readonly Regex[] AllowedPatterns =
@@ -103,6 +115,8 @@ internal static partial class PanelTexts
         // Counters, prices, times and versions.
         new(@"^[\d\s.,:/%+×x*#-]+$"),
         new(@"^Version [\d.]+$"),
+        // The award's sentence, word for word as the design gives it.
+        new(@"^You got \d+ (gems|cash tokens)!$"),
     ];
 
     [GeneratedRegex(@"\d+")]

@@ -99,6 +99,29 @@ public sealed class MapTests : IDisposable
     }
 
     [Fact]
+    public void The_glow_swells_now_and_then_and_holds_still_between()
+    {
+        Stars(1, 6);
+        var map = OpenMap();
+        runtime.RunFrames(1);
+        var glow = map.Find(7)!.GameObject.FindChild("Glow")!;
+        var frames = (int)(2 * Zorbleton.Game.Ui.CurrentLevelGlow.Period * 60);
+        var (changed, largest, last) = (0, 0f, glow.LocalScale.X);
+        for (var i = 0; i < frames; i++)
+        {
+            runtime.RunFrames(1);
+            var scale = glow.LocalScale.X;
+            changed += scale != last ? 1 : 0;
+            largest = MathF.Max(largest, scale);
+            last = scale;
+        }
+        // It visibly pulses, but the picture stays the same for most frames, so an idle map is seldom drawn.
+        Assert.InRange(largest, 1.04f, 1.1f);
+        var share = Zorbleton.Game.Ui.CurrentLevelGlow.Active / Zorbleton.Game.Ui.CurrentLevelGlow.Period;
+        Assert.InRange(changed, 1, (int)(frames * share) + 4);
+    }
+
+    [Fact]
     public void The_wheel_glides_the_map_a_notch_at_a_time_within_bounds()
     {
         Stars(1, 99);

@@ -115,13 +115,9 @@ public static class ArtCatalog
         Add("topbar", () => HudPainter.Bar(), border: 8);
         Add("hud_bar", () => HudPainter.Bar(), border: 8);
         Add("hud_pill", () => HudPainter.Pill(), border: 40);
-        Add("hud_plus", () => HudPainter.Badge("plus"));
-        Add("hud_home", () => HudPainter.Badge("home"));
+        Add("hud_plus", () => HudPainter.PlusBadge());
         Add("bar_back", () => HudPainter.Track(), border: 24);
         Add("bar_fill", () => HudPainter.Fill(), border: 24);
-        Add("button_green", () => HudPainter.GreenButton(), border: 40);
-        Add("award_card", () => HudPainter.Card(congrats: false), border: 40);
-        Add("map_congrats_card", () => HudPainter.Card(congrats: true), border: 40);
         Add("map_trophy", () => HudPainter.Trophy());
         Add("cash_glow", () => HudPainter.CashGlow());
         Add("bubble_burst", () => HudPainter.BubbleBurst());

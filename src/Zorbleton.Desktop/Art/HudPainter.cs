@@ -48,63 +48,17 @@ public static class HudPainter
         return p;
     }
 
-    /// <summary>A round badge with a symbol: "plus" (green) or "home" (orange).</summary>
-    public static Pixmap Badge(string symbol)
+    /// <summary>A small green round badge with a white plus.</summary>
+    public static Pixmap PlusBadge()
     {
         const int s = 128;
         var p = new Pixmap(s, s);
-        var (light, dark) = symbol == "plus" ? (Rgba.Rgb(0x7CF07A), Rgba.Rgb(0x1FA83A)) : (Rgba.Rgb(0xFFC15A), Rgba.Rgb(0xF06A00));
+        var (light, dark) = (Rgba.Rgb(0x7CF07A), Rgba.Rgb(0x1FA83A));
         p.Fill(Sdf.Circle(64, 68, 58), dark.Darker(0.45f));
         p.Fill(Sdf.Circle(64, 62, 56), Rgba.White);
         p.Fill(Sdf.Circle(64, 62, 50), (_, y) => Rgba.Lerp(light, dark, (y - 12) / 100f));
         p.Fill(Sdf.Ellipse(64, 36, 34, 16), Rgba.White.WithAlpha(0.35f), 3f);
-        if (symbol == "plus")
-        {
-            var plus = Sdf.Union(Sdf.Segment(40, 62, 88, 62, 9), Sdf.Segment(64, 38, 64, 86, 9));
-            p.Fill(plus, Rgba.White);
-        }
-        else
-        {
-            var roof = Sdf.Polygon((34, 64), (64, 36), (94, 64));
-            var house = Sdf.Union(roof, Sdf.RoundedBox(64, 74, 20, 16, 3));
-            p.Fill(Sdf.Subtract(house, Sdf.RoundedBox(64, 80, 6, 10, 2)), Rgba.White);
-        }
-        return p;
-    }
-
-    /// <summary>A glossy green button face (its caption is drawn on top).</summary>
-    public static Pixmap GreenButton()
-    {
-        const int s = 128;
-        var p = new Pixmap(s, s);
-        p.Fill(Sdf.RoundedBox(64, 70, 62, 56, 34), Rgba.Rgb(0x137A30));
-        p.Fill(Sdf.RoundedBox(64, 62, 62, 56, 34), (_, y) => Rgba.Lerp(Rgba.Rgb(0x8CF58A), Rgba.Rgb(0x25B24A), y / s));
-        p.Fill(Sdf.RoundedBox(64, 34, 50, 20, 20), Rgba.White.WithAlpha(0.32f), 2f);
-        return p;
-    }
-
-    /// <summary>A rounded card: cream with a gold border and confetti, or purple with a light top band.</summary>
-    public static Pixmap Card(bool congrats)
-    {
-        const int s = 128;
-        var p = new Pixmap(s, s);
-        var box = Sdf.RoundedBox(64, 64, 62, 62, 30);
-        if (congrats)
-        {
-            p.Fill(box, Rgba.Rgb(0xE8A81C));
-            p.Fill((x, y) => box(x, y) + 5, (_, y) => Rgba.Lerp(Rgba.Rgb(0xFFFBEF), Rgba.Rgb(0xFFEBC8), y / s));
-            (float X, float Y, uint C)[] confetti = [(30, 44, 0xFF5C9A), (96, 40, 0x38B6FF), (50, 90, 0x3CC45A), (84, 96, 0xFFD23F), (64, 30, 0xA24BF0)];
-            foreach (var (x0, y0, c) in confetti)
-            {
-                p.Fill(Sdf.Circle(x0, y0, 3.5f), Rgba.Rgb(c));
-            }
-        }
-        else
-        {
-            p.Fill(box, Rgba.Rgb(0xFFC83A));
-            p.Fill((x, y) => box(x, y) + 4, (_, y) => Rgba.Lerp(Rgba.Rgb(0x6A4BD0), Rgba.Rgb(0x3B2A7A), y / s));
-            p.Fill(Sdf.Intersect((x, y) => box(x, y) + 4, (_, y) => y - 40), Rgba.White.WithAlpha(0.16f));
-        }
+        p.Fill(Sdf.Union(Sdf.Segment(40, 62, 88, 62, 9), Sdf.Segment(64, 38, 64, 86, 9)), Rgba.White);
         return p;
     }
 

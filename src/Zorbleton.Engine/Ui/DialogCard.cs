@@ -35,6 +35,9 @@ public static class DialogCard
     /// <summary>Title font size.</summary>
     public const float TitleSize = 36f;
 
+    /// <summary>Width of the card the title leaves free: a small close button and a grid step at each side.</summary>
+    public const float TitleInset = 160f;
+
     /// <summary>A full-screen dim cover that takes the pointer, so nothing behind the dialog reacts.</summary>
     public static GameObject Cover(GameObject parent, string name, uint color = CoverColor)
     {
@@ -55,8 +58,9 @@ public static class DialogCard
         // Squares off the header's lower half, so its rounded bottom corners leave no notch of card showing.
         Band(card, "HeaderBase", HeaderHeight * 0.75f, new Vector2(size.X, HeaderHeight / 2f), header, 0);
         var text = new GameObject("Title", card);
+        // Centred and clear of a close button in the header's corner on either side.
         text.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0, HeaderHeight / 2f),
-            new Vector2(size.X - 112, 72));
+            new Vector2(size.X - TitleInset, 72));
         // Gold reads only on the quiet headers; on the bright ones the title is white.
         var label = text.AddComponent(new Label
         {

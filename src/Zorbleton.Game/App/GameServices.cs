@@ -37,6 +37,7 @@ public static class GameServices
         services.Set<IRewardedAds>(options.Ads ?? services.TryGet<IRewardedAds>() ?? new NoRewardedAds());
         services.Set<ISurveys>(options.Surveys ?? services.TryGet<ISurveys>() ?? new NoSurveys());
         services.Set<IToast>(options.Toast ?? services.TryGet<IToast>() ?? new ToastService());
+        services.Set<ICaptionLookup>(services.TryGet<ICaptionLookup>() ?? new PlayerCaptionLookup());
     }
 
     /// <summary>The blocking connectivity probe.</summary>

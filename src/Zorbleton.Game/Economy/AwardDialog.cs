@@ -11,6 +11,9 @@ public static class AwardDialog
     /// <summary>Name of the dialog's panel object.</summary>
     public const string PanelName = "AwardPanel";
 
+    private const string Title = "Reward";
+    private const string ClaimCaption = "Claim";
+
     /// <summary>The panel of the current scene, shown or hidden, or null when none was built.</summary>
     public static GameObject? Find() => GameObject.FindIncludingInactive(PanelName);
 
@@ -18,6 +21,9 @@ public static class AwardDialog
     public static void Show(string text, string icon)
     {
         var panel = Find() ?? Build();
+        // The language may have changed since the dialog was built.
+        panel.FindPath("Card/Title")!.GetComponent<Label>()!.Text = OverlayCaptions.Local(Title);
+        panel.FindPath("Card/ClaimButton/Caption")!.GetComponent<Label>()!.Text = OverlayCaptions.Local(ClaimCaption);
         panel.FindPath("Card/Text")!.GetComponent<Label>()!.Text = text;
         panel.FindPath("Card/Icon")!.GetComponent<Image>()!.Sprite = icon;
         panel.SetActive(true);
@@ -42,7 +48,7 @@ public static class AwardDialog
 
         // The dim cover takes the pointer, so nothing behind the dialog reacts.
         var panel = DialogCard.Cover(canvasObj, PanelName);
-        var (card, _) = OverlayKit.Card(panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 472), "Reward");
+        var (card, _) = OverlayKit.Card(panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 472), Title);
 
         var icon = OverlayKit.Node(card, "Icon", new Vector2(0f, 0f), new Vector2(210, 200), new Vector2(144, 144));
         var iconImage = icon.AddComponent<Image>();
@@ -53,7 +59,7 @@ public static class AwardDialog
             DialogCard.Ink);
         label.Wrap = true;
 
-        OverlayKit.Button(card, "ClaimButton", "claim", null, "Claim", new Vector2(0.5f, 1f), new Vector2(0, -64),
+        OverlayKit.Button(card, "ClaimButton", "claim", null, ClaimCaption, new Vector2(0.5f, 1f), new Vector2(0, -64),
             ButtonSize.Large, ButtonRole.Primary, MenuManager.claim);
 
         panel.SetActive(false);

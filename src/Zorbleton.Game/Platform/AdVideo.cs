@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Zorbleton.Engine;
 using Zorbleton.Engine.Ui;
@@ -17,6 +16,7 @@ internal sealed class AdVideo : Component
     private Image bar = null!;
     private readonly List<(UiRect Rect, float Phase)> balls = [];
     private bool ended;
+    private int shownLeft = -1;
 
     /// <summary>Seconds played so far.</summary>
     public float Played => played;
@@ -35,12 +35,12 @@ internal sealed class AdVideo : Component
             ball.AddComponent(new Image { Sprite = "bubble", Color = colours[i], PreserveAspect = true, RaycastTarget = false });
             video.balls.Add((ball.GetComponent<UiRect>()!, i * 1.3f));
         }
-        Text(screen, "Brand", "BUBBLE BLAST DELUXE", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 50), 32, outline: 0x00000066);
+        Content(screen, "Brand", "BUBBLE BLAST DELUXE", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(440, 50), 32, outline: 0x00000066);
         Text(screen, "Pitch", "Play free today!", new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(440, 44), 26, outline: 0x00000066);
         Text(cover, "Sponsor", "Sponsored video", new Vector2(0.5f, 0.13f), Vector2.Zero, new Vector2(400, 40), 24,
             0xB8B2D8FF);
 
-        video.countdown = Text(cover, "Countdown", "", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(440, 50), 30);
+        video.countdown = Content(cover, "Countdown", "", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(440, 50), 30);
         var track = Box(cover, "Progress", new Vector2(0.5f, 0.76f), Vector2.Zero, new Vector2(440, 20), 0xFFFFFF40, 10);
         var fill = Node(track, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fill.GetComponent<UiRect>()!.Fill();
@@ -71,7 +71,12 @@ internal sealed class AdVideo : Component
     private void Show()
     {
         var left = (int)MathF.Ceiling(MathF.Max(0f, length - played));
-        countdown.Text = "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+        // Only a new second makes a new text.
+        if (left != shownLeft)
+        {
+            shownLeft = left;
+            countdown.Text = OverlayCaptions.Format("Reward in {0} s", left);
+        }
         bar.FillAmount = Math.Clamp(played / length, 0f, 1f);
         foreach (var (rect, phase) in balls)
         {

@@ -47,7 +47,8 @@ internal sealed class OfferWall : Component
         surveys = left;
         current = 0;
         answers.Clear();
-        message = "Thank you! " + Amount() + " cash tokens for \"" + done.Title + "\" are on their way to your account.";
+        message = OverlayCaptions.Format("Thank you! {0} cash tokens for \"{1}\" are on their way to your account.", Amount(),
+            done.Title);
         Redraw();
     }
 
@@ -86,7 +87,7 @@ internal sealed class OfferWall : Component
     private void Submit()
     {
         sending = true;
-        message = "Sending your answers…";
+        message = OverlayCaptions.Local("Sending your answers…");
         var survey = surveys[current];
         Redraw();
         submit(survey, answers.ToList());
@@ -105,11 +106,11 @@ internal sealed class OfferWall : Component
             var index = i;
             var row = Box(body, "Survey" + i, new Vector2(0.5f, 0f), new Vector2(0, 136 + (i * 66)), new Vector2(456, 58),
                 i == current ? 0xD3F2E4FF : 0xFFFFFFFF, 14);
-            Text(row, "Name", s.Title, new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(280, 40), 22, Ink)
+            Content(row, "Name", s.Title, new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(280, 40), 22, Ink)
                 .Align = TextAlign.Left;
-            Text(row, "Length", s.Minutes + " min", new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(80, 40), 18,
+            Content(row, "Length", OverlayCaptions.Format("{0} min", s.Minutes), new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(80, 40), 18,
                 0x6A7690FF);
-            Text(row, "Reward", "+" + Amount(), new Vector2(1f, 0.5f), new Vector2(-50, 0), new Vector2(80, 40), 24, Accent);
+            Content(row, "Reward", "+" + Amount(), new Vector2(1f, 0.5f), new Vector2(-50, 0), new Vector2(80, 40), 24, Accent);
             row.AddComponent(new Button { Operation = "surveyPick", Argument = (i + 1).ToString(CultureInfo.InvariantCulture) })
                 .OnClick(() => Pick(index));
         }
@@ -126,7 +127,7 @@ internal sealed class OfferWall : Component
         }
         if (message is not null)
         {
-            Text(body, "Message", message, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(440, 60), 20, Accent);
+            Content(body, "Message", message, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(440, 60), 20, Accent);
         }
     }
 
@@ -135,7 +136,7 @@ internal sealed class OfferWall : Component
         var asked = answers.Count;
         if (asked >= survey.Questions.Count)
         {
-            Text(body, "Ready", "All " + survey.Questions.Count + " questions answered.", new Vector2(0.5f, 0f),
+            Content(body, "Ready", OverlayCaptions.Format("All {0} questions answered.", survey.Questions.Count), new Vector2(0.5f, 0f),
                 new Vector2(0, top + 40), new Vector2(440, 40), 24, Ink);
             if (!sending)
             {
@@ -144,9 +145,9 @@ internal sealed class OfferWall : Component
             return;
         }
         var q = survey.Questions[asked];
-        Text(body, "Step", "Question " + (asked + 1) + " of " + survey.Questions.Count, new Vector2(0.5f, 0f),
+        Content(body, "Step", OverlayCaptions.Format("Question {0} of {1}", asked + 1, survey.Questions.Count), new Vector2(0.5f, 0f),
             new Vector2(0, top + 14), new Vector2(440, 30), 20, 0x6A7690FF);
-        Text(body, "Question", q.Text, new Vector2(0.5f, 0f), new Vector2(0, top + 62), new Vector2(440, 64), 26, Ink);
+        Content(body, "Question", q.Text, new Vector2(0.5f, 0f), new Vector2(0, top + 62), new Vector2(440, 64), 26, Ink);
         for (var i = 0; i < q.Answers.Count; i++)
         {
             var choice = i;

@@ -75,7 +75,7 @@ public sealed class OfferWallSurveys(ISurveyFeed feed) : ISurveys
     {
         if (error is not null || result is null)
         {
-            panel?.ShowError("The answers could not be sent. Please try again.");
+            panel?.ShowError(OverlayCaptions.Local("The answers could not be sent. Please try again."));
             return;
         }
         wall = wall is null ? null : wall with { Surveys = wall.Surveys.Where(s => s.Id != survey.Id).ToList() };

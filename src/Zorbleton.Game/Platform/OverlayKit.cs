@@ -5,7 +5,7 @@ using Zorbleton.Engine.Ui;
 namespace Zorbleton.Game.Platform;
 
 /// <summary>The few widget builders the stand-in services draw their overlays with (they know nothing of the game's
-/// own look).</summary>
+/// own look). Captions, titles and texts given here are English and shown in the player's language.</summary>
 internal static class OverlayKit
 {
     /// <summary>A canvas over everything, kept across scenes, with a dim cover filling the screen.</summary>
@@ -24,7 +24,8 @@ internal static class OverlayKit
     public static Button Button(GameObject parent, string name, string operation, string? argument, string caption,
         Vector2 anchor, Vector2 offset, ButtonSize size, ButtonRole role, Action onClick)
     {
-        var button = ButtonFamily.Build(parent, name, operation, argument, caption, anchor, offset, size, role);
+        var button = ButtonFamily.Build(parent, name, operation, argument, OverlayCaptions.Local(caption), anchor, offset,
+            size, role);
         button.OnClick(onClick);
         return button;
     }
@@ -32,7 +33,7 @@ internal static class OverlayKit
     /// <summary>The dialog card with its header and title.</summary>
     public static (GameObject Card, Label Title) Card(GameObject parent, Vector2 anchor, Vector2 offset, Vector2 size,
         string title, uint header = DialogCard.Dusk) =>
-        DialogCard.Build(parent, anchor, offset, size, title, header);
+        DialogCard.Build(parent, anchor, offset, size, OverlayCaptions.Local(title), header);
 
     public static GameObject Node(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
     {
@@ -50,7 +51,12 @@ internal static class OverlayKit
     }
 
     public static Label Text(GameObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
-        float fontSize, uint color = 0xFFFFFFFF, uint outline = 0)
+        float fontSize, uint color = 0xFFFFFFFF, uint outline = 0) =>
+        Content(parent, name, OverlayCaptions.Local(text), anchor, offset, size, fontSize, color, outline);
+
+    /// <summary>A text shown as given: names and what a network sent, not ours to translate.</summary>
+    public static Label Content(GameObject parent, string name, string text, Vector2 anchor, Vector2 offset,
+        Vector2 size, float fontSize, uint color = 0xFFFFFFFF, uint outline = 0)
     {
         var obj = Node(parent, name, anchor, offset, size);
         return obj.AddComponent(new Label { Text = text, FontSize = fontSize, Color = color, OutlineColor = outline });

@@ -15,7 +15,8 @@ public partial class AnimationManager
         {
             return;
         }
-        SetCaption(panel, "Board2", Strings.menuText3);
+        // The slot for this board reads the same as the panel's title; the button names its own board.
+        SetCaption(panel, "Board2", Captions.Local("TODAY'S GEMS"));
         SetCaption(panel, "Board1", Strings.lbText2);
         SetCaption(panel, "Board3", Strings.lbText4);
         SetCaption(panel, "Board4", Strings.lbText3);

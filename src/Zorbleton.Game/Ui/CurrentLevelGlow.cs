@@ -5,8 +5,18 @@ using Zorbleton.Game.Gameplay;
 namespace Zorbleton.Game.Ui;
 
 /// <summary>A pulsing glow under the level the player is on, so the map shows at a glance where to tap.</summary>
+/// <remarks>One swell, then rest, as the kittens sway: while it rests the picture does not change, so an idle map is
+/// not drawn again.</remarks>
 public sealed class CurrentLevelGlow : Component
 {
+    /// <summary>Seconds from one swell to the next.</summary>
+    public const float Period = 2.4f;
+
+    /// <summary>Seconds of each period the glow swells and shrinks back; it keeps its size for the rest.</summary>
+    public const float Active = 0.6f;
+
+    // Small enough that the swollen glow stays a small change of the screen, which the window draws at its idle rate.
+    private const float Swell = 0.06f;
     private GameObject? glow;
     private float clock;
 
@@ -41,7 +51,14 @@ public sealed class CurrentLevelGlow : Component
             glow.LocalPosition = Vector2.Zero;
             glow.GetComponent<SpriteRenderer>()!.Size = new Vector2(now.IsBoss ? 2f : 1.7f);
         }
-        clock += Time.unscaledDeltaTime;
-        glow.LocalScale = new Vector2(1f + (0.08f * MathF.Sin(clock * 3f)));
+        clock = (clock + Time.unscaledDeltaTime) % Period;
+        var scale = new Vector2(1f + (Swell * ScaleAt(clock)));
+        if (glow.LocalScale != scale)
+        {
+            glow.LocalScale = scale;
+        }
     }
+
+    /// <summary>How far the glow has swelled (0 to 1) at a time within its period.</summary>
+    public static float ScaleAt(float time) => time < Active ? MathF.Sin(time / Active * MathF.PI) : 0f;
 }

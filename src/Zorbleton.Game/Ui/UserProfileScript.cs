@@ -13,6 +13,9 @@ public sealed class UserProfileScript : Component
     public Label? cashText;
     public Label? gemsText;
 
+    private float cashShownFor = float.NaN;
+    private string? cashShown;
+
     protected override void Update()
     {
         var scene = Runtime.Scenes.ActiveScene.Name;
@@ -36,7 +39,7 @@ public sealed class UserProfileScript : Component
         {
             // What is still flying to the header lands in the figure icon by icon.
             var own = GameObject.Scene;
-            UiKit.SetText(cashText, (NetworkScript.myCash - RewardFlight.Held(own, true)).ToString(CultureInfo.InvariantCulture));
+            ShowCash(NetworkScript.myCash - RewardFlight.Held(own, true));
             UiKit.SetText(gemsText, (NetworkScript.gems - RewardFlight.Held(own, false)).ToString(CultureInfo.InvariantCulture));
         }
         if (GameObject.ActiveSelf && scene == "map" && type == 1)
@@ -44,5 +47,17 @@ public sealed class UserProfileScript : Component
             GameLog.Info("Menu Profile Hidden");
             GameObject.SetActive(false);
         }
+    }
+
+    // A float's text is made anew on every call: made again only when the figure changed, so an idle frame makes nothing.
+    private void ShowCash(float cash)
+    {
+        if (cashText is null || (cash.Equals(cashShownFor) && ReferenceEquals(cashText.Text, cashShown)))
+        {
+            return;
+        }
+        cashShownFor = cash;
+        cashShown = cash.ToString(CultureInfo.InvariantCulture);
+        cashText.Text = cashShown;
     }
 }
