@@ -27,6 +27,38 @@ public sealed class ReplayTests : IDisposable
         Assert.StartsWith("Score: ", Score(played.Stdout), StringComparison.Ordinal);
         Assert.Equal(Score(played.Stdout), Score(replayed.Stdout));
         Assert.DoesNotContain("Autoplay:", replayed.Stdout, StringComparison.Ordinal);
+
+        // The recording ends with how the play ended; a replay that ends otherwise fails naming both ends.
+        var stars = Score(played.Stdout).Split("Stars:")[1];
+        var score = Score(played.Stdout).Split(' ')[1];
+        var text = File.ReadAllText(file);
+        Assert.EndsWith($"\nend won score {score} stars {stars}\n", text, StringComparison.Ordinal);
+        File.WriteAllText(file, text.Replace($"end won score {score}", "end lost score 10", StringComparison.Ordinal));
+        var moved = GameProcess.Run(["--headless", "--offline", "--replay", file, "--data-dir", Path.Combine(data, "third")]);
+        Assert.Equal(3, moved.ExitCode);
+        Assert.Contains($"ended \"won score {score} stars {stars}\", its recording \"lost score 10 stars {stars}\"",
+            Assert.Single(moved.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_quiet_run_in_this_process_keeps_its_log_off_the_console()
+    {
+        var before = Console.Out;
+        var seen = new StringWriter();
+        Console.SetOut(seen);
+        try
+        {
+            var game = new IsolatedDesktop();
+            var (code, failure) = game.Run("--headless", "--offline", "--frames", "30", "--seed", "424243", "--data-dir", data);
+            game.Unload();
+            Assert.True(code == 0, failure);
+        }
+        finally
+        {
+            Console.SetOut(before);
+        }
+        Assert.DoesNotContain("Random seed: 424243", seen.ToString(), StringComparison.Ordinal);
+        Assert.Contains("Random seed: 424243", File.ReadAllText(Path.Combine(data, "zorbleton.log")), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -38,6 +70,8 @@ public sealed class ReplayTests : IDisposable
     [InlineData("zorbleton replay 1\nlevel 3\nseed 4\nscreen 540 960\n", "--level 4", "is a play of level 3, not of level 4")]
     [InlineData("zorbleton replay 1\nlevel 3\nseed 4\nscreen 540 960\n", "--seed 9", "was played with seed 4, not 9")]
     [InlineData("zorbleton replay 1\nlevel 3\nseed 4\nscreen 540 960\n", "--autoplay", "goes with neither --autoplay nor --record")]
+    [InlineData("zorbleton replay 1\nlevel 3\nseed 4\nscreen 540 960\nend won score 10\n", "", "replay.txt:5: not an end")]
+    [InlineData("zorbleton replay 1\nlevel 3\nseed 4\nscreen 540 960\nend unfinished\n20 back\n", "", "replay.txt:6: nothing may follow the end")]
     public void A_broken_replay_or_one_of_another_level_is_refused_with_one_line(string text, string extra, string reason)
     {
         var file = Path.Combine(data, "replay.txt");
@@ -64,9 +98,9 @@ public sealed class ReplayTests : IDisposable
         [
             new(9, null, default, "Play"), new(40, InputKind.Press, new(10.5f, 20), null),
             new(41, InputKind.Release, new(10.5f, 20), null), new(41, InputKind.Back, default, null),
-        ]);
+        ], "lost score 120 stars 0");
         var again = ReplayFile.Parse(replay.Write(), "x");
-        Assert.Equal((replay.Level, replay.Seed, replay.Screen), (again.Level, again.Seed, again.Screen));
+        Assert.Equal((replay.Level, replay.Seed, replay.Screen, replay.End), (again.Level, again.Seed, again.Screen, again.End));
         Assert.Equal(replay.Events, again.Events);
     }
 }

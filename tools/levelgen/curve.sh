@@ -4,5 +4,5 @@
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 # shellcheck disable=SC2046
-tools/levelgen/play.sh weak "${WEAK_SEEDS:-8}" $(seq 1 500) > /tmp/zorbleton-weak.txt
+tools/levelgen/play.sh weak "${WEAK_SEEDS:-24}" $(seq 1 500) > /tmp/zorbleton-weak.txt
 python3 tools/levelgen/curve.py /tmp/zorbleton-weak.txt

@@ -26,6 +26,9 @@ public sealed class GameSession : IDisposable
     private QuitSignals? signals;
     private Replays.ReplayRecorder? recorder;
     private Replays.ReplayPlayer? replayer;
+    private Replays.ReplayFile? replay;
+    private string? replayPath;
+    private LevelFinished? outcome;
     private int framesAfterReplay;
     private bool headless;
     private EmbeddedBackend? embedded;
@@ -132,7 +135,7 @@ public sealed class GameSession : IDisposable
         // The one place a run's randomness is drawn; logged so any run can be played again with --seed.
         var seed = options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
         var runtime = GameApp.CreateRuntime(gameOptions,
-            (runtimeOptions ?? new RuntimeOptions()) with { ScreenSize = screenSize, EchoLog = true, Seed = seed });
+            (runtimeOptions ?? new RuntimeOptions()) with { ScreenSize = screenSize, Seed = seed });
         runtime.Log.Info("Random seed: " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var session = new GameSession(runtime, options, steps, screenshot, windowed)
         {
@@ -140,6 +143,8 @@ public sealed class GameSession : IDisposable
             signals = signals,
             headless = !windowed,
             replayer = replay is null ? null : new Replays.ReplayPlayer(runtime, replay),
+            replay = replay,
+            replayPath = options.Replay,
             recorder = options.Record is { } recordPath
                 ? new Replays.ReplayRecorder(runtime, Path.GetFullPath(recordPath), LevelOf(options), seed)
                 : null,
@@ -269,8 +274,29 @@ public sealed class GameSession : IDisposable
     /// <summary>Whether the window's own pointer and keys are ignored: a replay drives the input.</summary>
     public bool InputFromReplay => replayer is not null;
 
-    /// <summary>Counts a finished frame.</summary>
-    public void AfterFrame() => frames++;
+    /// <summary>Counts a finished frame and notes how the level ended once it has.</summary>
+    public void AfterFrame()
+    {
+        frames++;
+        if (outcome is null && (replayer is not null || recorder is not null))
+        {
+            outcome = LevelSession.Active(Runtime)?.Outcome;
+        }
+    }
+
+    /// <summary>After a headless replay's last frame: a play that ended otherwise than its recording is a failure.</summary>
+    public void CheckReplayEnd()
+    {
+        if (!headless || replay?.End is not { } recorded || ExitCode != ExitCodes.Ok || (frameLimit is { } limit && frames >= limit))
+        {
+            return;
+        }
+        var ended = Replays.ReplayFile.EndOf(outcome);
+        if (ended != recorded)
+        {
+            Fail(ExitCodes.ScriptFailed, $"the replay {replayPath} ended \"{ended}\", its recording \"{recorded}\"");
+        }
+    }
 
     /// <summary>A path from the command line or a script: relative ones live in the data folder.</summary>
     public string ResolvePath(string path) =>
@@ -311,7 +337,11 @@ public sealed class GameSession : IDisposable
         {
             LetCloudCallsFinish();
             Runtime.Prefs.Save();
-            recorder?.Dispose();
+            if (recorder is not null)
+            {
+                recorder.End = Replays.ReplayFile.EndOf(outcome);
+                recorder.Dispose();
+            }
         }
         finally
         {

@@ -31,6 +31,23 @@ public static class HeadlessHost
             session.Runtime.Tick(frame);
             session.AfterFrame();
         }
+        session.CheckReplayEnd();
         return session.ExitCode;
+    }
+
+    /// <summary>Runs a headless command line inside this process with its log kept off the console (a test's
+    /// many plays side by side): the exit code and a failure's one-line reason.</summary>
+    /// <exception cref="CommandLineException">The command line or a file it names is refused.</exception>
+    public static (int ExitCode, string? Failure) RunQuiet(IReadOnlyList<string> args)
+    {
+        var options = CommandLineOptions.Parse(args);
+        if (!options.Headless)
+        {
+            throw new CommandLineException("a quiet run is a headless run: add --headless");
+        }
+        using var session = GameSession.Start(options, ScreenSize, screenshot: null, windowed: false,
+            new RuntimeOptions { EchoLog = false });
+        var code = Run(session);
+        return (code, session.Failure);
     }
 }

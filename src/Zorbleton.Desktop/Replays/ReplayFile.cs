@@ -10,8 +10,9 @@ public sealed class ReplayFormatException(string message) : Exception(message);
 
 /// <summary>One play of a level: the level, the seed, the screen it was played on and every input with its frame.</summary>
 /// <remarks>Text, one item a line: "zorbleton replay 1", "level N", "seed S", "screen W H", then one event a line:
-/// "F move|press|release X Y", "F back" or "F click BINDING" (a press by a script or the built-in player).</remarks>
-public sealed record ReplayFile(int Level, int Seed, Vector2 Screen, IReadOnlyList<ReplayEvent> Events)
+/// "F move|press|release X Y", "F back" or "F click BINDING" (a press by a script or the built-in player); last, how the
+/// play ended: "end won|lost score S stars N" or "end unfinished" (files written before it was kept have no end).</remarks>
+public sealed record ReplayFile(int Level, int Seed, Vector2 Screen, IReadOnlyList<ReplayEvent> Events, string? End = null)
 {
     /// <summary>First line of every replay file.</summary>
     public const string Header = "zorbleton replay 1";
@@ -27,6 +28,7 @@ public sealed record ReplayFile(int Level, int Seed, Vector2 Screen, IReadOnlyLi
         Vector2? screen = null;
         var events = new List<ReplayEvent>();
         var lastFrame = 0L;
+        string? end = null;
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i].TrimEnd('\r');
@@ -43,7 +45,17 @@ public sealed record ReplayFile(int Level, int Seed, Vector2 Screen, IReadOnlyLi
             {
                 continue;
             }
+            if (end is not null)
+            {
+                throw new ReplayFormatException(Fault("nothing may follow the end of the play, not \"" + Clip(line) + "\""));
+            }
             var f = line.Split(' ');
+            if (f[0] == "end")
+            {
+                end = line.Length > 4 && IsEnd(line[4..]) ? line[4..]
+                    : throw new ReplayFormatException(Fault("not an end (\"end won|lost score S stars N\" or \"end unfinished\"): \"" + Clip(line) + "\""));
+                continue;
+            }
             switch (f[0])
             {
                 case "level" when f.Length == 2 && Int(f[1]) is { } n && n is >= 1 and <= 500:
@@ -79,7 +91,19 @@ public sealed record ReplayFile(int Level, int Seed, Vector2 Screen, IReadOnlyLi
         {
             throw new ReplayFormatException($"{name}: the replay names no {(level is null ? "level" : seed is null ? "seed" : "screen")}");
         }
-        return new ReplayFile(level.Value, seed.Value, screen.Value, events);
+        return new ReplayFile(level.Value, seed.Value, screen.Value, events, end);
+    }
+
+    /// <summary>The end line's text for how a level ended (null: it did not end).</summary>
+    public static string EndOf(Zorbleton.Game.Gameplay.LevelFinished? outcome) => outcome is null
+        ? "unfinished"
+        : string.Create(CultureInfo.InvariantCulture, $"{(outcome.Won ? "won" : "lost")} score {outcome.Score} stars {outcome.Stars}");
+
+    private static bool IsEnd(string text)
+    {
+        var f = text.Split(' ');
+        return text == "unfinished" || (f.Length == 5 && f[0] is "won" or "lost" && f[1] == "score" && Int(f[2]) is not null
+            && f[3] == "stars" && Int(f[4]) is >= 0 and <= 3);
     }
 
     /// <summary>The replay as text.</summary>
@@ -105,6 +129,10 @@ public sealed record ReplayFile(int Level, int Seed, Vector2 Screen, IReadOnlyLi
                 b.Append(e.Kind.ToString()!.ToLowerInvariant()).Append(inv, $" {e.Position.X} {e.Position.Y}");
             }
             b.Append('\n');
+        }
+        if (End is not null)
+        {
+            b.Append("end ").Append(End).Append('\n');
         }
         return b.ToString();
     }

@@ -24,11 +24,14 @@ internal sealed class ReplayRecorder : IDisposable
     // A press between frames takes effect in the next one.
     private void OnClick(string binding) => events.Add(new ReplayEvent(runtime.Time.frameCount + 1, null, default, binding));
 
+    /// <summary>How the play ended, written as the recording's last line.</summary>
+    public string End { get; set; } = ReplayFile.EndOf(null);
+
     public void Dispose()
     {
         runtime.Input.Consumed -= OnInput;
         runtime.Ui.Clicked -= OnClick;
-        var text = new ReplayFile(level, seed, runtime.ScreenSize, events).Write();
+        var text = new ReplayFile(level, seed, runtime.ScreenSize, events, End).Write();
         var tmp = path + ".tmp";
         File.WriteAllText(tmp, text);
         File.Move(tmp, path, overwrite: true);

@@ -105,7 +105,10 @@ public sealed class LevelSession
     public event Action<LevelFinished>? WinDecided;
 
     /// <summary>Whether <see cref="Finished"/> was raised.</summary>
-    public bool IsFinished { get; private set; }
+    public bool IsFinished => Outcome is not null;
+
+    /// <summary>How the level ended, once <see cref="Finished"/> was raised.</summary>
+    public LevelFinished? Outcome { get; private set; }
 
     /// <summary>The session of a scene, or null outside a game scene.</summary>
     public static LevelSession? Of(Scene scene) => scene.Services.TryGet<LevelSession>();
@@ -134,7 +137,7 @@ public sealed class LevelSession
         {
             return;
         }
-        IsFinished = true;
-        Finished?.Invoke(new LevelFinished(CurrentLevel, won, stars, Score));
+        Outcome = new LevelFinished(CurrentLevel, won, stars, Score);
+        Finished?.Invoke(Outcome);
     }
 }

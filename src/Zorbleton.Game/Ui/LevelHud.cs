@@ -74,6 +74,7 @@ internal static class LevelHud
         perfect.SetActive(false);
 
         BoostHud.Build(canvas, main);
+        KittensAbove.Build(canvas);
     }
 
     // A sprite panel of the bar that lets the pointer through.

@@ -23,7 +23,7 @@ internal static class TutorialPanels
         ("Bigger groups score more points and fill the star bar.", "star"),
         ("Three stars open the way faster: go for them!", "star"),
         ("Stone balls never pop: drop them by clearing above.", "ball_stone"),
-        ("The rainbow ball matches any colour.", "ball_random"),
+        ("Ice cracks when a ball lands next to it: then pop the ball inside.", "ice"),
         ("Fire burns every ball around it.", "power_fire"),
         ("Water washes away a whole row.", "power_water"),
         ("Mind the black hole: it swallows your shots!", "black_hole"),
