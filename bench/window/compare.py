@@ -158,72 +158,114 @@ def measure(command, env, settle, idle):
     return {"first": first, "drawn": drawn, "cpu": 100.0 * (c1 - c0) / TICKS / (w1 - w0), "rss": rss}
 
 
-def prepare_data(ours):
-    """A data folder past the first start: the language is chosen, so the menu opens straight away."""
-    folder = tempfile.mkdtemp(prefix="zorbleton-bench-")
-    script = os.path.join(folder, "first-start.txt")
+def first_start(exe, data, steps, offline):
+    """A headless run that takes a fresh data folder through the first start with the given script steps."""
+    script = data + "-steps.txt"
     with open(script, "w") as f:
-        # The start-up screen covers the language panel for its first moments.
-        f.write("wait 3\npress setLanguage:english\nframes 30\nquit\n")
-    data = os.path.join(folder, "data")
-    subprocess.run(ours + ["--headless", "--offline", "--data-dir", data, "--script", script], check=True,
-                   stdout=subprocess.DEVNULL)
-    return folder, data
+        f.write(steps)
+    subprocess.run(exe + ["--headless", "--data-dir", data, "--script", script] + (["--offline"] if offline else []),
+                   check=True, stdout=subprocess.DEVNULL)
+
+
+# The start-up screen covers the language panel for its first moments.
+LANGUAGE = "wait 3\npress setLanguage:english\nframes 30\nquit\n"
+
+# A returning signed-in player: signed in once through the built-in service's local identity provider.
+SIGN_IN = """wait-log Setting up Firebase Auth
+wait 3
+press-if setLanguage:english
+press-if switchPanel
+press-if switchPanel
+press-if switchPanel
+press-if switchPanel
+press-if switchPanel
+press-if switchPanel
+press-if openProfile
+press GoogleLogin
+frames 2
+press focus:idpName
+type Bench Player
+press focus:idpEmail
+type bench.player@example.org
+press idpContinue
+wait-log Signed In Successfully
+wait-cloud
+press-if claim
+press-if closeInviteCodePanel
+wait-cloud
+frames 30
+quit
+"""
 
 
 def main():
     ap = argparse.ArgumentParser(description=__doc__)
     ap.add_argument("--ours", required=True, help="path of the published game executable")
     ap.add_argument("--peer", default="/usr/games/frozen-bubble")
+    ap.add_argument("--base", "--before", dest="base", help="another build of ours measured in the same runs (build against build)")
+    ap.add_argument("--no-peer", action="store_true", help="leave the peer out (with --base: only build against build)")
     ap.add_argument("--runs", type=int, default=3)
     ap.add_argument("--idle", type=float, default=20.0, help="seconds of idle CPU measured per run")
     ap.add_argument("--settle", type=float, default=6.0, help="seconds after start before the idle measure")
-    ap.add_argument("--only", choices=["level", "menu", "map"],
-                    help="measure only the level, the menu or the map rows")
-    ap.add_argument("--before", help="another build of the game (its executable), measured in turn with ours; "
-                                     "its rows compare ours with it")
+    ap.add_argument("--only", choices=["level", "menu", "map", "signed"], help="measure only these rows")
     a = ap.parse_args()
 
     ours = [a.ours]
     peer_args = ["--no-sound", "--no-music", "--no-fullscreen", "--no-time-limit"]
     peer_env = {"SDL_AUDIODRIVER": "dummy"}
-    folder, data = prepare_data(ours)
+    ours_env = {"ALSOFT_DRIVERS": "null"}
+    folder = tempfile.mkdtemp(prefix="zorbleton-bench-")
+    builds = {"ours": ours} | ({"base": [a.base]} if a.base else {})
     runs = {}
 
-    def ours_cmd(extra, program=None):
+    def prepared(build, kind):
+        """A data folder per build and kind, past the first start, made once."""
+        data = os.path.join(folder, f"{build}-{kind}")
+        if not os.path.isdir(data):
+            if kind == "signed":
+                first_start(builds[build], data, SIGN_IN, offline=False)
+            else:
+                first_start(builds[build], data, LANGUAGE, offline=True)
+        return data
+
+    def ours_cmd(build, kind, extra):
         run_dir = os.path.join(folder, "run")
         shutil.rmtree(run_dir, ignore_errors=True)
-        shutil.copytree(data, run_dir)
-        return (program or ours) + ["--data-dir", run_dir] + extra
+        shutil.copytree(prepared(build, kind), run_dir)
+        return builds[build] + ["--data-dir", run_dir] + extra
 
-    configs = [
-        ("ours level", lambda: ours_cmd(["--level", "1"]), {"ALSOFT_DRIVERS": "null"}),
-        ("peer level", lambda: [a.peer] + peer_args + ["--level", "1"], peer_env),
-        ("ours level offline", lambda: ours_cmd(["--level", "1", "--offline"]), {"ALSOFT_DRIVERS": "null"}),
-        ("ours menu", lambda: ours_cmd([]), {"ALSOFT_DRIVERS": "null"}),
-        ("peer menu", lambda: [a.peer] + peer_args, peer_env),
-        ("ours menu offline", lambda: ours_cmd(["--offline"]), {"ALSOFT_DRIVERS": "null"}),
-        # The peer has no map; its menu is the screen where nothing moves.
-        ("ours map", lambda: ours_cmd(["--scene", "map"]), {"ALSOFT_DRIVERS": "null"}),
-        ("peer map", lambda: [a.peer] + peer_args, peer_env),
-    ]
-    if a.before:
-        before = [a.before]
-        configs += [
-            ("before level", lambda: ours_cmd(["--level", "1"], before), {"ALSOFT_DRIVERS": "null"}),
-            ("before level offline", lambda: ours_cmd(["--level", "1", "--offline"], before), {"ALSOFT_DRIVERS": "null"}),
-            ("before menu", lambda: ours_cmd([], before), {"ALSOFT_DRIVERS": "null"}),
-            ("before map", lambda: ours_cmd(["--scene", "map"], before), {"ALSOFT_DRIVERS": "null"}),
-        ]
-    if a.only:
-        # The map is also measured against our own menu, the screen it should cost no more than.
-        configs = [c for c in configs if c[0].split(" ")[1] == a.only or (a.only == "map" and c[0] == "ours menu")]
+    def ours_rows(build):
+        return {
+            "level": [(f"{build} level", lambda: ours_cmd(build, "plain", ["--level", "1"]), ours_env),
+                      (f"{build} level offline", lambda: ours_cmd(build, "plain", ["--level", "1", "--offline"]), ours_env)],
+            "menu": [(f"{build} menu", lambda: ours_cmd(build, "plain", []), ours_env),
+                     (f"{build} menu offline", lambda: ours_cmd(build, "plain", ["--offline"]), ours_env)],
+            "signed": [(f"{build} menu signed", lambda: ours_cmd(build, "signed", []), ours_env)],
+            "map": [(f"{build} map", lambda: ours_cmd(build, "plain", ["--scene", "map"]), ours_env)],
+        }
+
+    peer_rows = {
+        "level": [("peer level", lambda: [a.peer] + peer_args + ["--level", "1"], peer_env)],
+        "menu": [("peer menu", lambda: [a.peer] + peer_args, peer_env)],
+        "signed": [],
+        "map": [],
+    }
+    base_rows = ours_rows("base") if a.base else {"level": [], "menu": [], "signed": [], "map": []}
+    if a.no_peer:
+        peer_rows = {"level": [], "menu": [], "signed": [], "map": []}
+    mine = ours_rows("ours")
+    kinds = [a.only] if a.only else ["level", "menu", "signed"]
+    if ("signed" in kinds or "map" in kinds) and "menu" not in kinds:
+        # The signed row is held against the peer's menu; the map (the peer has none) against the peer's menu and
+        # against our own menu, the screen it should cost no more than.
+        kinds.append("menu")
+    configs = [c for k in kinds for c in mine[k] + base_rows[k] + peer_rows[k]]
     try:
         for i in range(a.runs):
             for name, cmd, env in configs:
                 r = measure(cmd(), env, a.settle, a.idle)
                 runs.setdefault(name, []).append(r)
-                print(f"run {i + 1} {name:20} first {r['first']:.2f} s  drawn {r['drawn']:.2f} s  "
+                print(f"run {i + 1} {name:22} first {r['first']:.2f} s  drawn {r['drawn']:.2f} s  "
                       f"cpu {r['cpu']:.1f} %  rss {r['rss']:.0f} MiB", file=sys.stderr, flush=True)
     finally:
         shutil.rmtree(folder, ignore_errors=True)
@@ -231,33 +273,51 @@ def main():
     def med(name, key):
         return statistics.median(r[key] for r in runs[name])
 
+    def peer_of(name):
+        # Every one of our rows is held against the peer's level or menu.
+        return "peer level" if "level" in name else "peer menu"
+
     rows = [
-        ("CPU idle in level 1", "ours level", "peer level", "cpu"),
-        ("CPU idle on the menu", "ours menu", "peer menu", "cpu"),
-        ("CPU idle on the map (peer: its menu)", "ours map", "peer map", "cpu"),
-        ("CPU idle on the map, against our menu", "ours map", "ours menu", "cpu"),
-        ("Peak resident memory in level 1", "ours level", "peer level", "rss"),
-        ("Peak resident memory in level 1, offline", "ours level offline", "peer level", "rss"),
-        ("Start -> first frame", "ours menu", "peer menu", "first"),
-        ("Start -> menu drawn", "ours menu", "peer menu", "drawn"),
-        ("Start -> menu drawn, offline", "ours menu offline", "peer menu", "drawn"),
+        ("CPU idle in level 1", "ours level", "cpu"),
+        ("CPU idle on the menu", "ours menu", "cpu"),
+        ("CPU idle on the map (peer: its menu)", "ours map", "cpu"),
+        ("Peak resident memory in level 1", "ours level", "rss"),
+        ("Peak resident memory in level 1, offline", "ours level offline", "rss"),
+        ("Start -> first frame", "ours menu", "first"),
+        ("Start -> menu drawn", "ours menu", "drawn"),
+        ("Start -> menu drawn, offline", "ours menu offline", "drawn"),
+        ("Start -> menu drawn, returning signed-in player", "ours menu signed", "drawn"),
+        ("Peak resident memory on the menu, returning signed-in player", "ours menu signed", "rss"),
     ]
-    if a.before:
-        rows += [
-            ("CPU idle on the map, against the build before", "ours map", "before map", "cpu"),
-            ("CPU idle on the map, the build before against our menu", "before map", "ours menu", "cpu"),
-            ("Peak resident memory in level 1, against the build before", "ours level", "before level", "rss"),
-            ("Peak resident memory in level 1, offline, against the build before", "ours level offline",
-             "before level offline", "rss"),
-            ("Start -> first frame, against the build before", "ours menu", "before menu", "first"),
-            ("Start -> first frame in level 1, against the build before", "ours level", "before level", "first"),
-        ]
-    print(f"Medians of {a.runs} interleaved runs; ratio = ours / peer, or ours / the build before (lower is better)")
-    print("| Figure | Ratio |")
-    print("|---|---|")
-    for label, o, p, key in rows:
-        if o in runs and p in runs:
-            print(f"| {label} | {med(o, key) / med(p, key):.2f}x |")
+    try:
+        load = os.getloadavg()[0]
+    except OSError:
+        load = float("nan")
+    print(f"Medians of {a.runs} interleaved runs; ratios: lower is better; load average at the end {load:.1f}")
+    units = {"cpu": "%", "rss": "MiB", "first": "s", "drawn": "s"}
+    cols = ["Ours"] + (["Base"] if a.base else []) + ([] if a.no_peer else ["Peer", "Ours / peer"])
+    cols += (["Base / peer"] if a.base and not a.no_peer else []) + (["Ours / base"] if a.base else [])
+    print("| Figure | " + " | ".join(cols) + " |")
+    print("|---" * (len(cols) + 1) + "|")
+    for label, o, key in rows:
+        if o not in runs:
+            continue
+        b, p = o.replace("ours", "base", 1), peer_of(o)
+        mo = med(o, key)
+        mb = med(b, key) if b in runs else None
+        mp = med(p, key) if p in runs else None
+        cells = [f"{mo:.2f} {units[key]}"]
+        if a.base:
+            cells.append(f"{mb:.2f} {units[key]}" if mb is not None else "-")
+        if not a.no_peer:
+            cells += [f"{mp:.2f} {units[key]}" if mp is not None else "-", f"{mo / mp:.2f}x" if mp else "-"]
+        if a.base and not a.no_peer:
+            cells.append(f"{mb / mp:.2f}x" if mb is not None and mp else "-")
+        if a.base:
+            cells.append(f"{mo / mb:.2f}x" if mb else "-")
+        print(f"| {label} | " + " | ".join(cells) + " |")
+    if "ours map" in runs and "ours menu" in runs:
+        print(f"| CPU idle on the map, against our menu | {med('ours map', 'cpu') / med('ours menu', 'cpu'):.2f}x |")
 
 
 if __name__ == "__main__":

@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # The window beside a peer ball shooter: publishes a Release build, installs the peer when missing and prints the
 # ratio table (idle CPU in a level and on the menu, peak memory, start-up times). Extra arguments go to compare.py,
-# e.g. `bench/window/run.sh --runs 5 --idle 20`; `--only level|menu|map` measures those rows alone, and
-# `--before PATH` (another build's published executable) adds rows comparing ours with that build in the same run.
+# e.g. `bench/window/run.sh --runs 5 --idle 20`, `--only level|menu|map|signed` for some rows, `--base EXE` (or
+# `--before EXE`) to measure another build of ours in the same runs (before and after side by side), `--no-peer` to
+# leave the peer out.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 

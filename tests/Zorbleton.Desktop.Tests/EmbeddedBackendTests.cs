@@ -50,6 +50,42 @@ public sealed class EmbeddedBackendTests : IDisposable
     }
 
     [Fact]
+    public async Task AServiceStartedEarlyIsTheOneTheGameGetsForItsFolderAndIsWarmBeforeTheProbeAsks()
+    {
+        var folder = Path.Combine(data, "cloud");
+        var backend = new EmbeddedBackend(inBackground: true);
+        try
+        {
+            backend.StartEarly(folder);
+            await backend.WhenWarm().WaitAsync(TimeSpan.FromSeconds(30));
+
+            var url = await backend.StartAsync(Path.Combine(data, ".", "cloud"));
+            using var health = new Zorbleton.Game.Platform.HttpConnectivityProbe(new Uri(url, "health"), TimeSpan.FromSeconds(5));
+            Assert.True(new StartupProbe(backend.WhenWarm(), health, TimeSpan.FromSeconds(1)).Probe());
+            // Only once: a second start, or one for another folder, is refused as before.
+            await Assert.ThrowsAsync<InvalidOperationException>(() => backend.StartAsync(folder));
+        }
+        finally
+        {
+            await backend.DisposeAsync();
+        }
+    }
+
+    [Fact]
+    public async Task AServiceStartedEarlyThatCannotStartLeavesTheProbeOffline()
+    {
+        var blocked = Path.Combine(data, "blocked");
+        File.WriteAllText(blocked, "");
+        var backend = new EmbeddedBackend(inBackground: true);
+        backend.StartEarly(Path.Combine(blocked, "cloud"));
+        var url = await backend.StartAsync(Path.Combine(blocked, "cloud"));
+        using var health = new Zorbleton.Game.Platform.HttpConnectivityProbe(new Uri(url, "health"), TimeSpan.FromSeconds(2));
+
+        Assert.False(new StartupProbe(backend.WhenWarm(), health, TimeSpan.FromSeconds(30)).Probe());
+        await backend.DisposeAsync();
+    }
+
+    [Fact]
     public async Task AServiceThatCannotStartIsReportedAndTheProbeAnswersOffline()
     {
         // A file where the service wants its folder.

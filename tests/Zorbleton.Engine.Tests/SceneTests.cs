@@ -53,14 +53,41 @@ public sealed class SceneTests : IDisposable
         Assert.Null(GameObject.Find("grandchild"));
     }
 
+    [Fact]
+    public void A_destroy_asked_for_while_the_frame_destroys_objects_happens_at_the_next_frame_end()
+    {
+        runtime.Scenes.Register("s", _ => { });
+        runtime.Scenes.LoadSceneNow("s");
+        var other = new GameObject("other");
+        var part = new GameObject("part").AddComponent<Hooks>();
+        var first = new GameObject("first").AddComponent<Hooks>();
+        first.OnDestroyed = () =>
+        {
+            GameObject.Destroy(other);
+            GameObject.Destroy(part);
+        };
+        runtime.RunFrames(1);
+
+        GameObject.Destroy(first.GameObject);
+        runtime.RunFrames(2);
+
+        Assert.Equal((true, true), (other.IsDestroyed, part.IsDestroyed));
+    }
+
     private sealed class Hooks : Component
     {
+        public Action? OnDestroyed { get; set; }
+
         public List<string>? Destroyed { get; set; }
 
         public int Disables { get; private set; }
 
         protected internal override void OnDisable() => Disables++;
 
-        protected internal override void OnDestroy() => Destroyed?.Add(Name);
+        protected internal override void OnDestroy()
+        {
+            Destroyed?.Add(Name);
+            OnDestroyed?.Invoke();
+        }
     }
 }

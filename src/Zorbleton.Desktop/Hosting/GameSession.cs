@@ -64,9 +64,10 @@ public sealed class GameSession : IDisposable
     /// <exception cref="ScriptFormatException">A line of the script is not a step.</exception>
     /// <remarks><paramref name="beforeFirstScene"/> runs on the new runtime before any scene exists (the window attaches sound there).</remarks>
     /// <remarks><paramref name="signals"/>: a SIGTERM or SIGINT seen there ends the run through the game's quit.</remarks>
+    /// <remarks><paramref name="earlyBackend"/>: the service <see cref="StartEmbeddedEarly"/> began for these options.</remarks>
     public static GameSession Start(CommandLineOptions options, System.Numerics.Vector2 screenSize,
         Action<string>? screenshot, bool windowed, RuntimeOptions? runtimeOptions = null,
-        Action<GameRuntime>? beforeFirstScene = null, QuitSignals? signals = null)
+        Action<GameRuntime>? beforeFirstScene = null, QuitSignals? signals = null, EmbeddedBackend? earlyBackend = null)
     {
         IReadOnlyList<ScriptStep>? steps = null;
         if (options.Script is { } scriptPath)
@@ -118,9 +119,9 @@ public sealed class GameSession : IDisposable
                 ? play with { QuitWhenDone = false, AutoplayOneLevel = true }
                 : play,
         };
-        var embedded = options.Offline || options.Backend is not null
-            ? null
-            : new EmbeddedBackend(inBackground: true, onFailure: GameLog.Error);
+        var embedded = UsesEmbedded(options)
+            ? earlyBackend ?? new EmbeddedBackend(inBackground: true, onFailure: GameLog.Error)
+            : null;
         // The service comes up in the background; only the start-up probe waits for it to listen.
         gameOptions = CloudBootstrap.PrepareAsync(gameOptions, embedded).GetAwaiter().GetResult();
         if (embedded is not null && gameOptions.ProbeAddress is { } probeAddress)
@@ -129,7 +130,7 @@ public sealed class GameSession : IDisposable
             var timeout = gameOptions.ProbeTimeout ?? new GameSettings().ProbeTimeout;
             gameOptions = gameOptions with
             {
-                Probe = new StartupProbe(embedded.Ready, new HttpConnectivityProbe(probeAddress, timeout), EmbeddedStartLimit),
+                Probe = new StartupProbe(embedded.WhenWarm(), new HttpConnectivityProbe(probeAddress, timeout), EmbeddedStartLimit),
             };
         }
         // The one place a run's randomness is drawn; logged so any run can be played again with --seed.
@@ -153,6 +154,33 @@ public sealed class GameSession : IDisposable
         GameApp.Start(runtime);
         return session;
     }
+
+    /// <summary>
+    /// Starts the built-in service for a run that will use it, before the run exists (the window calls it under its
+    /// splash); null when the run goes offline or to another server. Hand the result to <see cref="Start"/>.
+    /// </summary>
+    public static EmbeddedBackend? StartEmbeddedEarly(CommandLineOptions options)
+    {
+        if (!UsesEmbedded(options) || new GameSettings().BackendUrl is not null)
+        {
+            return null;
+        }
+        string folder;
+        try
+        {
+            folder = Path.Combine(options.ResolveDataDir(), CloudBootstrap.EmbeddedFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The run itself reports a data folder it cannot use.
+            return null;
+        }
+        var backend = new EmbeddedBackend(inBackground: true, onFailure: GameLog.Error);
+        backend.StartEarly(folder);
+        return backend;
+    }
+
+    private static bool UsesEmbedded(CommandLineOptions options) => !options.Offline && options.Backend is null;
 
     // The replay names its level and seed; the command line may repeat them but not name others.
     private static (Replays.ReplayFile, CommandLineOptions) ReadReplay(string path, CommandLineOptions options)

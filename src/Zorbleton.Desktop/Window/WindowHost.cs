@@ -27,6 +27,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly RedrawPolicy redraw = new();
     private Task<IReadOnlyDictionary<string, Art.PackedSprite>>? painting;
     private GameSession? session;
+    private EmbeddedBackend? earlyBackend;
+    private bool earlyAsked;
     private SceneRenderer? renderer;
     private TextRenderer? text;
     private SplashScreen? splash;
@@ -61,6 +63,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// <summary>Opens the window and runs the game until it quits; returns the exit code.</summary>
     public static int Run(CommandLineOptions options, QuitSignals? signals = null)
     {
+        RasterizerThreads.ApplyDefault();
         using var host = new WindowHost(options, signals);
         host.Run();
         return host.ExitCode;
@@ -100,9 +103,19 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         {
             // The first updates only let the splash be drawn (the window reaches its size on screen a frame after
             // it opens, so the first one may show cut); the next one starts the game behind it.
+            if (splashFrames == 1 && !earlyAsked)
+            {
+                earlyAsked = true;
+                // Once the first frame is on screen (started beside it, the service held it back): its start and
+                // its first request then happen under the splash.
+                earlyBackend = GameSession.StartEmbeddedEarly(options);
+            }
             if (splashFrames >= SplashFrames)
             {
                 StartGame();
+                // Nothing of the game is recorded yet: presenting now would put an empty (black) frame between
+                // the splash and the game's first one.
+                SuppressDraw();
             }
             return;
         }
@@ -167,6 +180,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             audio?.Dispose();
             startLog.Dispose();
             session?.Dispose();
+            // Started under the splash for a run that never began.
+            earlyBackend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
         base.Dispose(disposing);
     }
@@ -190,7 +205,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
                     runtime.Log.Write(line.Level, line.Text);
                 }
                 audio = DesktopAudio.Attach(runtime);
-            }, signals: signals);
+            }, signals: signals, earlyBackend: earlyBackend);
+        earlyBackend = null;
         input = new WindowInput(session.Runtime, Window);
         // The window goes where the last run left it before the first frame is laid out.
         placement = new WindowPlacement(graphics, Window, session.Runtime);
@@ -200,6 +216,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         text!.PaintOutlinesOn(GraphicsDevice);
         renderer = new SceneRenderer(GraphicsDevice, art, text);
         SyncScreenSize();
+        // While the splash is still up: the painted pixels and the scene's building garbage would otherwise set
+        // the run's peak memory and stay in the heap's high-water mark.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         // The start-up time is not game time: the first frame does not catch up on it.
         ResetElapsedTime();
     }

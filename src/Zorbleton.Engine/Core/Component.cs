@@ -158,16 +158,16 @@ public abstract class Component
             return;
         }
         awoken = true;
-        Guard(Awake);
+        Call(ComponentCall.Awake);
     }
 
     internal void RunEnable()
     {
         GameObject.Scene.MarkNeedsStart(this);
-        Guard(OnEnable);
+        Call(ComponentCall.OnEnable);
     }
 
-    internal void RunDisable() => Guard(OnDisable);
+    internal void RunDisable() => Call(ComponentCall.OnDisable);
 
     internal void RunDestroy()
     {
@@ -176,7 +176,7 @@ public abstract class Component
             return;
         }
         StopAllCoroutines();
-        Guard(OnDestroy);
+        Call(ComponentCall.OnDestroy);
         IsDestroyed = true;
         gameObject?.Runtime.InvalidateLayout();
         GameObject.Scene.Unregister(this);
@@ -184,11 +184,29 @@ public abstract class Component
     }
 
     /// <summary>Runs a hook; an exception in game code is logged, never allowed to stop the loop.</summary>
-    internal void Guard(Action hook)
+    /// <remarks>A switch rather than a delegate: a method group made into a delegate allocates on every call.</remarks>
+    internal void Call(ComponentCall hook)
     {
         try
         {
-            hook();
+            switch (hook)
+            {
+                case ComponentCall.Awake:
+                    Awake();
+                    break;
+                case ComponentCall.Start:
+                    Start();
+                    break;
+                case ComponentCall.OnEnable:
+                    OnEnable();
+                    break;
+                case ComponentCall.OnDisable:
+                    OnDisable();
+                    break;
+                default:
+                    OnDestroy();
+                    break;
+            }
         }
         catch (Exception e)
         {

@@ -394,13 +394,19 @@ public sealed partial class GameObject
         {
             PropagateActive(false);
         }
-        foreach (var child in children.ToArray())
+        using (var kids = Borrowed<GameObject>.Copy(children))
         {
-            child.DestroyImmediate();
+            foreach (var child in kids.Span)
+            {
+                child.DestroyImmediate();
+            }
         }
-        foreach (var c in components.ToArray())
+        using (var own = Borrowed<Component>.Copy(components))
         {
-            c.RunDestroy();
+            foreach (var c in own.Span)
+            {
+                c.RunDestroy();
+            }
         }
         IsDestroyed = true;
         if (Parent is not null)
@@ -463,14 +469,17 @@ public sealed partial class GameObject
             scene.Register(c);
         }
         Scene = scene;
-        foreach (var c in components.ToArray())
+        using (var own = Borrowed<Component>.Copy(components))
         {
-            // A component still waiting for its start would otherwise be forgotten by the old scene and never start.
-            if (!c.Started && c.IsActiveAndEnabled)
+            foreach (var c in own.Span)
             {
-                scene.MarkNeedsStart(c);
+                // A component still waiting for its start would otherwise be forgotten by the old scene and never start.
+                if (!c.Started && c.IsActiveAndEnabled)
+                {
+                    scene.MarkNeedsStart(c);
+                }
+                c.OnMovedScene();
             }
-            c.OnMovedScene();
         }
         foreach (var child in children)
         {
@@ -481,29 +490,30 @@ public sealed partial class GameObject
     private void PropagateActive(bool nowActive)
     {
         // Children whose own flag is off do not change state.
-        if (nowActive)
+        using (var own = Borrowed<Component>.Copy(components))
         {
-            foreach (var c in components.ToArray())
+            foreach (var c in own.Span)
             {
-                c.RunAwake();
-                if (c.Enabled)
+                if (nowActive)
                 {
-                    c.RunEnable();
+                    c.RunAwake();
+                    if (c.Enabled)
+                    {
+                        c.RunEnable();
+                    }
+                }
+                else
+                {
+                    if (c.Enabled)
+                    {
+                        c.RunDisable();
+                    }
+                    c.StopAllCoroutines();
                 }
             }
         }
-        else
-        {
-            foreach (var c in components.ToArray())
-            {
-                if (c.Enabled)
-                {
-                    c.RunDisable();
-                }
-                c.StopAllCoroutines();
-            }
-        }
-        foreach (var child in children.ToArray())
+        using var kids = Borrowed<GameObject>.Copy(children);
+        foreach (var child in kids.Span)
         {
             if (child.activeSelf)
             {

@@ -17,6 +17,9 @@ public sealed class GameRuntime : IDisposable
     private readonly HashSet<GameObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly int maxSteps;
+
+    /// <summary>Which frame hooks each component type overrides, shared by this runtime's scenes.</summary>
+    internal ComponentHookTable HookTable { get; } = new();
     private float accumulator;
     private int objectNumbers;
 
@@ -187,9 +190,9 @@ public sealed class GameRuntime : IDisposable
 
         Time.time += Time.deltaTime;
         ForEachScene(s => s.RunStarts());
-        ForEachScene(s => s.ForEachActive(c => c.Update()));
+        RunHook(FrameHook.Update);
         Routines.Run(RoutinePhase.Frame);
-        ForEachScene(s => s.ForEachActive(c => c.LateUpdate()));
+        RunHook(FrameHook.LateUpdate);
         Routines.Run(RoutinePhase.EndOfFrame);
         Audio.Update();
         FlushDestroys();
@@ -255,10 +258,16 @@ public sealed class GameRuntime : IDisposable
         Time.inFixedStep = true;
         Time.fixedStepCount++;
         ForEachScene(s => s.RunStarts());
-        ForEachScene(s => s.ForEachActive(c => c.FixedUpdate()));
+        RunHook(FrameHook.FixedUpdate);
         ForEachScene(s => s.Physics.Step(GameTime.FixedStep));
         Routines.Run(RoutinePhase.AfterFixedStep);
         Time.inFixedStep = false;
+    }
+
+    private void RunHook(FrameHook hook)
+    {
+        Scenes.PersistentScene.RunHook(hook);
+        Scenes.ActiveScene.RunHook(hook);
     }
 
     private void ForEachScene(Action<Scene> action)
@@ -279,22 +288,26 @@ public sealed class GameRuntime : IDisposable
         }
         if (componentDestroyQueue.Count > 0)
         {
-            foreach (var c in componentDestroyQueue.ToArray())
+            using (var queued = Borrowed<Component>.Copy(componentDestroyQueue))
             {
-                if (!c.IsDestroyed)
+                componentDestroyQueue.Clear();
+                foreach (var c in queued.Span)
                 {
-                    c.RunDestroy();
+                    if (!c.IsDestroyed)
+                    {
+                        c.RunDestroy();
+                    }
                 }
             }
-            componentDestroyQueue.Clear();
         }
         if (destroyQueue.Count > 0)
         {
-            foreach (var obj in destroyQueue.ToArray())
+            using var queued = Borrowed<GameObject>.Copy(destroyQueue);
+            destroyQueue.Clear();
+            foreach (var obj in queued.Span)
             {
                 obj.DestroyImmediate();
             }
-            destroyQueue.Clear();
         }
     }
 }

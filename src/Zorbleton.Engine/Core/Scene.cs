@@ -7,7 +7,11 @@ public sealed class Scene
 {
     private readonly List<GameObject> roots = [];
     private readonly List<Component> components = [];
-    private readonly List<Component> pendingStart = [];
+    // Per hook, only the components whose type overrides it, in the order of the main list.
+    private readonly List<Component>[] hooked = [[], [], []];
+    private readonly ComponentHookTable hookTable;
+    private List<Component> pendingStart = [];
+    private List<Component> startBatch = [];
     private readonly HashSet<Component> pendingSet = new(ReferenceEqualityComparer.Instance);
     private int removed;
     private Component[] buffer = new Component[64];
@@ -15,6 +19,7 @@ public sealed class Scene
     internal Scene(string name, GameRuntime runtime)
     {
         Name = name;
+        hookTable = runtime.HookTable;
         Physics = new PhysicsWorld(runtime);
     }
 
@@ -57,6 +62,14 @@ public sealed class Scene
         {
             c.StaleIn?.Compact();
             components.Add(c);
+            var mask = hookTable.MaskOf(c.GetType());
+            for (var h = 0; h < ComponentHookTable.Count; h++)
+            {
+                if ((mask & (1 << h)) != 0)
+                {
+                    hooked[h].Add(c);
+                }
+            }
         }
         c.RegisteredScene = this;
     }
@@ -86,9 +99,16 @@ public sealed class Scene
                 c.StaleIn = null;
             }
         }
-        components.RemoveAll(c => c.RegisteredScene != this);
+        Trim(components);
+        foreach (var list in hooked)
+        {
+            Trim(list);
+        }
         removed = 0;
     }
+
+    /// <summary>The components listed for one hook (for tests).</summary>
+    internal IReadOnlyList<Component> HookedFor(FrameHook hook) => hooked[(int)hook];
 
     internal void MarkNeedsStart(Component c)
     {
@@ -103,9 +123,9 @@ public sealed class Scene
         Compact();
         while (pendingStart.Count > 0)
         {
-            var batch = pendingStart.ToArray();
-            pendingStart.Clear();
-            foreach (var c in batch)
+            // Starts may ask for more starts: they land in the emptied list while this batch runs.
+            (startBatch, pendingStart) = (pendingStart, startBatch);
+            foreach (var c in startBatch)
             {
                 if (!pendingSet.Remove(c))
                 {
@@ -114,21 +134,27 @@ public sealed class Scene
                 if (!c.Started && c.IsActiveAndEnabled)
                 {
                     c.Started = true;
-                    c.Guard(c.Start);
+                    c.Call(ComponentCall.Start);
                 }
             }
+            startBatch.Clear();
         }
     }
 
     /// <summary>Calls a hook on every started, enabled component of a shown object, tolerating changes meanwhile.</summary>
-    internal void ForEachActive(Action<Component> hook)
+    internal void RunHook(FrameHook hook)
     {
-        var n = components.Count;
+        var list = hooked[(int)hook];
+        var n = list.Count;
+        if (n == 0)
+        {
+            return;
+        }
         if (buffer.Length < n)
         {
             buffer = new Component[Math.Max(n, buffer.Length * 2)];
         }
-        components.CopyTo(buffer);
+        list.CopyTo(buffer);
         for (var i = 0; i < n; i++)
         {
             var c = buffer[i];
@@ -139,7 +165,18 @@ public sealed class Scene
             }
             try
             {
-                hook(c);
+                switch (hook)
+                {
+                    case FrameHook.Update:
+                        c.Update();
+                        break;
+                    case FrameHook.FixedUpdate:
+                        c.FixedUpdate();
+                        break;
+                    default:
+                        c.LateUpdate();
+                        break;
+                }
             }
             catch (Exception e)
             {
@@ -150,9 +187,12 @@ public sealed class Scene
 
     internal void UnloadAll()
     {
-        foreach (var root in roots.ToArray())
+        using (var all = Borrowed<GameObject>.Copy(roots))
         {
-            root.DestroyImmediate();
+            foreach (var root in all.Span)
+            {
+                root.DestroyImmediate();
+            }
         }
         roots.Clear();
         Physics.Clear();
@@ -177,6 +217,21 @@ public sealed class Scene
         {
             CollectTag(root, tag, into);
         }
+    }
+
+    // Keeps the order; a component is dropped once it is registered elsewhere or removed.
+    private void Trim(List<Component> list)
+    {
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.RegisteredScene == this)
+            {
+                list[kept++] = c;
+            }
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private static GameObject? FindIn(GameObject obj, string name, bool includeInactive)

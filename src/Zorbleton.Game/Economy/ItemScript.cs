@@ -65,6 +65,6 @@ public sealed class ItemScript : Component
             SoundBase.PlayOneShot("coins");
         }
         GameObject.Destroy(GameObject);
-        Effects.Spawn("burst", Position, 0.4f, 0x7FE0FFFF);
+        Effects.Burst("burst", Position, 0.4f, 0x7FE0FFFF);
     }
 }

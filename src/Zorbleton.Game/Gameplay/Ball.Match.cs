@@ -119,7 +119,7 @@ public sealed partial class Ball
         main?.destroyingBalls.Remove(this);
         if (destroyEffect is { Length: > 0 } fx && !(falling && itemKind.itemType == ItemTypes.Breakable && itemKind.appearBallAfterDestroyNum >= 1))
         {
-            Effects.Spawn(fx, Position, 0.6f);
+            Effects.Burst(fx, Position, 0.6f);
         }
         PopupScore(itemKind.score * scoreCombo, Position);
         if (disablePower is not null && Array.IndexOf(disablePower, powerUp) >= 0)
@@ -136,7 +136,7 @@ public sealed partial class Ball
     }
 
     /// <summary>The standard burst at the ball's place.</summary>
-    public void Explode() => Effects.Spawn("burst", Position, 0.4f, TintOf(color));
+    public void Explode() => Effects.Burst("burst", Position, 0.4f, TintOf(color));
 
     /// <summary>Adds points to the level score and shows a floating text.</summary>
     public void PopupScore(int value, Vector2 position)
@@ -144,7 +144,7 @@ public sealed partial class Ball
         Session!.Score += value;
         if (LevelEditorBase.THIS.showPopupScores && value > 0)
         {
-            Effects.Text(value.ToString(System.Globalization.CultureInfo.InvariantCulture), position, GetScoreColor(), 1f);
+            Effects.Score(value, position, GetScoreColor(), 1f);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Zorbleton.Game.Gameplay;
 /// <summary>Short-lived visuals: bursts and score popups.</summary>
 public static class Effects
 {
-    /// <summary>A sprite that lives for some seconds.</summary>
+    /// <summary>A sprite that lives for some seconds, made for a caller that changes it further.</summary>
     public static GameObject? Spawn(string sprite, Vector2 position, float seconds, uint tint = 0xFFFFFFFF)
     {
         if (GameRuntime.Current is null)
@@ -23,26 +23,27 @@ public static class Effects
         return obj;
     }
 
+    /// <summary>A sprite shown for some seconds, taken from the scene's pool.</summary>
+    public static void Burst(string sprite, Vector2 position, float seconds, uint tint = 0xFFFFFFFF)
+    {
+        if (GameRuntime.Current is { } runtime)
+        {
+            EffectPool.Of(runtime).Burst(sprite, position, seconds, tint);
+        }
+    }
+
     /// <summary>A floating text (score popups) under "CanvasScore" when present: it rises and fades, and stands clear
     /// of the other popups still showing.</summary>
-    public static GameObject? Text(string text, Vector2 position, uint color, float seconds)
+    public static GameObject? Text(string text, Vector2 position, uint color, float seconds) =>
+        GameRuntime.Current is { } runtime ? EffectPool.Of(runtime).Popup(text, position, color, seconds) : null;
+
+    /// <summary>A score popup, its text made once per value.</summary>
+    public static void Score(int value, Vector2 position, uint color, float seconds)
     {
-        if (GameRuntime.Current is not { } runtime)
+        if (GameRuntime.Current is { } runtime)
         {
-            return null;
+            var pool = EffectPool.Of(runtime);
+            pool.Popup(pool.ScoreText(value), position, color, seconds);
         }
-        var parent = GameObject.Find("CanvasScore");
-        var at = ScorePopup.FreeSpot(text, position, runtime);
-        var obj = new GameObject("popupScore", parent) { Position = at, LocalScale = Vector2.One };
-        var t = obj.AddComponent<WorldText>();
-        t.Text = text;
-        t.Color = color;
-        t.OutlineColor = 0x1A1030FF;
-        t.Size = ScorePopup.LineHeight;
-        // Above the balls, the bursts and the aim line.
-        t.SortingOrder = 200;
-        obj.AddComponent<ScorePopup>().Begin(t, seconds);
-        GameObject.Destroy(obj, seconds);
-        return obj;
     }
 }

@@ -57,6 +57,7 @@ public static class GameScene
         main.lowerLineAngle = PlayField.LowerLineAngle;
         new GameObject("ItemPanel") { Tag = "ItemPanel" };
         new GameObject("CanvasScore");
+        EffectPool.Create(scene, EffectPool.Ahead);
 
         var builder = new GameObject("creatorBall") { Position = PlayField.BuilderOrigin };
         var meshes = new GameObject("-Meshes", builder);

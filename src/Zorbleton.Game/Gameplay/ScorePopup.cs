@@ -3,7 +3,7 @@ using Zorbleton.Engine;
 
 namespace Zorbleton.Game.Gameplay;
 
-/// <summary>A score popup: rises a little and fades, and takes a free spot so popups of one pop never run together.</summary>
+/// <summary>A score popup: rises a little and fades; its pool gives it a free spot so popups of one pop never run together.</summary>
 public sealed class ScorePopup : Component
 {
     /// <summary>Line height of a popup in world units (about half a ball).</summary>
@@ -14,8 +14,6 @@ public sealed class ScorePopup : Component
     private const float Gap = 0.06f;
     private const float Rise = 0.5f;
 
-    private static readonly List<ScorePopup> Live = [];
-
     private WorldText text = null!;
     private uint color;
     private uint outline;
@@ -23,27 +21,11 @@ public sealed class ScorePopup : Component
     private float age;
     private Vector2 start;
 
+    /// <summary>The popup's text, made with it by its pool.</summary>
+    internal WorldText Label { get; set; } = null!;
+
     /// <summary>Half the width the popup's text takes, in world units.</summary>
     public float HalfWidth { get; private set; }
-
-    /// <summary>Where a popup of this text goes near <paramref name="wanted"/>: the nearest spot, up or down by whole
-    /// lines, that overlaps no popup still on screen.</summary>
-    public static Vector2 FreeSpot(string value, Vector2 wanted, GameRuntime runtime)
-    {
-        Live.RemoveAll(p => p.IsDestroyed || p.Runtime != runtime);
-        var half = HalfWidthOf(value);
-        for (var step = 0; step < 12; step++)
-        {
-            // 0, up 1, down 1, up 2, down 2, ...
-            var lines = (step + 1) / 2 * (step % 2 == 1 ? 1 : -1);
-            var at = wanted + new Vector2(0, lines * LineHeight);
-            if (!Live.Exists(p => Overlaps(p, at, half)))
-            {
-                return at;
-            }
-        }
-        return wanted;
-    }
 
     /// <summary>Half the width of a popup text in world units.</summary>
     public static float HalfWidthOf(string value) => ((value.Length * CharWidth) + Gap) / 2f;
@@ -55,9 +37,9 @@ public sealed class ScorePopup : Component
         color = label.Color;
         outline = label.OutlineColor;
         lifetime = MathF.Max(seconds, 0.01f);
+        age = 0f;
         start = GameObject.Position;
         HalfWidth = HalfWidthOf(label.Text);
-        Live.Add(this);
     }
 
     protected override void Update()
@@ -71,12 +53,11 @@ public sealed class ScorePopup : Component
         text.OutlineColor = WithAlpha(outline, alpha);
     }
 
-    protected override void OnDestroy() => Live.Remove(this);
-
-    private static bool Overlaps(ScorePopup p, Vector2 at, float half)
+    /// <summary>Whether a text of half width <paramref name="half"/> at <paramref name="at"/> would run into this one.</summary>
+    internal bool Overlaps(Vector2 at, float half)
     {
-        var there = p.GameObject.Position;
-        return MathF.Abs(there.X - at.X) < p.HalfWidth + half && MathF.Abs(there.Y - at.Y) < LineHeight * 0.95f;
+        var there = GameObject.Position;
+        return MathF.Abs(there.X - at.X) < HalfWidth + half && MathF.Abs(there.Y - at.Y) < LineHeight * 0.95f;
     }
 
     private static uint WithAlpha(uint rgba, float alpha) =>

@@ -33,6 +33,58 @@ public class ScorePopupTests
             }
         }
         f.Runtime.RunFrames(70);
-        Assert.All(shown, s => Assert.True(s.Obj.IsDestroyed));
+        Assert.All(shown, s => Assert.False(s.Obj.ActiveSelf));
+        Assert.Equal(0, EffectPool.Of(f.Runtime).PopupsShowing);
+    }
+
+    [Fact]
+    public void A_later_pop_reuses_the_hidden_popups_and_bursts_and_shows_them_in_full_colour_again()
+    {
+        using var f = new GameSceneFixture();
+        var effects = GameObject.Find("Effects")!;
+        var score = GameObject.Find("CanvasScore")!;
+        var (bursts, popups) = (effects.ChildCount, score.ChildCount);
+        List<GameObject> Pop()
+        {
+            var shown = new List<GameObject>();
+            for (var i = 0; i < EffectPool.Ahead; i++)
+            {
+                Effects.Burst("burst", new Vector2(i * 0.3f, 0), 0.4f, 0xFF0000FF);
+                shown.Add(Effects.Text("120", new Vector2(i * 0.3f, 0), 0xFF3D82FF, 1f)!);
+            }
+            return shown;
+        }
+
+        var first = Pop();
+        f.Runtime.RunFrames(70);
+        var second = Pop();
+
+        Assert.Equal((EffectPool.Ahead, EffectPool.Ahead), (bursts, popups));
+        Assert.Equal((bursts, popups), (effects.ChildCount, score.ChildCount));
+        Assert.Equal(first.ToHashSet(), second.ToHashSet());
+        var label = second[0].GetComponent<WorldText>()!;
+        Assert.Equal((0xFF3D82FFu, 0x1A1030FFu), (label.Color, label.OutlineColor));
+    }
+
+    [Fact]
+    public void Popups_of_a_scene_left_behind_do_not_push_the_next_scene_s_popups_aside()
+    {
+        using var f = new GameSceneFixture();
+        Effects.Text("500", Vector2.Zero, 0xFF3D82FFu, 1f);
+        f.Runtime.Scenes.LoadSceneNow("game");
+
+        var next = Effects.Text("500", Vector2.Zero, 0xFF3D82FFu, 1f)!;
+
+        Assert.Equal(Vector2.Zero, next.Position);
+    }
+
+    [Fact]
+    public void A_score_text_is_made_once_per_value()
+    {
+        using var f = new GameSceneFixture();
+        var pool = EffectPool.Of(f.Runtime);
+
+        Assert.Same(pool.ScoreText(250), pool.ScoreText(250));
+        Assert.Equal("250", pool.ScoreText(250));
     }
 }
