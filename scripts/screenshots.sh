@@ -3,7 +3,7 @@
 # banner, the level in play and the complete panel; frame by frame the complete panel of a win (win-frames: the stars
 # one by one, the confetti, the score counting up) and a claimed registration bonus (reward-frames: the award counting
 # up, then the tokens flying to the header); the map at five chapters (map). Needs Xvfb (scripts/setup-system.sh) when there is no display.
-# Usage: scripts/screenshots.sh [DIR [PART...]], PART one of languages, win-frames, reward-frames, map (default: all).
+# Usage: scripts/screenshots.sh [DIR [PART...]], PART one of languages, win-frames, reward-frames, map, levels (default: all).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="$(realpath -m "${1:-docs/screenshots}")"
@@ -111,5 +111,13 @@ if want reward-frames; then
   run --data-dir "$work/reward" --script "$work/reward.txt"
 fi
 if want map; then scripts/screenshots-map.sh "$out"; fi
+# One level of several chapters in play, after its start banner and any hint page.
+if want levels; then
+  for level in 1 45 120 233 420; do
+    printf 'wait 2.5\npress-if Play\nwait 1\npress-if PlayTutorial\nwait 0.8\nscreenshot %s\nquit\n' \
+      "$out/level-$level.png" > "$work/chapter-level.txt"
+    run --offline --data-dir "$work/levels" --level "$level" --script "$work/chapter-level.txt"
+  done
+fi
 if want languages; then cp "$out/english/menu.png" "$out/menu.png"; fi
 echo "screenshots in $out"
