@@ -23,7 +23,8 @@ public static class BoostHud
     {
         for (var i = 0; i < 3; i++)
         {
-            BoostPanels.Button(canvas, (BoostType)i, BottomCentre, new Vector2(-128 + (i * 58), -196), 52);
+            // A row above the gear, so it keeps clear of the gear and of the ball on the launcher.
+            BoostPanels.Button(canvas, (BoostType)i, BottomCentre, new Vector2(-170 + (i * 58), -236), 52);
         }
         for (var i = 0; i < Lamps.Length; i++)
         {
