@@ -29,4 +29,30 @@ public class HudGapTests
         Assert.True(count.Right <= edge - (7.5f * scale), $"the count runs to {count.Right} of {edge}");
         Assert.True(star.Right <= icon.X - (7.5f * scale), $"the third star ends at {star.Right}, the icon starts at {icon.X}");
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    [InlineData(400, 1000)]
+    [InlineData(540, 1300)]
+    public void The_boosts_cover_neither_the_ball_on_the_launcher_nor_the_gear(int width, int height)
+    {
+        using var f = new GameSceneFixture();
+        f.Runtime.ScreenSize = new Vector2(width, height);
+        f.Runtime.RunFrames(2);
+        var camera = f.Runtime.MainCamera!;
+        var ball = camera.WorldToScreen(f.Main.boxCatapult!.Position);
+        var radius = 0.5f * camera.PixelsPerUnit;
+        var gear = GameObject.Find("SettingsButton")!.GetComponent<UiRect>()!.ScreenRect;
+        for (var i = 0; i < 3; i++)
+        {
+            var boost = GameObject.Find("Boost" + i)!.GetComponent<UiRect>()!.ScreenRect;
+            Assert.False(boost.X < ball.X + radius && boost.Right > ball.X - radius
+                && boost.Y < ball.Y + radius && boost.Bottom > ball.Y - radius,
+                $"boost {i} at {boost} covers the launcher's ball at {ball}");
+            Assert.False(boost.X < gear.Right && boost.Right > gear.X && boost.Y < gear.Bottom && boost.Bottom > gear.Y,
+                $"boost {i} at {boost} covers the gear at {gear}");
+        }
+    }
 }
