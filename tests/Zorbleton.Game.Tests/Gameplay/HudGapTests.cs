@@ -6,13 +6,14 @@ namespace Zorbleton.Game.Tests.Gameplay;
 
 public class HudGapTests
 {
+    /// <summary>Window sizes from a small phone-like window to a wide desktop one.</summary>
+    public static TheoryData<int, int> Sizes => new()
+    {
+        { 540, 960 }, { 1080, 1920 }, { 1920, 1080 }, { 400, 1000 }, { 540, 1300 }, { 1280, 1024 },
+    };
+
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    [InlineData(1920, 1080)]
-    [InlineData(400, 1000)]
-    [InlineData(540, 1300)]
-    [InlineData(1280, 1024)]
+    [MemberData(nameof(Sizes))]
     public void The_kitten_count_follows_its_icon_and_the_third_star_stays_clear_of_it(int width, int height)
     {
         using var f = new GameSceneFixture();
@@ -31,11 +32,7 @@ public class HudGapTests
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    [InlineData(1920, 1080)]
-    [InlineData(400, 1000)]
-    [InlineData(540, 1300)]
+    [MemberData(nameof(Sizes))]
     public void The_boosts_cover_neither_the_ball_on_the_launcher_nor_the_gear(int width, int height)
     {
         using var f = new GameSceneFixture();
