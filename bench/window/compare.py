@@ -165,6 +165,16 @@ def first_start(exe, data, steps, offline):
         f.write(steps)
     subprocess.run(exe + ["--headless", "--data-dir", data, "--script", script] + (["--offline"] if offline else []),
                    check=True, stdout=subprocess.DEVNULL)
+    # A short windowed run on a throwaway folder: what the window keeps between runs (the painted art in the user's
+    # cache folder) is then there, as after a player's first start.
+    xvfb, display = start_xvfb()
+    try:
+        subprocess.run(exe + ["--data-dir", data + "-window", "--offline", "--frames", "120"], check=True,
+                       env=dict(os.environ, ALSOFT_DRIVERS="null", DISPLAY=display), timeout=120,
+                       stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    finally:
+        xvfb.terminate()
+        xvfb.wait()
 
 
 # The start-up screen covers the language panel for its first moments.

@@ -9,15 +9,17 @@ public sealed class DataFolderTests : IDisposable
     public void Dispose() => Directory.Delete(home, recursive: true);
 
     [Theory]
-    [InlineData(null, null, ".local/share/zorbleton", ".config/Zorbleton")]
-    [InlineData("", "", ".local/share/zorbleton", ".config/Zorbleton")]
-    [InlineData("relative/data", "relative/config", ".local/share/zorbleton", ".config/Zorbleton")]
-    [InlineData("/xdg/data", "/xdg/config", "/xdg/data/zorbleton", "/xdg/config/Zorbleton")]
-    public void FollowsTheXdgBaseDirectories(string? dataHome, string? configHome, string expected, string legacy)
+    [InlineData(null, null, null, ".local/share/zorbleton", ".config/Zorbleton", ".cache/zorbleton")]
+    [InlineData("", "", "", ".local/share/zorbleton", ".config/Zorbleton", ".cache/zorbleton")]
+    [InlineData("relative/data", "relative/config", "relative/cache", ".local/share/zorbleton", ".config/Zorbleton", ".cache/zorbleton")]
+    [InlineData("/xdg/data", "/xdg/config", "/xdg/cache", "/xdg/data/zorbleton", "/xdg/config/Zorbleton", "/xdg/cache/zorbleton")]
+    public void FollowsTheXdgBaseDirectories(string? dataHome, string? configHome, string? cacheHome, string expected,
+        string legacy, string cache)
     {
-        var folder = new DataFolder(Env(("XDG_DATA_HOME", dataHome), ("XDG_CONFIG_HOME", configHome)), home);
+        var folder = new DataFolder(Env(("XDG_DATA_HOME", dataHome), ("XDG_CONFIG_HOME", configHome), ("XDG_CACHE_HOME", cacheHome)), home);
         Assert.Equal(Path.Combine(home, expected), folder.DefaultPath);
         Assert.Equal(Path.Combine(home, legacy), folder.LegacyPath);
+        Assert.Equal(Path.Combine(home, cache), folder.CachePath);
     }
 
     [Fact]

@@ -166,8 +166,9 @@ public sealed class WindowRunTests(ITestOutputHelper output) : IDisposable
             var headless = GameProcess.Run(["--headless", .. Args(other)]);
             Assert.True(window.ExitCode == 0 && headless.ExitCode == 0, window.Stdout + window.Stderr + headless.Stderr);
             Assert.Contains("WinProccess", headless.Stdout, StringComparison.Ordinal);
-            // Only the window loads a font.
-            var windowLines = window.Stdout.Split('\n').Where(l => !l.StartsWith("Font: ", StringComparison.Ordinal));
+            // Only the window loads a font and keeps its painted art in the cache.
+            var windowLines = window.Stdout.Split('\n')
+                .Where(l => !l.StartsWith("Font: ", StringComparison.Ordinal) && !l.StartsWith("Art cache: ", StringComparison.Ordinal));
             Assert.Equal(headless.Stdout.Split('\n'), windowLines);
         }
         finally

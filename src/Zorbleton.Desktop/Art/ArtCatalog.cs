@@ -35,6 +35,24 @@ public static class ArtCatalog
         return packed.ToDictionary(s => s.Name, StringComparer.Ordinal);
     }
 
+    /// <summary>The names of the sprites <see cref="PaintAllPacked()"/> paints.</summary>
+    public static IReadOnlySet<string> StartupNames() =>
+        Recipes().Where(r => !IsOnDemand(r.Name)).Select(r => r.Name).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The start-up sprites from the cache when it holds this version of them, else painted (see
+    /// <see cref="PaintAllPacked()"/>); painted ones are for the caller to store with <see cref="StartupArt.Store"/>.
+    /// </summary>
+    public static StartupArt PaintAllPacked(ArtCache cache)
+    {
+        var names = StartupNames();
+        var key = ArtCache.KeyOf(names);
+        var (cached, problem) = cache.Read(key, names);
+        return cached is not null
+            ? new StartupArt(cached, FromCache: true, problem, cache, key)
+            : new StartupArt(PaintAllPacked(), FromCache: false, problem, cache, key);
+    }
+
     /// <summary>The sprites painted only when a frame comes near them, each by its name.</summary>
     public static IReadOnlyDictionary<string, Func<PackedSprite>> OnDemand() =>
         Recipes().Where(r => IsOnDemand(r.Name)).ToDictionary(r => r.Name, r => (Func<PackedSprite>)(() => PackedSprite.Of(r.Paint())),

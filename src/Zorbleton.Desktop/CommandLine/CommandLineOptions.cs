@@ -137,4 +137,10 @@ public sealed record CommandLineOptions
     public string ResolveDataDir() => DataDir is not null
         ? Path.GetFullPath(DataDir)
         : DataFolder.ForThisUser().Prepare(Console.Out.WriteLine);
+
+    /// <summary>
+    /// The folder of remakeable files, the user's cache folder of <see cref="DataFolder"/> whatever the data folder:
+    /// nothing in it is the player's, and one painted copy serves every data folder.
+    /// </summary>
+    public static string ResolveCacheDir() => DataFolder.ForThisUser().CachePath;
 }

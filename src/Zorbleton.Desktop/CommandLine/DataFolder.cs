@@ -19,6 +19,10 @@ public sealed class DataFolder(Func<string, string?> environment, string home)
     /// <summary>Where the data lives by default.</summary>
     public string DefaultPath => Path.Combine(BaseDir("XDG_DATA_HOME", Path.Combine(".local", "share")), Name);
 
+    /// <summary>Where files the game can remake (the painted art) are kept: "zorbleton" under the XDG cache home
+    /// ($XDG_CACHE_HOME, else ~/.cache), which a player or a cleaner may empty without losing anything.</summary>
+    public string CachePath => Path.Combine(BaseDir("XDG_CACHE_HOME", ".cache"), Name);
+
     /// <summary>Where earlier versions kept it.</summary>
     public string LegacyPath => Path.Combine(BaseDir("XDG_CONFIG_HOME", ".config"), LegacyName);
 

@@ -25,7 +25,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly FramePacer pacer;
     private readonly Log startLog = new() { EchoToConsole = false };
     private readonly RedrawPolicy redraw = new();
-    private Task<IReadOnlyDictionary<string, Art.PackedSprite>>? painting;
+    private Task<Art.StartupArt>? painting;
     private GameSession? session;
     private EmbeddedBackend? earlyBackend;
     private bool earlyAsked;
@@ -73,7 +73,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         // The art is painted on other threads while the splash is up. (The cloud service starts with the game,
         // after the splash: started beside it, it held the first frame back by half a second.)
-        painting = Task.Run(Art.ArtCatalog.PaintAllPacked);
+        var cache = new Art.ArtCache(Path.Combine(CommandLineOptions.ResolveCacheDir(), "art"));
+        painting = Task.Run(() => Art.ArtCatalog.PaintAllPacked(cache));
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) =>
         {
@@ -211,8 +212,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         // The window goes where the last run left it before the first frame is laid out.
         placement = new WindowPlacement(graphics, Window, session.Runtime);
         placement.Restore();
-        var art = new ArtTextures(GraphicsDevice, session.Runtime.Log, painting!.GetAwaiter().GetResult(), Art.ArtCatalog.OnDemand());
+        var startupArt = painting!.GetAwaiter().GetResult();
         painting = null;
+        var art = new ArtTextures(GraphicsDevice, session.Runtime.Log, startupArt.Sprites, Art.ArtCatalog.OnDemand());
+        LogArt(session.Runtime.Log, startupArt);
         text!.PaintOutlinesOn(GraphicsDevice);
         renderer = new SceneRenderer(GraphicsDevice, art, text);
         SyncScreenSize();
@@ -222,6 +225,27 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         // The start-up time is not game time: the first frame does not catch up on it.
         ResetElapsedTime();
+    }
+
+    // A painted start stores its art for the next one off the main thread; the file appears whole or not at all.
+    private static void LogArt(Log log, Art.StartupArt art)
+    {
+        if (art.Problem is { } problem)
+        {
+            log.Info(problem);
+        }
+        if (art.FromCache)
+        {
+            log.Info($"Art cache: {art.Sprites.Count} sprites read from {art.Cache.Folder}");
+            return;
+        }
+        _ = Task.Run(() =>
+        {
+            if (art.Store() is { } failed)
+            {
+                log.Info(failed);
+            }
+        });
     }
 
     private Point BackBufferSize =>
