@@ -15,13 +15,15 @@ public sealed class ArtOnDemandTests
 
         Assert.Empty(atStart.Keys.Intersect(later.Keys));
         Assert.Equal(all.Keys.Order(StringComparer.Ordinal), atStart.Keys.Concat(later.Keys).Order(StringComparer.Ordinal));
-        // The chapter art and the wheel wait for a frame that wants them; what every screen needs does not.
-        Assert.Contains("wheel", later.Keys);
-        Assert.Contains("map_bg_nebula", later.Keys);
-        Assert.Contains("map_deco_ufo", later.Keys);
-        Assert.Contains("map_path_star", later.Keys);
-        Assert.Contains("map_level_open", atStart.Keys);
-        Assert.Contains("ball_red", atStart.Keys);
+        // The map's art, the wheel and the flags wait for a frame that wants them; what a level needs does not.
+        foreach (var name in new[] { "wheel", "map_bg_nebula", "map_deco_ufo", "map_path_star", "map_level_open", "map_mist", "french" })
+        {
+            Assert.Contains(name, later.Keys);
+        }
+        foreach (var name in new[] { "ball_red", "ball_kitten_red_marked", "launcher", "pot", "topbar" })
+        {
+            Assert.Contains(name, atStart.Keys);
+        }
         foreach (var (name, paint) in later)
         {
             Assert.Equal(PackedSprite.Of(all[name]).Pixels, paint().Pixels);

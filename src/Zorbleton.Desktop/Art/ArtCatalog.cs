@@ -58,10 +58,10 @@ public static class ArtCatalog
         Recipes().Where(r => IsOnDemand(r.Name)).ToDictionary(r => r.Name, r => (Func<PackedSprite>)(() => PackedSprite.Of(r.Paint())),
             StringComparer.Ordinal);
 
-    // The big pictures only some screens show: the map's grounds, decorations and path marks, and the spin wheel.
+    // The pictures only some screens show: all of the map's art, the spin wheel and the language flags. A level
+    // then holds none of them.
     private static bool IsOnDemand(string name) =>
-        name.StartsWith("map_bg_", StringComparison.Ordinal) || name.StartsWith("map_deco_", StringComparison.Ordinal)
-        || name.StartsWith("map_path_", StringComparison.Ordinal) || name == "wheel";
+        name.StartsWith("map_", StringComparison.Ordinal) || name == "wheel" || FlagPainter.Languages.Contains(name);
 
     // A recipe under its name, so a sprite can be painted without painting the others.
     private sealed record Recipe(string Name, Func<ArtSprite> Paint);

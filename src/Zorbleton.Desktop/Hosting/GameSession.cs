@@ -133,8 +133,9 @@ public sealed class GameSession : IDisposable
                 Probe = new StartupProbe(embedded.WhenWarm(), new HttpConnectivityProbe(probeAddress, timeout), EmbeddedStartLimit),
             };
         }
-        // The one place a run's randomness is drawn; logged so any run can be played again with --seed.
-        var seed = options.Seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+        // The one place a run's randomness is drawn; logged so any run can be played again with --seed. Not the
+        // cryptographic source: it would load the TLS library into every run for one number.
+        var seed = options.Seed ?? Random.Shared.Next(int.MaxValue);
         var runtime = GameApp.CreateRuntime(gameOptions,
             (runtimeOptions ?? new RuntimeOptions()) with { ScreenSize = screenSize, Seed = seed });
         runtime.Log.Info("Random seed: " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));

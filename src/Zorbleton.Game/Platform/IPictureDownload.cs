@@ -13,7 +13,8 @@ public interface IPictureDownload
 public sealed class HttpPictureDownload : IPictureDownload, IDisposable
 {
     private const int MostBytes = 2 * 1024 * 1024;
-    private readonly HttpClient client = new();
+    // Made on the first download: most runs never fetch a picture, and the HTTP stack is not small.
+    private readonly Lazy<HttpClient> client = new(() => new HttpClient());
 
     public async Task<byte[]> DownloadAsync(Uri address, TimeSpan timeout)
     {
@@ -22,7 +23,7 @@ public sealed class HttpPictureDownload : IPictureDownload, IDisposable
             throw new ArgumentException("Not a web address: " + address);
         }
         using var limit = new CancellationTokenSource(timeout);
-        using var response = await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+        using var response = await client.Value.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
         response.EnsureSuccessStatusCode();
         if (response.Content.Headers.ContentLength > MostBytes)
         {
@@ -32,5 +33,11 @@ public sealed class HttpPictureDownload : IPictureDownload, IDisposable
         return bytes.Length > MostBytes ? throw new InvalidDataException("The picture is too large.") : bytes;
     }
 
-    public void Dispose() => client.Dispose();
+    public void Dispose()
+    {
+        if (client.IsValueCreated)
+        {
+            client.Value.Dispose();
+        }
+    }
 }

@@ -20,11 +20,15 @@ public static class ServerApp
         // A bare switch, which the configuration's command-line reader would pair with the next argument.
         var fresh = args.Contains("--fresh");
         args = [.. args.Where(a => a != "--fresh")];
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        var hostOptions = new WebApplicationOptions
         {
-            Args = args,
+            // Inside the game the settings file never changes while it runs: no watcher thread for it.
+            Args = inProcess ? [.. args, "--hostBuilder:reloadConfigOnChange=false"] : args,
             ContentRootPath = AppContext.BaseDirectory,
-        });
+        };
+        // Inside the game the service speaks plain HTTP on loopback only: the slim host leaves out TLS, HTTP/3 and
+        // the other hosts' adapters, which the game's memory would otherwise carry.
+        var builder = inProcess ? WebApplication.CreateSlimBuilder(hostOptions) : WebApplication.CreateBuilder(hostOptions);
         builder.Configuration.AddCommandLine(args, new Dictionary<string, string>
         {
             ["--data-dir"] = "Zorbleton:DataDir",
