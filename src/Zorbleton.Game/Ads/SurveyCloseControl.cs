@@ -10,6 +10,7 @@ namespace Zorbleton.Game.Ads;
 internal sealed class SurveyCloseControl : Component
 {
     private GameObject button = null!;
+    private GameObject shadow = null!;
 
     /// <summary>Builds the control on its own canvas above the service's panel, kept across scenes.</summary>
     public static SurveyCloseControl Build()
@@ -19,9 +20,13 @@ internal sealed class SurveyCloseControl : Component
         GameObject.DontDestroyOnLoad(canvas);
         var button = OverlayKit.Button(canvas, "hidePollfish", "hidePollfish", null, "X", new Vector2(1f, 0f),
             new Vector2(-48, 48), ButtonSize.Small, ButtonRole.Danger, AdsEvents.hidePollfish).GameObject;
+        // The shadow is the face's sibling: left on, it would show as a dark square over every scene.
+        var shadow = canvas.Children.First(c => c.Name == "hidePollfishShadow");
         button.SetActive(false);
+        shadow.SetActive(false);
         var control = canvas.AddComponent<SurveyCloseControl>();
         control.button = button;
+        control.shadow = shadow;
         return control;
     }
 
@@ -31,6 +36,7 @@ internal sealed class SurveyCloseControl : Component
         if (button.ActiveSelf != open)
         {
             button.SetActive(open);
+            shadow.SetActive(open);
         }
     }
 }

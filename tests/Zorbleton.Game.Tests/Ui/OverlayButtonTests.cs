@@ -52,4 +52,13 @@ public sealed class OverlayButtonTests : IDisposable
             }
         }
     }
+
+    [Fact]
+    public void The_survey_close_control_draws_nothing_while_the_panel_is_closed()
+    {
+        Scenes.Menu(new ScriptedProbe(false));
+        var root = Zorbleton.Game.Ads.SurveyCloseControl.Build().GameObject;
+        runtime.RunFrames(2);
+        Assert.All(root.Children, c => Assert.False(c.ActiveSelf, c.Name + " shown"));
+    }
 }
