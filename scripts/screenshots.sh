@@ -14,6 +14,8 @@ cd "$(dirname "$0")/.."
 out="$(realpath -m "${1:-docs/screenshots}")"
 parts="${*:2}"
 want() { [ -z "$parts" ] || [[ " $parts " == *" $1 "* ]]; }
+# The steps that take a level from its start banner (and a hint page, if any) into play.
+open_level='wait 2.5\npress-if Play\nwait 1\npress-if PlayTutorial\n'
 dotnet build src/Zorbleton.Desktop -c Release -nologo -v q
 game="$PWD/src/Zorbleton.Desktop/bin/Release/net10.0/Zorbleton"
 export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-null}"
@@ -144,7 +146,7 @@ if want map; then scripts/screenshots-map.sh "$out"; fi
 # One level of several chapters in play, after its start banner and any hint page.
 if want levels; then
   for level in 1 45 120 233 420; do
-    printf 'wait 2.5\npress-if Play\nwait 1\npress-if PlayTutorial\nwait 0.8\nscreenshot %s\nquit\n' \
+    printf "$open_level"'wait 0.8\nscreenshot %s\nquit\n' \
       "$out/level-$level.png" > "$work/chapter-level.txt"
     run --offline --data-dir "$work/levels" --level "$level" --script "$work/chapter-level.txt"
   done
@@ -199,10 +201,10 @@ screenshot $out/menus-level-failed.png
 quit
 STEPS
   run --offline --data-dir "$work/offline" --level 1 --script "$work/level-1.txt"
-  printf 'wait 2.5\npress-if Play\nwait 1\npress-if PlayTutorial\nwait 2\nscreenshot %s\nwait-log WinMenu 90\nwait 3\nscreenshot %s\nquit\n' \
+  printf "$open_level"'wait 2\nscreenshot %s\nwait-log WinMenu 90\nwait 3\nscreenshot %s\nquit\n' \
     "$out/game.png" "$out/menus-level-complete.png" > "$work/level-5.txt"
   run --offline --data-dir "$work/offline" --level 5 --autoplay --seed 7 --script "$work/level-5.txt"
-  printf 'wait 2.5\npress-if Play\nwait 1\npress-if PlayTutorial\nwait 1\nscreenshot %s\npress SetBoost:1\nwait 0.6\nscreenshot %s\nquit\n' \
+  printf "$open_level"'wait 1\nscreenshot %s\npress SetBoost:1\nwait 0.6\nscreenshot %s\nquit\n' \
     "$out/boosts-level.png" "$out/boosts-shop.png" > "$work/level-16.txt"
   run --offline --data-dir "$work/offline" --level 16 --script "$work/level-16.txt"
   # Progress: 57 levels won, then a level left (a life lost), so the map shows the stars and the lives' timer.
@@ -215,7 +217,7 @@ for n in range(1, won + 1):
     prefs["level%d" % n] = {"s": json.dumps({"id": str(n), "score": 1000 + n, "stars": 1 + n % 3})}
 json.dump(prefs, open(path, "w"))
 PY
-  printf 'wait 2.5\npress-if Play\nwait 1\npress-if PlayTutorial\nwait 1\npress Pause\nwait 0.5\npress LoseLifeAndGoMap\nwait 4\nscreenshot %s\nquit\n' \
+  printf "$open_level"'wait 1\npress Pause\nwait 0.5\npress LoseLifeAndGoMap\nwait 4\nscreenshot %s\nquit\n' \
     "$out/map-progress.png" > "$work/progress.txt"
   run --offline --data-dir "$work/progress" --level 58 --script "$work/progress.txt"
 fi

@@ -84,19 +84,21 @@ public sealed class Toast : Component
     {
         var screen = Runtime.ScreenSize;
         var half = place.Size.Y * (place.Canvas?.ScaleFactor ?? 1f) / 2f;
-        var cards = DialogCard.Shown(Runtime).Select(c => (c.Card, Texts: c.Texts.ToList(), c.Order)).ToList();
+        var cards = DialogCard.Shown(Runtime).ToList();
         var current = place.AnchorMin.Y;
-        // A toast moved aside stays where it is until a card comes over it.
-        if (keep && !cards.Any(c => Overlaps(c.Card, current)))
+        // A toast moved aside stays where it is until a card comes over it; the cards' texts are read only then.
+        if (keep && !cards.Any(c => Hits(c.Card, current, screen.Y, half)))
         {
             return;
         }
         var height = Choose(PlacesIn(scene), screen.Y, half,
-            cards.Select(c => (c.Card, (IReadOnlyList<ScreenRect>)c.Texts, c.Order)).ToList());
+            cards.Select(c => (c.Card, (IReadOnlyList<ScreenRect>)c.Texts.ToList(), c.Order)).ToList());
         place.Place(new Vector2(0.5f, height), Vector2.Zero, place.Size);
-
-        bool Overlaps(ScreenRect r, float h) => r.Y < (h * screen.Y) + half && r.Bottom > (h * screen.Y) - half;
     }
+
+    // Whether a toast of half-height half at height h (a fraction of the screen) overlaps the rectangle.
+    private static bool Hits(ScreenRect r, float h, float screenHeight, float half) =>
+        r.Y < (h * screenHeight) + half && r.Bottom > (h * screenHeight) - half;
 
     /// <summary>Where a toast of half-height <paramref name="half"/> goes on a screen <paramref name="screenHeight"/>
     /// pixels tall over the shown cards (each with its texts and its drawing order): the scene's first place that
@@ -105,10 +107,9 @@ public sealed class Toast : Component
     public static float Choose(IReadOnlyList<float> places, float screenHeight, float half,
         IReadOnlyList<(ScreenRect Card, IReadOnlyList<ScreenRect> Texts, int Order)> cards)
     {
-        bool Hits(ScreenRect r, float h) => r.Y < (h * screenHeight) + half && r.Bottom > (h * screenHeight) - half;
         foreach (var h in places)
         {
-            if (!cards.Any(c => Hits(c.Card, h)))
+            if (!cards.Any(c => Hits(c.Card, h, screenHeight, half)))
             {
                 return h;
             }
@@ -117,7 +118,7 @@ public sealed class Toast : Component
         var lowest = (half + 8) / screenHeight;
         var highest = 1f - lowest;
         var free = places.Concat(Enumerable.Range(0, 101).Select(i => lowest + ((highest - lowest) * i / 100f)))
-            .Where(h => !cards.Any(c => c.Texts.Any(t => Hits(t, h))))
+            .Where(h => !cards.Any(c => c.Texts.Any(t => Hits(t, h, screenHeight, half))))
             .OrderBy(h => MathF.Abs(h - places[0]))
             .ToList();
         if (free.Count > 0)
