@@ -9,7 +9,12 @@ public sealed class SceneFade : Tween, Gameplay.IFadeIn
     /// <summary>Seconds the fade takes.</summary>
     public const float Duration = 0.35f;
 
+    /// <summary>Seconds the first scene's fade takes: the start-up splash already led into it, so the player is
+    /// not kept from the menu a third of a second longer.</summary>
+    public const float FirstDuration = 0.1f;
+
     private Image veil = null!;
+    private float length = Duration;
 
     /// <summary>How covered the screen is now, 1 fully to 0 clear.</summary>
     public float Cover => IsPlaying ? 1f - Progress : 0f;
@@ -17,7 +22,7 @@ public sealed class SceneFade : Tween, Gameplay.IFadeIn
     /// <inheritdoc/>
     public bool IsCovering => Cover > 0f;
 
-    protected override float Length => Duration;
+    protected override float Length => length;
 
     /// <summary>Puts the fade over the runtime's scenes, once; it lives across scene changes.</summary>
     public static void Install(GameRuntime runtime)
@@ -33,8 +38,14 @@ public sealed class SceneFade : Tween, Gameplay.IFadeIn
         var fade = canvas.AddComponent(new SceneFade { veil = veil });
         runtime.Services.Set(fade);
         runtime.Services.Set<Gameplay.IFadeIn>(fade);
-        runtime.Scenes.SceneLoaded += _ => fade.Restart();
-        fade.Restart();
+        runtime.Scenes.SceneLoaded += _ => fade.Play(Duration);
+        fade.Play(FirstDuration);
+    }
+
+    private void Play(float seconds)
+    {
+        length = seconds;
+        Restart();
     }
 
     protected override void Apply(float t)

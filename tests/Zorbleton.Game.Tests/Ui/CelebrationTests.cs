@@ -61,4 +61,16 @@ public sealed class CelebrationTests
         f.Runtime.RunSeconds(SceneFade.Duration);
         Assert.Equal(0f, fade.Cover);
     }
+
+    [Fact]
+    public void Only_the_first_scene_after_the_splash_fades_in_quickly()
+    {
+        using var f = new LevelFlowFixture();
+        var fade = f.Runtime.Services.TryGet<SceneFade>()!;
+        f.Runtime.RunSeconds(SceneFade.FirstDuration);
+        Assert.Equal(0f, fade.Cover);
+        f.Runtime.Scenes.LoadSceneNow("map");
+        f.Runtime.RunSeconds(SceneFade.FirstDuration);
+        Assert.True(fade.Cover > 0f, "a later scene takes the whole fade");
+    }
 }
