@@ -116,8 +116,41 @@ def start_xvfb():
     return xvfb, ":" + number
 
 
-def measure(command, env, settle, idle):
-    """One run: screen times, idle CPU (% of one core) and peak resident memory of a command."""
+def window_of(pid, env):
+    """The X window of a process (or one of its children), focused so key presses reach it."""
+    for p in tree(pid):
+        found = subprocess.run(["xdotool", "search", "--onlyvisible", "--pid", str(p)], env=env,
+                               capture_output=True, text=True).stdout.split()
+        if found:
+            subprocess.run(["xdotool", "windowfocus", "--sync", found[0]], env=env, check=True)
+            return found[0]
+    raise RuntimeError(f"no window of process {pid}")
+
+
+def shoot_ours(pid, env, shots, gap):
+    """Shots fired by clicking above the launcher, alternately left and right of straight up."""
+    win = window_of(pid, env)
+    geo = dict(line.split("=", 1) for line in subprocess.run(
+        ["xdotool", "getwindowgeometry", "--shell", win], env=env, capture_output=True, text=True).stdout.split())
+    w, h = int(geo["WIDTH"]), int(geo["HEIGHT"])
+    for i in range(shots):
+        x = int(w * (0.4 if i % 2 == 0 else 0.6))
+        # Held for a tenth of a second like a finger's click: the game reads the button once per frame.
+        subprocess.run(["xdotool", "mousemove", "--window", win, str(x), str(int(h * 0.45)), "mousedown", "1",
+                        "sleep", "0.1", "mouseup", "1"], env=env, check=True)
+        time.sleep(gap)
+
+
+def shoot_peer(pid, env, shots, gap):
+    """Shots fired with the peer's fire key."""
+    win = window_of(pid, env)
+    for _ in range(shots):
+        subprocess.run(["xdotool", "key", "--window", win, "Up"], env=env, check=True)
+        time.sleep(gap)
+
+
+def measure(command, env, settle, idle, drive=None):
+    """One run: screen times, CPU (% of one core) while idle or while `drive` plays, and peak resident memory."""
     xvfb, display = start_xvfb()
     screen = Screen(display)
     run_env = dict(os.environ, **env, DISPLAY=display)
@@ -133,7 +166,10 @@ def measure(command, env, settle, idle):
             raise RuntimeError(f"{command[0]} ended early with exit code {proc.returncode}")
         pids = tree(proc.pid)
         c0, w0 = cpu_ticks(pids), time.monotonic()
-        time.sleep(idle)
+        if drive is None:
+            time.sleep(idle)
+        else:
+            drive(proc.pid, run_env)
         pids = tree(proc.pid)
         c1, w1 = cpu_ticks(pids), time.monotonic()
         rss = peak_rss_mib(pids)
@@ -217,7 +253,9 @@ def main():
     ap.add_argument("--runs", type=int, default=3)
     ap.add_argument("--idle", type=float, default=20.0, help="seconds of idle CPU measured per run")
     ap.add_argument("--settle", type=float, default=6.0, help="seconds after start before the idle measure")
-    ap.add_argument("--only", choices=["level", "menu", "map", "signed"], help="measure only these rows")
+    ap.add_argument("--only", choices=["level", "menu", "map", "signed", "shot"], help="measure only these rows")
+    ap.add_argument("--shots", type=int, default=6, help="shots fired per run of the shot row")
+    ap.add_argument("--gap", type=float, default=1.5, help="seconds between two shots (the CPU is measured over all)")
     a = ap.parse_args()
 
     ours = [a.ours]
@@ -227,6 +265,10 @@ def main():
     folder = tempfile.mkdtemp(prefix="zorbleton-bench-")
     builds = {"ours": ours} | ({"base": [a.base]} if a.base else {})
     runs = {}
+    # The level's start card closed by its own button, so the shots the bench fires land on the board.
+    play = os.path.join(folder, "play-steps.txt")
+    with open(play, "w") as f:
+        f.write("wait 2\npress Play\nwait 1\npress-if PlayTutorial\n")
 
     def prepared(build, kind):
         """A data folder per build and kind, past the first start, made once."""
@@ -252,6 +294,8 @@ def main():
                      (f"{build} menu offline", lambda: ours_cmd(build, "plain", ["--offline"]), ours_env)],
             "signed": [(f"{build} menu signed", lambda: ours_cmd(build, "signed", []), ours_env)],
             "map": [(f"{build} map", lambda: ours_cmd(build, "plain", ["--scene", "map"]), ours_env)],
+            "shot": [(f"{build} shot", lambda: ours_cmd(build, "plain", ["--level", "1", "--offline", "--script", play]),
+                      ours_env, lambda pid, env: shoot_ours(pid, env, a.shots, a.gap))],
         }
 
     peer_rows = {
@@ -259,12 +303,15 @@ def main():
         "menu": [("peer menu", lambda: [a.peer] + peer_args, peer_env)],
         "signed": [],
         "map": [],
+        "shot": [("peer shot", lambda: [a.peer] + peer_args + ["--level", "1"], peer_env,
+                  lambda pid, env: shoot_peer(pid, env, a.shots, a.gap))],
     }
-    base_rows = ours_rows("base") if a.base else {"level": [], "menu": [], "signed": [], "map": []}
+    none = {k: [] for k in peer_rows}
+    base_rows = ours_rows("base") if a.base else none
     if a.no_peer:
-        peer_rows = {"level": [], "menu": [], "signed": [], "map": []}
+        peer_rows = none
     mine = ours_rows("ours")
-    kinds = [a.only] if a.only else ["level", "menu", "signed"]
+    kinds = [a.only] if a.only else ["level", "menu", "signed", "shot"]
     if ("signed" in kinds or "map" in kinds) and "menu" not in kinds:
         # The signed row is held against the peer's menu; the map (the peer has none) against the peer's menu and
         # against our own menu, the screen it should cost no more than.
@@ -272,8 +319,8 @@ def main():
     configs = [c for k in kinds for c in mine[k] + base_rows[k] + peer_rows[k]]
     try:
         for i in range(a.runs):
-            for name, cmd, env in configs:
-                r = measure(cmd(), env, a.settle, a.idle)
+            for name, cmd, env, *drive in configs:
+                r = measure(cmd(), env, a.settle, a.idle, *drive)
                 runs.setdefault(name, []).append(r)
                 print(f"run {i + 1} {name:22} first {r['first']:.2f} s  drawn {r['drawn']:.2f} s  "
                       f"cpu {r['cpu']:.1f} %  rss {r['rss']:.0f} MiB", file=sys.stderr, flush=True)
@@ -285,11 +332,12 @@ def main():
 
     def peer_of(name):
         # Every one of our rows is held against the peer's level or menu.
-        return "peer level" if "level" in name else "peer menu"
+        return "peer shot" if "shot" in name else "peer level" if "level" in name else "peer menu"
 
     rows = [
         ("CPU idle in level 1", "ours level", "cpu"),
         ("CPU idle on the menu", "ours menu", "cpu"),
+        ("CPU while shots fly in level 1", "ours shot", "cpu"),
         ("CPU idle on the map (peer: its menu)", "ours map", "cpu"),
         ("Peak resident memory in level 1", "ours level", "rss"),
         ("Peak resident memory in level 1, offline", "ours level offline", "rss"),

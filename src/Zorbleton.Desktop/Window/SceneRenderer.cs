@@ -42,6 +42,14 @@ internal sealed class SceneRenderer : IDisposable
     private DrawList shown = new();
     private RenderTarget2D? canvas;
     private Color shownClear;
+    private Point shownSize;
+    // Set where the window can show part of its back buffer: frames are then drawn into the window itself.
+    private SubBufferPresenter? presenter;
+    // Whether the window's back buffer holds the shown frame (only with the presenter).
+    private bool backValid;
+    // The size of the last frame swapped while the window had it, after which the driver's buffer has it too.
+    private Point? swappedAt;
+    // Whether the canvas holds the shown frame; a frame drawn straight into the window leaves it behind.
     private bool canvasValid;
     private bool recorded;
     // What differs between the last record and the canvas (null: all of it).
@@ -64,6 +72,16 @@ internal sealed class SceneRenderer : IDisposable
         player = new DrawListPlayer(device);
         shapes = new Shapes(art.Disc) { Target = list };
         drawWidgets = DrawWidgets;
+    }
+
+    /// <summary>True when the last <see cref="Present"/> put its picture in the window itself: no buffer swap follows.</summary>
+    public bool ShownItself { get; private set; }
+
+    /// <summary>Draws into the window's back buffer from now on and shows what changed through the presenter.</summary>
+    public void UsePresenter(SubBufferPresenter? value)
+    {
+        presenter = value;
+        backValid = false;
     }
 
     /// <summary>Fingerprint of the last recorded frame (equal fingerprints draw the same pixels).</summary>
@@ -107,7 +125,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         Fingerprint = list.Fingerprint(targetSize, clear);
         recorded = true;
-        damage = canvasValid && clear == shownClear && canvas is not null && canvas.Bounds.Size == targetSize
+        damage = shown.Count > 0 && clear == shownClear && shownSize == targetSize
             ? DrawDamage.Between(list, shown, bounds)
             : null;
         if (damage is { } d && (long)d.Width * d.Height * 2 > (long)bounds.Width * bounds.Height)
@@ -122,11 +140,25 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Shows the last record in the window. Only the area that differs from the frame shown before is drawn again
-    /// (into a canvas kept between frames); a small animation then costs a small part of a full frame.
+    /// (into a canvas kept between frames, then copied to the window); a small animation then costs a small part of a
+    /// full frame. A frame that changed all over (a scrolling board) is drawn straight into the window, since the
+    /// copy would cost as much again; the canvas is brought up to date when small changes resume.
     /// </summary>
     public void Present()
     {
         var pp = device.PresentationParameters;
+        var size = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+        // The driver sizes its buffer again only after a swap: a new window size is first shown by one.
+        var fits = presenter is not null && presenter.Fits(size);
+        ShownItself = fits && swappedAt == size;
+        swappedAt = fits ? size : null;
+        if (ShownItself)
+        {
+            PresentInPlace(presenter!, size);
+            return;
+        }
+        // Swapped: the back buffer's picture is gone.
+        backValid = false;
         if (canvas is null || canvas.Width != pp.BackBufferWidth || canvas.Height != pp.BackBufferHeight)
         {
             canvas?.Dispose();
@@ -134,23 +166,81 @@ internal sealed class SceneRenderer : IDisposable
                 DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
             canvasValid = false;
         }
-        if (recorded)
+        if (!recorded)
+        {
+            // Nothing new: the shown frame again, from the canvas when it holds it.
+            if (canvasValid)
+            {
+                player.Blit(canvas);
+            }
+            else
+            {
+                player.Play(shown, null, shownClear);
+            }
+            return;
+        }
+        if (damage is null)
+        {
+            player.Play(list, null, clear);
+            canvasValid = false;
+        }
+        else
         {
             if (!canvasValid)
             {
-                damage = null;
+                player.Play(list, canvas, clear);
             }
-            if (damage is not { IsEmpty: true })
+            else if (!damage.Value.IsEmpty)
             {
                 player.Play(list, canvas, clear, damage);
             }
-            (list, shown) = (shown, list);
-            shapes.Target = list;
-            shownClear = clear;
             canvasValid = true;
-            recorded = false;
+            player.Blit(canvas);
         }
-        player.Blit(canvas);
+        (list, shown) = (shown, list);
+        shapes.Target = list;
+        shownClear = clear;
+        shownSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+        recorded = false;
+    }
+
+    // The back buffer is the canvas: only what changed is drawn, and only that is shown.
+    private void PresentInPlace(SubBufferPresenter show, Point size)
+    {
+        var whole = new Rectangle(0, 0, size.X, size.Y);
+        if (!recorded)
+        {
+            if (!backValid)
+            {
+                player.Play(shown, null, shownClear);
+                backValid = true;
+                canvasValid = false;
+            }
+            show.Show(whole, size.Y);
+            return;
+        }
+        if (damage is null || !backValid)
+        {
+            player.Play(list, null, clear);
+            show.Show(whole, size.Y);
+        }
+        else if (!damage.Value.IsEmpty)
+        {
+            player.Play(list, null, clear, damage);
+            show.Show(damage.Value, size.Y);
+        }
+        else
+        {
+            // The same picture asked for again (the window was uncovered, or the periodic refresh).
+            show.Show(whole, size.Y);
+        }
+        backValid = true;
+        canvasValid = false;
+        (list, shown) = (shown, list);
+        shapes.Target = list;
+        shownClear = clear;
+        shownSize = size;
+        recorded = false;
     }
 
     /// <summary>Records and draws the runtime's scenes into a target (null: the window).</summary>
@@ -223,10 +313,13 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    // Centred on a whole pixel: a board gliding less than a pixel a frame then records the same frame, which is not
+    // drawn again, instead of redrawing every ball for a shift nobody can see.
     private void DrawCentred(Texture2D t, System.Numerics.Vector2 at, float w, float h, Color color, float rotation,
         SpriteEffects effects) =>
-        list.Sprite(t, new XnaVector2(at.X, at.Y), null, color, rotation, new XnaVector2(t.Width / 2f, t.Height / 2f),
-            new XnaVector2(MathF.Abs(w) / t.Width, MathF.Abs(h) / t.Height), effects);
+        list.Sprite(t, new XnaVector2(MathF.Round(at.X), MathF.Round(at.Y)), null, color, rotation,
+            new XnaVector2(t.Width / 2f, t.Height / 2f), new XnaVector2(MathF.Abs(w) / t.Width, MathF.Abs(h) / t.Height),
+            effects);
 
     private void CollectScene(Scene scene)
     {

@@ -159,6 +159,15 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        // A frame the renderer showed itself keeps the back buffer's picture; a swap would throw it away.
+        if (renderer is not { ShownItself: true })
+        {
+            base.EndDraw();
+        }
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (!finished)
@@ -218,6 +227,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         LogArt(session.Runtime.Log, startupArt);
         text!.PaintOutlinesOn(GraphicsDevice);
         renderer = new SceneRenderer(GraphicsDevice, art, text);
+        renderer.UsePresenter(SubBufferPresenter.TryCreate());
         SyncScreenSize();
         // While the splash is still up: the painted pixels and the scene's building garbage would otherwise set
         // the run's peak memory and stay in the heap's high-water mark.
