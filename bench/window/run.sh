@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The window beside a peer ball shooter: publishes a Release build, installs the peer when missing and prints the
 # ratio table (idle CPU in a level and on the menu, peak memory, start-up times). Extra arguments go to compare.py,
-# e.g. `bench/window/run.sh --runs 5 --idle 20`, `--only level|menu|map|signed` for some rows, `--base EXE` (or
+# e.g. `bench/window/run.sh --runs 5 --idle 20`, `--only level|menu|map|signed|shot` for some rows, `--base EXE` (or
 # `--before EXE`) to measure another build of ours in the same runs (before and after side by side), `--no-peer` to
 # leave the peer out.
 set -euo pipefail
@@ -11,6 +11,7 @@ if [ ! -x /usr/games/frozen-bubble ]; then
   DEBIAN_FRONTEND=noninteractive apt-get install -y frozen-bubble >/dev/null
 fi
 command -v Xvfb >/dev/null || DEBIAN_FRONTEND=noninteractive apt-get install -y xvfb >/dev/null
+command -v xdotool >/dev/null || DEBIAN_FRONTEND=noninteractive apt-get install -y xdotool >/dev/null
 
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
