@@ -294,7 +294,9 @@ def main():
                      (f"{build} menu offline", lambda: ours_cmd(build, "plain", ["--offline"]), ours_env)],
             "signed": [(f"{build} menu signed", lambda: ours_cmd(build, "signed", []), ours_env)],
             "map": [(f"{build} map", lambda: ours_cmd(build, "plain", ["--scene", "map"]), ours_env)],
-            "shot": [(f"{build} shot", lambda: ours_cmd(build, "plain", ["--level", "1", "--offline", "--script", play]),
+            # A fixed seed: the same launcher balls every run, so the six shots pop a group and never win the level.
+            "shot": [(f"{build} shot", lambda: ours_cmd(build, "plain", ["--level", "1", "--offline", "--seed", "2",
+                                                                         "--script", play]),
                       ours_env, lambda pid, env: shoot_ours(pid, env, a.shots, a.gap))],
         }
 
