@@ -49,6 +49,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             PreferredBackBufferHeight = DefaultHeight,
             SynchronizeWithVerticalRetrace = true,
         };
+        // The back buffer keeps its picture when a text outline is painted into a texture mid-frame (by default the
+        // framework wipes it on the way back): frames are drawn into it in place, change by change.
+        graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         // The pacer sleeps out each frame; the runtime's own fixed step keeps physics exact.
         IsFixedTimeStep = false;
         pacer = new FramePacer(TimeSpan.FromSeconds(1.0 / Zorbleton.Engine.GameTime.TargetFrameRate));
