@@ -11,13 +11,23 @@ internal static class DrawDamage
     /// <summary>The changed area, or null when the frames differ too much to tell (the whole screen is redrawn).</summary>
     public static Rectangle? Between(DrawList next, DrawList shown, Rectangle screen)
     {
+        var areas = new DamageAreas();
+        return Collect(next, shown, screen, areas) ? areas.Bounds : null;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="areas"/> with where the frames differ; false when that cannot be told (items added or
+    /// removed, or a clip changed): then the whole screen is redrawn.
+    /// </summary>
+    public static bool Collect(DrawList next, DrawList shown, Rectangle screen, DamageAreas areas)
+    {
+        areas.Clear();
         var a = next.Ops;
         var b = shown.Ops;
         if (a.Length != b.Length)
         {
-            return null;
+            return false;
         }
-        var damage = Rectangle.Empty;
         for (var i = 0; i < a.Length; i++)
         {
             if (Same(a[i], b[i]))
@@ -26,11 +36,24 @@ internal static class DrawDamage
             }
             if (a[i].Kind == DrawKind.Clip || b[i].Kind == DrawKind.Clip)
             {
-                return null;
+                return false;
             }
-            damage = Grow(Grow(damage, Bounds(a[i])), Bounds(b[i]));
+            var now = Bounds(a[i]);
+            var was = Bounds(b[i]);
+            // A small move is one area; a jump (an item reused elsewhere) is two.
+            var both = Rectangle.Union(now, was);
+            if ((long)both.Width * both.Height <= 2 * (((long)now.Width * now.Height) + ((long)was.Width * was.Height)))
+            {
+                areas.Add(both);
+            }
+            else
+            {
+                areas.Add(now);
+                areas.Add(was);
+            }
         }
-        return Rectangle.Intersect(damage, screen);
+        areas.ClipTo(screen);
+        return true;
     }
 
     /// <summary>The screen pixels one item can touch.</summary>
@@ -61,10 +84,6 @@ internal static class DrawDamage
         var top = (int)MathF.Floor(y0) - Margin;
         return new Rectangle(left, top, (int)MathF.Ceiling(x1) + Margin - left, (int)MathF.Ceiling(y1) + Margin - top);
     }
-
-    // Union where an empty rectangle adds nothing (the framework's union would stretch it to the origin).
-    private static Rectangle Grow(Rectangle area, Rectangle item) =>
-        area.IsEmpty ? item : item.IsEmpty ? area : Rectangle.Union(area, item);
 
     private static bool Same(in DrawOp a, in DrawOp b) =>
         a.Kind == b.Kind && ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Font, b.Font)

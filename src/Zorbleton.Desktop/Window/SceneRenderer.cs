@@ -52,8 +52,9 @@ internal sealed class SceneRenderer : IDisposable
     // Whether the canvas holds the shown frame; a frame drawn straight into the window leaves it behind.
     private bool canvasValid;
     private bool recorded;
-    // What differs between the last record and the canvas (null: all of it).
-    private Rectangle? damage;
+    // What differs between the last record and the shown frame; unknown means all of it.
+    private readonly DamageAreas damage = new();
+    private bool damageKnown;
     private readonly List<WorldItem> world = [];
     private readonly List<string> near = [];
     private readonly Action<GameObject> drawWidgets;
@@ -125,18 +126,14 @@ internal sealed class SceneRenderer : IDisposable
         }
         Fingerprint = list.Fingerprint(targetSize, clear);
         recorded = true;
-        damage = shown.Count > 0 && clear == shownClear && shownSize == targetSize
-            ? DrawDamage.Between(list, shown, bounds)
-            : null;
-        if (damage is { } d && (long)d.Width * d.Height * 2 > (long)bounds.Width * bounds.Height)
-        {
-            damage = null;
-        }
+        damageKnown = shown.Count > 0 && clear == shownClear && shownSize == targetSize
+            && DrawDamage.Collect(list, shown, bounds, damage)
+            && damage.Area * 2 <= (long)bounds.Width * bounds.Height;
     }
 
     /// <summary>True when the last record differs from the frame on screen only in a small area.</summary>
     public bool SmallChange =>
-        damage is { } d && (long)d.Width * d.Height * 16 <= (long)bounds.Width * bounds.Height;
+        damageKnown && damage.Area * 16 <= (long)bounds.Width * bounds.Height;
 
     /// <summary>
     /// Shows the last record in the window. Only the area that differs from the frame shown before is drawn again
@@ -179,7 +176,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             return;
         }
-        if (damage is null)
+        if (!damageKnown)
         {
             player.Play(list, null, clear);
             canvasValid = false;
@@ -190,9 +187,12 @@ internal sealed class SceneRenderer : IDisposable
             {
                 player.Play(list, canvas, clear);
             }
-            else if (!damage.Value.IsEmpty)
+            else
             {
-                player.Play(list, canvas, clear, damage);
+                for (var i = 0; i < damage.Count; i++)
+                {
+                    player.Play(list, canvas, clear, damage[i]);
+                }
             }
             canvasValid = true;
             player.Blit(canvas);
@@ -219,15 +219,18 @@ internal sealed class SceneRenderer : IDisposable
             show.Show(whole, size.Y);
             return;
         }
-        if (damage is null || !backValid)
+        if (!damageKnown || !backValid)
         {
             player.Play(list, null, clear);
             show.Show(whole, size.Y);
         }
-        else if (!damage.Value.IsEmpty)
+        else if (damage.Count > 0)
         {
-            player.Play(list, null, clear, damage);
-            show.Show(damage.Value, size.Y);
+            for (var i = 0; i < damage.Count; i++)
+            {
+                player.Play(list, null, clear, damage[i]);
+                show.Show(damage[i], size.Y);
+            }
         }
         else
         {
