@@ -194,7 +194,7 @@ def measure(command, env, settle, idle, drive=None):
     return {"first": first, "drawn": drawn, "cpu": 100.0 * (c1 - c0) / TICKS / (w1 - w0), "rss": rss}
 
 
-def first_start(exe, data, steps, offline):
+def first_start(exe, data, steps, offline, env):
     """A headless run that takes a fresh data folder through the first start with the given script steps."""
     script = data + "-steps.txt"
     with open(script, "w") as f:
@@ -206,7 +206,7 @@ def first_start(exe, data, steps, offline):
     xvfb, display = start_xvfb()
     try:
         subprocess.run(exe + ["--data-dir", data + "-window", "--offline", "--frames", "120"], check=True,
-                       env=dict(os.environ, ALSOFT_DRIVERS="null", DISPLAY=display), timeout=120,
+                       env=dict(os.environ, **env, DISPLAY=display), timeout=120,
                        stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     finally:
         xvfb.terminate()
@@ -275,10 +275,15 @@ def main():
         data = os.path.join(folder, f"{build}-{kind}")
         if not os.path.isdir(data):
             if kind == "signed":
-                first_start(builds[build], data, SIGN_IN, offline=False)
+                first_start(builds[build], data, SIGN_IN, offline=False, env=build_env(build))
             else:
-                first_start(builds[build], data, LANGUAGE, offline=True)
+                first_start(builds[build], data, LANGUAGE, offline=True, env=build_env(build))
         return data
+
+    def build_env(build):
+        # Each build keeps its own art cache: two builds sharing one would each find the other's file, paint again
+        # at every start and replace it, so no measured run would start the way a player's second start does.
+        return dict(ours_env, XDG_CACHE_HOME=os.path.join(folder, f"{build}-cache"))
 
     def ours_cmd(build, kind, extra):
         run_dir = os.path.join(folder, "run")
@@ -288,16 +293,16 @@ def main():
 
     def ours_rows(build):
         return {
-            "level": [(f"{build} level", lambda: ours_cmd(build, "plain", ["--level", "1"]), ours_env),
-                      (f"{build} level offline", lambda: ours_cmd(build, "plain", ["--level", "1", "--offline"]), ours_env)],
-            "menu": [(f"{build} menu", lambda: ours_cmd(build, "plain", []), ours_env),
-                     (f"{build} menu offline", lambda: ours_cmd(build, "plain", ["--offline"]), ours_env)],
-            "signed": [(f"{build} menu signed", lambda: ours_cmd(build, "signed", []), ours_env)],
-            "map": [(f"{build} map", lambda: ours_cmd(build, "plain", ["--scene", "map"]), ours_env)],
+            "level": [(f"{build} level", lambda: ours_cmd(build, "plain", ["--level", "1"]), build_env(build)),
+                      (f"{build} level offline", lambda: ours_cmd(build, "plain", ["--level", "1", "--offline"]), build_env(build))],
+            "menu": [(f"{build} menu", lambda: ours_cmd(build, "plain", []), build_env(build)),
+                     (f"{build} menu offline", lambda: ours_cmd(build, "plain", ["--offline"]), build_env(build))],
+            "signed": [(f"{build} menu signed", lambda: ours_cmd(build, "signed", []), build_env(build))],
+            "map": [(f"{build} map", lambda: ours_cmd(build, "plain", ["--scene", "map"]), build_env(build))],
             # A fixed seed: the same launcher balls every run, so the six shots pop a group and never win the level.
             "shot": [(f"{build} shot", lambda: ours_cmd(build, "plain", ["--level", "1", "--offline", "--seed", "2",
                                                                          "--script", play]),
-                      ours_env, lambda pid, env: shoot_ours(pid, env, a.shots, a.gap))],
+                      build_env(build), lambda pid, env: shoot_ours(pid, env, a.shots, a.gap))],
         }
 
     peer_rows = {

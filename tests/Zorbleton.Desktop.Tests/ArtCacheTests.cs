@@ -4,7 +4,8 @@ namespace Zorbleton.Desktop.Tests;
 
 public sealed class ArtCacheTests : IDisposable
 {
-    private static readonly IReadOnlyDictionary<string, PackedSprite> Painted = ArtCatalog.PaintAllPacked();
+    private const float Scale = 1f;
+    private static readonly IReadOnlyDictionary<string, PackedSprite> Painted = ArtCatalog.PaintAllPacked(Scale);
     private readonly string root = Directory.CreateTempSubdirectory("zorbleton-art-cache-").FullName;
 
     public void Dispose() => Directory.Delete(root, recursive: true);
@@ -13,19 +14,19 @@ public sealed class ArtCacheTests : IDisposable
     public void A_start_after_a_painted_one_reads_the_same_bytes_from_the_cache()
     {
         var cache = new ArtCache(Path.Combine(root, "art"));
-        var first = ArtCatalog.PaintAllPacked(cache);
+        var first = ArtCatalog.PaintAllPacked(cache, Scale);
         Assert.False(first.FromCache);
         Assert.Null(first.Problem);
         Assert.Null(first.Store());
 
-        var second = ArtCatalog.PaintAllPacked(cache);
+        var second = ArtCatalog.PaintAllPacked(cache, Scale);
         Assert.True(second.FromCache);
         Assert.Null(second.Problem);
         AssertSame(Painted, second.Sprites);
         Assert.Single(Directory.GetFiles(cache.Folder));
     }
 
-    public static TheoryData<string> Damages => new() { "missing", "empty", "truncated", "header only", "wrong key", "garbage", "flipped pixel", "longer" };
+    public static TheoryData<string> Damages => new() { "missing", "empty", "truncated", "header only", "wrong key", "other scale", "garbage", "flipped pixel", "longer" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -33,7 +34,7 @@ public sealed class ArtCacheTests : IDisposable
     {
         var cache = new ArtCache(Path.Combine(root, "art"));
         var names = ArtCatalog.StartupNames();
-        var key = ArtCache.KeyOf(names);
+        var key = ArtCache.KeyOf(names, Scale);
         var path = cache.PathOf(key);
         Assert.Null(cache.Write(key, Painted));
         var good = File.ReadAllBytes(path);
@@ -52,9 +53,15 @@ public sealed class ArtCacheTests : IDisposable
                 File.WriteAllBytes(path, good[..80]);
                 break;
             case "wrong key":
-                var other = ArtCache.KeyOf(names.Append("another"));
+                var other = ArtCache.KeyOf(names.Append("another"), Scale);
                 Assert.Null(cache.Write(other, Painted));
                 File.Move(cache.PathOf(other), path, overwrite: true);
+                break;
+            case "other scale":
+                // The same names painted for a high-DPI window: the right sprites at the wrong size.
+                var large = ArtCache.KeyOf(names, 2f);
+                Assert.Null(cache.Write(large, ArtCatalog.PaintAllPacked(2f)));
+                File.Move(cache.PathOf(large), path, overwrite: true);
                 break;
             case "garbage":
                 var noise = new byte[good.Length];
@@ -70,14 +77,14 @@ public sealed class ArtCacheTests : IDisposable
                 break;
         }
 
-        var art = ArtCatalog.PaintAllPacked(cache);
+        var art = ArtCatalog.PaintAllPacked(cache, Scale);
         Assert.False(art.FromCache);
         Assert.Equal(damage == "missing", art.Problem is null);
         AssertSame(Painted, art.Sprites);
 
         // Storing the painted art mends the file for the next start.
         Assert.Null(art.Store());
-        var next = ArtCatalog.PaintAllPacked(cache);
+        var next = ArtCatalog.PaintAllPacked(cache, Scale);
         Assert.True(next.FromCache);
         AssertSame(Painted, next.Sprites);
     }
@@ -88,7 +95,7 @@ public sealed class ArtCacheTests : IDisposable
         var blocker = Path.Combine(root, "file");
         File.WriteAllText(blocker, "not a folder");
         var cache = new ArtCache(Path.Combine(blocker, "art"));
-        var art = ArtCatalog.PaintAllPacked(cache);
+        var art = ArtCatalog.PaintAllPacked(cache, Scale);
         Assert.False(art.FromCache);
         Assert.Null(art.Problem);
         Assert.Contains("not stored", art.Store());
@@ -100,9 +107,9 @@ public sealed class ArtCacheTests : IDisposable
     {
         var cache = new ArtCache(root);
         var names = ArtCatalog.StartupNames();
-        var old = ArtCache.KeyOf(names.Append("older"));
+        var old = ArtCache.KeyOf(names.Append("older"), Scale);
         Assert.Null(cache.Write(old, Painted));
-        var key = ArtCache.KeyOf(names);
+        var key = ArtCache.KeyOf(names, Scale);
         Assert.Null(cache.Write(key, Painted));
         Assert.Equal([cache.PathOf(key)], Directory.GetFiles(root));
     }

@@ -6,31 +6,35 @@ namespace Zorbleton.Desktop.Tests;
 /// <summary>The art painted when it is wanted: the same pixels as at start-up, painted once, freed when unused.</summary>
 public sealed class ArtOnDemandTests
 {
-    [Fact]
-    public void Start_up_and_on_demand_paints_together_give_every_sprite_once_with_identical_pixels()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void Start_up_and_on_demand_paints_together_give_every_sprite_once_with_identical_pixels(float scale)
     {
         var all = ArtCatalog.PaintAll();
-        var atStart = ArtCatalog.PaintAllPacked();
-        var later = ArtCatalog.OnDemand();
+        var atStart = ArtCatalog.PaintAllPacked(scale);
+        var later = ArtCatalog.OnDemand(scale);
 
         Assert.Empty(atStart.Keys.Intersect(later.Keys));
-        Assert.Equal(all.Keys.Order(StringComparer.Ordinal), atStart.Keys.Concat(later.Keys).Order(StringComparer.Ordinal));
-        // The map's art, the wheel and the flags wait for a frame that wants them; what a level needs does not.
-        foreach (var name in new[] { "wheel", "map_bg_nebula", "map_deco_ufo", "map_path_star", "map_level_open", "map_mist", "french" })
+        Assert.Equal(all.Keys.Except(ArtCatalog.Aliases.Keys).Order(StringComparer.Ordinal),
+            atStart.Keys.Concat(later.Keys).Order(StringComparer.Ordinal));
+        // The map's art, the wheel, the flags and the colour-blind balls wait for a frame that wants them; what a
+        // level needs does not.
+        foreach (var name in new[] { "wheel", "map_bg_nebula", "map_deco_ufo", "map_path_star", "map_level_open", "map_mist", "french", "ball_kitten_red_marked" })
         {
             Assert.Contains(name, later.Keys);
         }
-        foreach (var name in new[] { "ball_red", "ball_kitten_red_marked", "launcher", "pot", "topbar" })
+        foreach (var name in new[] { "ball_red", "launcher", "pot", "topbar" })
         {
             Assert.Contains(name, atStart.Keys);
         }
         foreach (var (name, paint) in later)
         {
-            Assert.Equal(PackedSprite.Of(all[name]).Pixels, paint().Pixels);
+            Assert.Equal(PackedSprite.Of(ArtCatalog.SizedFor(all[name], scale)).Pixels, paint().Pixels);
         }
         foreach (var (name, sprite) in atStart)
         {
-            Assert.Equal(PackedSprite.Of(all[name]).Pixels, sprite.Pixels);
+            Assert.Equal(PackedSprite.Of(ArtCatalog.SizedFor(all[name], scale)).Pixels, sprite.Pixels);
         }
     }
 

@@ -24,12 +24,14 @@ public sealed class ArtCache(string folder)
     public string PathOf(byte[] key) => Path.Combine(folder, Prefix + Convert.ToHexStringLower(key.AsSpan(0, 16)) + Suffix);
 
     /// <summary>
-    /// A key naming one version of the art: the painting code's builds (each build of an assembly has its own id) and
-    /// the sprites' names, so a changed painter or catalogue never reads an old file.
+    /// A key naming one version of the art: the painting code's builds (each build of an assembly has its own id),
+    /// the sprites' names and the UI scale they were sized for, so a changed painter, catalogue or scale never reads
+    /// an old file.
     /// </summary>
-    public static byte[] KeyOf(IEnumerable<string> names)
+    public static byte[] KeyOf(IEnumerable<string> names, float scale)
     {
-        var text = new StringBuilder("art 1\n");
+        var text = new StringBuilder("art 2\n");
+        text.Append(scale.ToString("R", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
         text.Append(typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId).Append('\n');
         text.Append(typeof(Zorbleton.Game.Gameplay.MapChapters).Assembly.ManifestModule.ModuleVersionId).Append('\n');
         foreach (var name in names.Order(StringComparer.Ordinal))

@@ -13,93 +13,141 @@ public static class ArtCatalog
     /// <summary>Name of the tile drawn for unknown names.</summary>
     public const string PlaceholderName = "placeholder";
 
-    /// <summary>Paints every sprite once, those painted on demand too (in parallel).</summary>
+    // The largest side, in pixels of a window at UI scale 1, at which the board and the HUD draw these sprites (a
+    // ball on the board is about 40): they are painted at that size times the UI scale, never above their own. Where
+    // a picture is drawn larger (a tutorial card, a dialog) its full-size painting is used while it is shown.
+    private const int Ball = 48, Icon = 48, Badge = 64;
+
+    /// <summary>Names drawn with another name's picture: one texture serves both.</summary>
+    public static IReadOnlyDictionary<string, string> Aliases { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["kitten"] = "kitten_icon",
+        ["diamond"] = "gem",
+        ["hud_bar"] = "topbar",
+        ["boost_color_ball"] = "ball_colorboost",
+    };
+
+    /// <summary>Paints every sprite once at its own size, those painted on demand and the aliases too (in parallel).</summary>
     public static IReadOnlyDictionary<string, ArtSprite> PaintAll()
     {
         var recipes = Recipes();
         var painted = new ArtSprite[recipes.Count];
         Parallel.For(0, recipes.Count, i => painted[i] = recipes[i].Paint());
-        return painted.ToDictionary(s => s.Name, StringComparer.Ordinal);
+        var all = painted.ToDictionary(s => s.Name, StringComparer.Ordinal);
+        foreach (var (alias, of) in Aliases)
+        {
+            all[alias] = all[of] with { Name = alias };
+        }
+        return all;
     }
 
     /// <summary>
-    /// Paints every sprite needed from the start in parallel straight into texture bytes: each painting's float
-    /// pixels are dropped as soon as it is done, so start-up never holds the whole catalogue at four times its
-    /// texture size. The map's chapter art and the wheel are left to <see cref="OnDemand"/>.
+    /// Paints every sprite needed from the start, sized for a UI scale, in parallel straight into texture bytes: each
+    /// painting's float pixels are dropped as soon as it is done, so start-up never holds the whole catalogue at four
+    /// times its texture size. The map's chapter art, the wheel, the flags and the colour-blind marks are left to
+    /// <see cref="OnDemand"/>.
     /// </summary>
-    public static IReadOnlyDictionary<string, PackedSprite> PaintAllPacked()
+    public static IReadOnlyDictionary<string, PackedSprite> PaintAllPacked(float scale)
     {
         var recipes = Recipes().Where(r => !IsOnDemand(r.Name)).ToList();
         var packed = new PackedSprite[recipes.Count];
-        Parallel.For(0, recipes.Count, i => packed[i] = PackedSprite.Of(recipes[i].Paint()));
+        Parallel.For(0, recipes.Count, i => packed[i] = PackedSprite.Of(Sized(recipes[i], scale)));
         return packed.ToDictionary(s => s.Name, StringComparer.Ordinal);
     }
 
-    /// <summary>The names of the sprites <see cref="PaintAllPacked()"/> paints.</summary>
+    /// <summary>The names of the sprites <see cref="PaintAllPacked(float)"/> paints.</summary>
     public static IReadOnlySet<string> StartupNames() =>
         Recipes().Where(r => !IsOnDemand(r.Name)).Select(r => r.Name).ToHashSet(StringComparer.Ordinal);
 
     /// <summary>
-    /// The start-up sprites from the cache when it holds this version of them, else painted (see
-    /// <see cref="PaintAllPacked()"/>); painted ones are for the caller to store with <see cref="StartupArt.Store"/>.
+    /// The start-up sprites from the cache when it holds this version of them at this scale, else painted (see
+    /// <see cref="PaintAllPacked(float)"/>); painted ones are for the caller to store with <see cref="StartupArt.Store"/>.
     /// </summary>
-    public static StartupArt PaintAllPacked(ArtCache cache)
+    public static StartupArt PaintAllPacked(ArtCache cache, float scale)
     {
         var names = StartupNames();
-        var key = ArtCache.KeyOf(names);
+        var key = ArtCache.KeyOf(names, scale);
         var (cached, problem) = cache.Read(key, names);
         return cached is not null
             ? new StartupArt(cached, FromCache: true, problem, cache, key)
-            : new StartupArt(PaintAllPacked(), FromCache: false, problem, cache, key);
+            : new StartupArt(PaintAllPacked(scale), FromCache: false, problem, cache, key);
     }
 
-    /// <summary>The sprites painted only when a frame comes near them, each by its name.</summary>
-    public static IReadOnlyDictionary<string, Func<PackedSprite>> OnDemand() =>
-        Recipes().Where(r => IsOnDemand(r.Name)).ToDictionary(r => r.Name, r => (Func<PackedSprite>)(() => PackedSprite.Of(r.Paint())),
-            StringComparer.Ordinal);
+    /// <summary>The sprites painted only when a frame comes near them, each by its name, sized for a UI scale.</summary>
+    public static IReadOnlyDictionary<string, Func<PackedSprite>> OnDemand(float scale) =>
+        Recipes().Where(r => IsOnDemand(r.Name)).ToDictionary(r => r.Name,
+            r => (Func<PackedSprite>)(() => PackedSprite.Of(Sized(r, scale))), StringComparer.Ordinal);
 
-    // The pictures only some screens show: all of the map's art, the spin wheel and the language flags. A level
-    // then holds none of them.
+    /// <summary>The full-size paintings of the sprites painted smaller than their own size at a UI scale, for a
+    /// frame that draws one larger than that.</summary>
+    public static IReadOnlyDictionary<string, Func<PackedSprite>> Larger(float scale) =>
+        Recipes().Where(r => SideAt(r.Drawn, scale) is { } side && side < r.Side).ToDictionary(r => r.Name,
+            r => (Func<PackedSprite>)(() => PackedSprite.Of(r.Paint())), StringComparer.Ordinal);
+
+    /// <summary>A sprite as painted for a UI scale: reduced to its drawn size when that is smaller than its own.</summary>
+    public static ArtSprite SizedFor(ArtSprite sprite, float scale) =>
+        Reduce(sprite, SideAt(Recipes().FirstOrDefault(r => r.Name == sprite.Name)?.Drawn ?? 0, scale));
+
+    // The pictures only some screens show: all of the map's art, the spin wheel, the language flags and the
+    // colour-blind variants of the balls (the mode is off unless chosen). A level then holds none of them.
     private static bool IsOnDemand(string name) =>
-        name.StartsWith("map_", StringComparison.Ordinal) || name == "wheel" || FlagPainter.Languages.Contains(name);
+        name.StartsWith("map_", StringComparison.Ordinal) || name == "wheel" || FlagPainter.Languages.Contains(name)
+        || name.EndsWith(SymbolPainter.MarkedSuffix, StringComparison.Ordinal);
 
-    // A recipe under its name, so a sprite can be painted without painting the others.
-    private sealed record Recipe(string Name, Func<ArtSprite> Paint);
+    // The side a sprite drawn at most `drawn` pixels wide at UI scale 1 is painted at, or null when it keeps its own.
+    private static int? SideAt(int drawn, float scale) => drawn > 0 ? (int)MathF.Ceiling(drawn * scale) : null;
+
+    private static ArtSprite Sized(Recipe r, float scale) => Reduce(r.Paint(), SideAt(r.Drawn, scale));
+
+    private static ArtSprite Reduce(ArtSprite s, int? side)
+    {
+        var longest = Math.Max(s.Image.Width, s.Image.Height);
+        if (side is not { } target || target >= longest)
+        {
+            return s;
+        }
+        int w = Math.Max(1, (int)MathF.Round(s.Image.Width * (float)target / longest)),
+            h = Math.Max(1, (int)MathF.Round(s.Image.Height * (float)target / longest));
+        return s with { Image = s.Image.Reduced(w, h), Overlay = s.Overlay?.Reduced(w, h) };
+    }
+
+    // A recipe under its name, so a sprite can be painted without painting the others; Side is its own longest side
+    // and Drawn its largest drawn side at UI scale 1 on the board and the HUD (0: drawn at its own size or larger).
+    private sealed record Recipe(string Name, Func<ArtSprite> Paint, int Side, int Drawn);
 
     // How each sprite is painted; nothing is painted until a recipe runs.
     private static List<Recipe> Recipes()
     {
         var sprites = new List<Recipe>();
-        void Add(string name, Func<Pixmap> image, int border = 0, string? caption = null) =>
-            sprites.Add(new Recipe(name, () => new ArtSprite(name, image(), border, caption)));
+        void Add(string name, Func<Pixmap> image, int border = 0, string? caption = null, int side = 128, int drawn = 0) =>
+            sprites.Add(new Recipe(name, () => new ArtSprite(name, image(), border, caption), side, drawn));
 
         foreach (var (name, color) in BallPainter.Colors)
         {
-            Add("ball_" + name, () => BallPainter.Ball(color));
-            Add("ball_kitten_" + name, () => BallPainter.Kitten(color));
-            Add("ball_" + name + SymbolPainter.MarkedSuffix, () => SymbolPainter.MarkedBall(name, color));
-            Add("ball_kitten_" + name + SymbolPainter.MarkedSuffix, () => SymbolPainter.MarkedKitten(name, color));
+            Add("ball_" + name, () => BallPainter.Ball(color), drawn: Ball);
+            Add("ball_kitten_" + name, () => BallPainter.Kitten(color), drawn: Ball);
+            Add("ball_" + name + SymbolPainter.MarkedSuffix, () => SymbolPainter.MarkedBall(name, color), drawn: Ball);
+            Add("ball_kitten_" + name + SymbolPainter.MarkedSuffix, () => SymbolPainter.MarkedKitten(name, color), drawn: Ball);
         }
-        Add("ball_random", () => BallPainter.Rainbow());
-        sprites.Add(new Recipe("bubble", () => new ArtSprite("bubble", BallPainter.TintableBody(), Overlay: BallPainter.Shine())));
-        Add("ball_kitten_random", () => BallPainter.Kitten(Rgba.Rgb(0xFF8FC8)));
-        Add("ball_stone", () => BallPainter.Stone());
-        Add("ball_light", () => BallPainter.Light());
-        Add("black_hole", () => BallPainter.BlackHole());
+        Add("ball_random", () => BallPainter.Rainbow(), drawn: Ball);
+        sprites.Add(new Recipe("bubble", () => new ArtSprite("bubble", BallPainter.TintableBody(), Overlay: BallPainter.Shine()), BallPainter.Size, 0));
+        Add("ball_kitten_random", () => BallPainter.Kitten(Rgba.Rgb(0xFF8FC8)), drawn: Ball);
+        Add("ball_stone", () => BallPainter.Stone(), drawn: Ball);
+        Add("ball_light", () => BallPainter.Light(), drawn: Ball);
+        Add("black_hole", () => BallPainter.BlackHole(), drawn: Ball);
         foreach (var power in new[] { "fire", "grow", "water", "triple" })
         {
-            Add("power_" + power, () => IconPainter.PowerBall(power));
-            Add("power_" + power + "_icon", () => IconPainter.PowerIcon(power));
+            Add("power_" + power, () => IconPainter.PowerBall(power), drawn: Ball);
+            Add("power_" + power + "_icon", () => IconPainter.PowerIcon(power), drawn: Icon);
         }
-        Add("ball_colorboost", () => BoostPainter.ColorBall());
+        Add("ball_colorboost", () => BoostPainter.ColorBall(), drawn: Ball);
         Add("rainbow", () => BoostPainter.Halo());
-        Add("boost_extra_ball", () => BoostPainter.ExtraBallIcon());
-        Add("boost_color_ball", () => BoostPainter.ColorBall());
-        Add("boost_aim", () => BoostPainter.AimIcon());
+        Add("boost_extra_ball", () => BoostPainter.ExtraBallIcon(), drawn: Icon);
+        Add("boost_aim", () => BoostPainter.AimIcon(), drawn: Icon);
         Add("boost_check", () => BoostPainter.Check());
         Add("check_on", CheckboxPainter.On);
         Add("check_off", CheckboxPainter.Off);
-        Add("lamp", () => BoostPainter.Lamp());
+        Add("lamp", () => BoostPainter.Lamp(), side: 96, drawn: Icon);
         Add("lamp_light", () => BoostPainter.LampLight());
         Add("lightning", () => BoostPainter.Lightning());
         Add("aim_boost_effect", () => BoostPainter.AimGlow());
@@ -107,18 +155,16 @@ public static class ArtCatalog
         Add("fire_effect", () => BoostPainter.Fire());
         Add("water_effect", () => BoostPainter.Water());
         Add("leaf", () => BoostPainter.Leaf());
-        Add("ice", () => IconPainter.Ice());
-        Add("kitten_icon", () => IconPainter.KittenIcon());
-        Add("kitten", () => IconPainter.KittenIcon());
+        Add("ice", () => IconPainter.Ice(), drawn: Ball);
+        Add("kitten_icon", () => IconPainter.KittenIcon(), drawn: Badge);
         Add("dot", () => IconPainter.Dot());
-        Add("burst", () => IconPainter.Burst());
-        Add("star", () => IconPainter.Star());
+        Add("burst", () => IconPainter.Burst(), drawn: Badge);
+        Add("star", () => IconPainter.Star(), drawn: Icon);
         Add("star_empty", () => IconPainter.Star(filled: false));
-        Add("heart", () => IconPainter.Heart());
-        Add("gem", () => IconPainter.Gem());
-        Add("diamond", () => IconPainter.Gem());
-        Add("cash", () => IconPainter.Cash());
-        Add("coin", () => IconPainter.Coin());
+        Add("heart", () => IconPainter.Heart(), drawn: Badge);
+        Add("gem", () => IconPainter.Gem(), drawn: Badge);
+        Add("cash", () => IconPainter.Cash(), drawn: Badge);
+        Add("coin", () => IconPainter.Coin(), drawn: Badge);
         foreach (var language in FlagPainter.Languages)
         {
             Add(language, () => FlagPainter.Flag(language));
@@ -131,9 +177,8 @@ public static class ArtCatalog
         Add("launcher", () => ScenePainter.Launcher());
         Add("pot", () => ScenePainter.Pot());
         Add("topbar", () => HudPainter.Bar(), border: 8);
-        Add("hud_bar", () => HudPainter.Bar(), border: 8);
         Add("hud_pill", () => HudPainter.Pill(), border: 40);
-        Add("hud_plus", () => HudPainter.PlusBadge());
+        Add("hud_plus", () => HudPainter.PlusBadge(), drawn: Icon);
         Add("bar_back", () => HudPainter.Track(), border: 24);
         Add("bar_fill", () => HudPainter.Fill(), border: 24);
         Add("map_trophy", () => HudPainter.Trophy());
@@ -176,7 +221,7 @@ public static class ArtCatalog
         Add("map_character_shadow", () => MapPainter.Shadow());
         foreach (var glyph in GlyphPainter.Names)
         {
-            Add("icon_" + glyph, () => GlyphPainter.Paint(glyph));
+            Add("icon_" + glyph, () => GlyphPainter.Paint(glyph), side: GlyphPainter.Size, drawn: Icon);
         }
         Add("wheel", () => WheelPainter.Wheel());
         Add("wheel_pointer", () => WheelPainter.Pointer());

@@ -88,6 +88,79 @@ public sealed class Pixmap
         }
     }
 
+    /// <summary>
+    /// The picture at a smaller size, each new pixel the average of the old ones it covers (in premultiplied colour,
+    /// so a transparent edge does not darken): what a texture drawn at that size would show, with no shimmer.
+    /// </summary>
+    public Pixmap Reduced(int width, int height)
+    {
+        if (width < 1 || height < 1 || width > Width || height > Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height} is not within {Width}x{Height}");
+        }
+        if (width == Width && height == Height)
+        {
+            return this;
+        }
+        // Rows first into a narrow picture, then columns: each pass a weighted sum over the covered spans.
+        var narrow = new float[width * Height * 4];
+        var across = Spans(Width, width);
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                foreach (var (from, weight) in across[x])
+                {
+                    var i = ((y * Width) + from) * 4;
+                    var o = ((y * width) + x) * 4;
+                    for (var c = 0; c < 4; c++)
+                    {
+                        narrow[o + c] += data[i + c] * weight;
+                    }
+                }
+            }
+        }
+        var result = new Pixmap(width, height);
+        var down = Spans(Height, height);
+        for (var y = 0; y < height; y++)
+        {
+            foreach (var (from, weight) in down[y])
+            {
+                for (var x = 0; x < width; x++)
+                {
+                    var i = ((from * width) + x) * 4;
+                    var o = ((y * width) + x) * 4;
+                    for (var c = 0; c < 4; c++)
+                    {
+                        result.data[o + c] += narrow[i + c] * weight;
+                    }
+                }
+            }
+        }
+        return result;
+    }
+
+    // For each of `to` new pixels along a side of `from` old ones: the old pixels it covers and how much of each.
+    private static List<(int From, float Weight)>[] Spans(int from, int to)
+    {
+        var step = (double)from / to;
+        var spans = new List<(int, float)>[to];
+        for (var n = 0; n < to; n++)
+        {
+            double start = n * step, end = (n + 1) * step;
+            spans[n] = [];
+            for (var i = (int)Math.Floor(start); i < Math.Min(from, (int)Math.Ceiling(end)); i++)
+            {
+                var covered = Math.Min(end, i + 1) - Math.Max(start, i);
+                if (covered > 1e-9)
+                {
+                    spans[n].Add((i, (float)(covered / step)));
+                }
+            }
+        }
+        return spans;
+    }
+
     /// <summary>Premultiplied RGBA bytes, rows top to bottom (what the sprite batch expects).</summary>
     public byte[] ToBytes()
     {

@@ -14,11 +14,16 @@ internal sealed class ArtTextures : IDisposable
     private readonly GraphicsDevice device;
 
     private readonly ArtOnDemand<Uploaded> onDemand;
+    private readonly ArtOnDemand<Uploaded> larger;
+    // Each ball name with a colour-blind variant, to that variant's name (no string is made per draw).
+    private readonly Dictionary<string, string> markedNames = new(StringComparer.Ordinal);
+    private readonly HashSet<string> aliases = new(StringComparer.Ordinal);
 
-    /// <summary>Uploads sprites painted beforehand (see <see cref="ArtCatalog.PaintAllPacked"/>, which may run on
-    /// another thread); those in <paramref name="later"/> are painted when first wanted.</summary>
+    /// <summary>Uploads sprites painted beforehand (see <see cref="ArtCatalog.PaintAllPacked(float)"/>, which may run
+    /// on another thread); those in <paramref name="later"/> are painted when first wanted, and those in
+    /// <paramref name="full"/> at their full size while a frame draws them larger than they were painted.</summary>
     public ArtTextures(GraphicsDevice device, Log log, IReadOnlyDictionary<string, PackedSprite> painted,
-        IReadOnlyDictionary<string, Func<PackedSprite>>? later = null)
+        IReadOnlyDictionary<string, Func<PackedSprite>>? later = null, IReadOnlyDictionary<string, Func<PackedSprite>>? full = null)
     {
         this.log = log;
         this.device = device;
@@ -27,12 +32,23 @@ internal sealed class ArtTextures : IDisposable
             var u = Upload(device, sprite);
             textures[name] = (u.Texture, u.Border, u.Caption, u.Overlay);
         }
-        onDemand = new ArtOnDemand<Uploaded>(later ?? new Dictionary<string, Func<PackedSprite>>(), s => Upload(device, s),
-            u =>
+        foreach (var (alias, of) in ArtCatalog.Aliases)
+        {
+            if (textures.TryGetValue(of, out var shared) && aliases.Add(alias))
             {
-                u.Texture.Dispose();
-                u.Overlay?.Dispose();
-            });
+                textures[alias] = shared;
+            }
+        }
+        later ??= new Dictionary<string, Func<PackedSprite>>();
+        foreach (var name in later.Keys.Concat(painted.Keys))
+        {
+            if (name.EndsWith(SymbolPainter.MarkedSuffix, StringComparison.Ordinal))
+            {
+                markedNames[name[..^SymbolPainter.MarkedSuffix.Length]] = name;
+            }
+        }
+        onDemand = new ArtOnDemand<Uploaded>(later, s => Upload(device, s), Free);
+        larger = new ArtOnDemand<Uploaded>(full ?? new Dictionary<string, Func<PackedSprite>>(), s => Upload(device, s), Free);
         // A white disc for rounded rectangles: corners are cut from its quarters.
         Disc = MakeDisc(device);
     }
@@ -50,10 +66,7 @@ internal sealed class ArtTextures : IDisposable
     /// <remarks>A picture the game downloaded is decoded on its first draw; one that does not decode draws the placeholder.</remarks>
     public (Texture2D Texture, int Border, string? Caption, Texture2D? Overlay) Get(string name, GameRuntime? runtime = null)
     {
-        if (Marked && textures.TryGetValue(name + SymbolPainter.MarkedSuffix, out var marked))
-        {
-            return marked;
-        }
+        name = Shown(name);
         if (textures.TryGetValue(name, out var t))
         {
             return t;
@@ -85,9 +98,32 @@ internal sealed class ArtTextures : IDisposable
         return textures[ArtCatalog.PlaceholderName];
     }
 
+    /// <summary>
+    /// The texture to draw a sprite from at a size on screen (its longest side in pixels): the one painted at start
+    /// unless the frame draws it larger than that, then its full-size painting (painted on the spot the first time,
+    /// freed like the map's art once no frame has drawn it large for a while).
+    /// </summary>
+    public (Texture2D Texture, int Border, string? Caption, Texture2D? Overlay) AtSize(string name,
+        (Texture2D Texture, int Border, string? Caption, Texture2D? Overlay) painted, float side)
+    {
+        // A pixel of slack: a sprite drawn at its own size now and then lands a fraction above it.
+        if (side <= Math.Max(painted.Texture.Width, painted.Texture.Height) + 1f)
+        {
+            return painted;
+        }
+        name = Shown(name);
+        if (!larger.Knows(name))
+        {
+            return painted;
+        }
+        var u = larger.Get(name);
+        return (u.Texture, u.Border, u.Caption, u.Overlay);
+    }
+
     /// <summary>Asks for a sprite a frame will soon draw, so it is painted in the background before it is needed.</summary>
     public void Want(string name)
     {
+        name = Shown(name);
         if (!textures.ContainsKey(name))
         {
             onDemand.Want(name);
@@ -95,17 +131,34 @@ internal sealed class ArtTextures : IDisposable
     }
 
     /// <summary>Ends a recorded frame: sprites painted since become textures, long unused ones are freed.</summary>
-    public void EndFrame() => onDemand.EndFrame();
+    public void EndFrame()
+    {
+        onDemand.EndFrame();
+        larger.EndFrame();
+    }
 
     public void Dispose()
     {
         onDemand.Dispose();
-        foreach (var (texture, _, _, overlay) in textures.Values)
+        larger.Dispose();
+        foreach (var (name, (texture, _, _, overlay)) in textures)
         {
-            texture.Dispose();
-            overlay?.Dispose();
+            if (!aliases.Contains(name))
+            {
+                texture.Dispose();
+                overlay?.Dispose();
+            }
         }
         Disc.Dispose();
+    }
+
+    // The name whose picture is drawn for a name: a ball's colour-blind variant while that mode is on.
+    private string Shown(string name) => Marked && markedNames.TryGetValue(name, out var marked) ? marked : name;
+
+    private static void Free(Uploaded u)
+    {
+        u.Texture.Dispose();
+        u.Overlay?.Dispose();
     }
 
     /// <summary>A white anti-aliased disc, 128 px across, as a texture.</summary>

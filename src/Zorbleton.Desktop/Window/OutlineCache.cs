@@ -7,7 +7,9 @@ namespace Zorbleton.Desktop.Window;
 /// <summary>
 /// A line's outline and drop shadow painted once into a texture of its own, so each frame draws it as one quad
 /// instead of nine passes of glyphs. The passes are painted in the outline's colour (a translucent outline darkens
-/// where passes overlap, as when drawn pass by pass). Lines not drawn for a while are released.
+/// where passes overlap, as when drawn pass by pass). Lines not drawn for a while are released. A line whose outline
+/// is fading (a translucent outline on a line already painted in another colour) is drawn pass by pass until opaque:
+/// a texture per step of a fade would be painted for one frame and held for ten seconds.
 /// </summary>
 internal sealed class OutlineCache : IDisposable
 {
@@ -17,6 +19,8 @@ internal sealed class OutlineCache : IDisposable
     private readonly SpriteBatch batch;
     private readonly Dictionary<(SpriteFontBase Font, string Line, float Stroke, uint Color), Entry> entries = [];
     private readonly List<(SpriteFontBase, string, float, uint)> stale = [];
+    // How many entries each line and stroke has, whatever their colour (a fade may scale the colour with its opacity).
+    private readonly Dictionary<(SpriteFontBase Font, string Line, float Stroke), int> opacities = [];
     private int frame;
 
     public OutlineCache(GraphicsDevice device)
@@ -25,17 +29,28 @@ internal sealed class OutlineCache : IDisposable
         batch = new SpriteBatch(device);
     }
 
-    /// <summary>The outline texture of a line and the margin around the line's origin inside it.</summary>
-    public (Texture2D Texture, int Pad) Get(SpriteFontBase font, string line, float stroke, Color color)
+    /// <summary>The outline texture of a line and the margin around the line's origin inside it; false when the line
+    /// is better drawn pass by pass (its outline is fading).</summary>
+    public bool TryGet(SpriteFontBase font, string line, float stroke, Color color, out Texture2D texture, out int pad)
     {
         var key = (font, line, stroke, color.PackedValue);
         if (!entries.TryGetValue(key, out var entry))
         {
-            entry = new Entry(Paint(font, line, stroke, color, out var pad), pad);
+            var group = (font, line, stroke);
+            var others = opacities.GetValueOrDefault(group);
+            if (color.A < 255 && others > 0)
+            {
+                texture = null!;
+                pad = 0;
+                return false;
+            }
+            entry = new Entry(Paint(font, line, stroke, color, out var p), p);
             entries[key] = entry;
+            opacities[group] = others + 1;
         }
         entry.LastUsed = frame;
-        return (entry.Texture, entry.Pad);
+        (texture, pad) = (entry.Texture, entry.Pad);
+        return true;
     }
 
     /// <summary>Ends a recorded frame; now and then releases the lines no longer shown.</summary>
@@ -56,6 +71,15 @@ internal sealed class OutlineCache : IDisposable
         {
             entries.Remove(key, out var entry);
             entry?.Texture.Dispose();
+            var group = (key.Item1, key.Item2, key.Item3);
+            if (opacities[group] <= 1)
+            {
+                opacities.Remove(group);
+            }
+            else
+            {
+                opacities[group]--;
+            }
         }
         stale.Clear();
     }
@@ -67,6 +91,7 @@ internal sealed class OutlineCache : IDisposable
             entry.Texture.Dispose();
         }
         entries.Clear();
+        opacities.Clear();
         batch.Dispose();
     }
 

@@ -286,7 +286,8 @@ internal sealed class SceneRenderer : IDisposable
             if (item.Item is SpriteRenderer sprite)
             {
                 var (w, h) = (item.Width, item.Height);
-                var (texture, _, _, overlay) = art.Get(sprite.Sprite!, runtime);
+                var (texture, _, _, overlay) = art.AtSize(sprite.Sprite!, art.Get(sprite.Sprite!, runtime),
+                    MathF.Max(MathF.Abs(w), MathF.Abs(h)));
                 var effects = (w < 0) != sprite.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
                 if (h < 0)
                 {
@@ -471,13 +472,16 @@ internal sealed class SceneRenderer : IDisposable
             }
             return;
         }
-        var (texture, border, caption, overlay) = art.Get(name, drawing);
-        if (border > 0)
+        var painted = art.Get(name, drawing);
+        if (painted.Border > 0)
         {
-            var corner = MathF.Min(border * scale * 0.5f, MathF.Min(rect.Width, rect.Height) / 2f);
-            shapes.NineSlice(texture, border, rect with { Width = rect.Width * fill }, corner, color);
+            var corner = MathF.Min(painted.Border * scale * 0.5f, MathF.Min(rect.Width, rect.Height) / 2f);
+            shapes.NineSlice(painted.Texture, painted.Border, rect with { Width = rect.Width * fill }, corner, color);
             return;
         }
+        var (tw, th) = (painted.Texture.Width, painted.Texture.Height);
+        var side = preserveAspect ? MathF.Min(rect.Width / tw, rect.Height / th) * Math.Max(tw, th) : MathF.Max(rect.Width, rect.Height);
+        var (texture, _, caption, overlay) = art.AtSize(name, painted, side);
         if (preserveAspect)
         {
             var k = MathF.Min(rect.Width / texture.Width, rect.Height / texture.Height);

@@ -11,6 +11,9 @@ internal sealed class TextRenderer : IDisposable
 {
     private const int KeepFrames = 600;
 
+    /// <summary>The side of one glyph page, in pixels.</summary>
+    public const int AtlasSide = 512;
+
     private readonly FontSystem? fonts;
     private readonly Dictionary<LayoutKey, TextLayout> layouts = [];
     private readonly List<LayoutKey> stale = [];
@@ -28,7 +31,12 @@ internal sealed class TextRenderer : IDisposable
 
     private static FontSystem? Open(byte[] data, string source, Log log)
     {
-        var system = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1 });
+        // A level's and a menu's glyphs fit a 512-pixel page many times over; a page that fills up gets a second
+        // one beside it, so a large window or many sizes cost pages as they need them instead of one 4 MiB sheet.
+        var system = new FontSystem(new FontSystemSettings
+        {
+            FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1, TextureWidth = AtlasSide, TextureHeight = AtlasSide,
+        });
         try
         {
             system.AddFont(data);
@@ -125,16 +133,15 @@ internal sealed class TextRenderer : IDisposable
 
     private void DrawOutline(DrawList list, SpriteFontBase font, string line, Vector2 at, float stroke, Color outline)
     {
-        if (outlines is null)
+        if (outlines is not null && outlines.TryGet(font, line, stroke, outline, out var texture, out var pad))
         {
-            for (var pass = 0; pass < 9; pass++)
-            {
-                list.Glyphs(font, line, at + OutlineCache.Offset(pass, stroke), outline);
-            }
+            list.Sprite(texture, at - new Vector2(pad, pad), null, Color.White, 0f, Vector2.Zero, Vector2.One, SpriteEffects.None);
             return;
         }
-        var (texture, pad) = outlines.Get(font, line, stroke, outline);
-        list.Sprite(texture, at - new Vector2(pad, pad), null, Color.White, 0f, Vector2.Zero, Vector2.One, SpriteEffects.None);
+        for (var pass = 0; pass < 9; pass++)
+        {
+            list.Glyphs(font, line, at + OutlineCache.Offset(pass, stroke), outline);
+        }
     }
 
     // Laying text out measures every word, so each (text, box, size) is laid out once and kept while it is shown.

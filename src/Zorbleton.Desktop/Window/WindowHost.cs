@@ -26,6 +26,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly Log startLog = new() { EchoToConsole = false };
     private readonly RedrawPolicy redraw = new();
     private Task<Art.StartupArt>? painting;
+    private float uiScale = 1f;
     private GameSession? session;
     private EmbeddedBackend? earlyBackend;
     private bool earlyAsked;
@@ -78,7 +79,10 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         // The art is painted on other threads while the splash is up. (The cloud service starts with the game,
         // after the splash: started beside it, it held the first frame back by half a second.)
         var cache = new Art.ArtCache(Path.Combine(CommandLineOptions.ResolveCacheDir(), "art"));
-        painting = Task.Run(() => Art.ArtCatalog.PaintAllPacked(cache));
+        // The display's scale, read once: the first window's size and the art's follow it (a window made larger
+        // later draws the full-size paintings).
+        uiScale = DisplayScale.Current(startLog);
+        painting = Task.Run(() => Art.ArtCatalog.PaintAllPacked(cache, uiScale));
         Window.ClientSizeChanged += (_, _) => OnResize();
         Activated += (_, _) =>
         {
@@ -224,10 +228,11 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         input = new WindowInput(session.Runtime, Window);
         // The window goes where the last run left it before the first frame is laid out.
         placement = new WindowPlacement(graphics, Window, session.Runtime);
-        placement.Restore();
+        placement.Restore(uiScale);
         var startupArt = painting!.GetAwaiter().GetResult();
         painting = null;
-        var art = new ArtTextures(GraphicsDevice, session.Runtime.Log, startupArt.Sprites, Art.ArtCatalog.OnDemand());
+        var art = new ArtTextures(GraphicsDevice, session.Runtime.Log, startupArt.Sprites, Art.ArtCatalog.OnDemand(uiScale),
+            Art.ArtCatalog.Larger(uiScale));
         LogArt(session.Runtime.Log, startupArt);
         text!.PaintOutlinesOn(GraphicsDevice);
         renderer = new SceneRenderer(GraphicsDevice, art, text);

@@ -32,8 +32,9 @@ internal sealed class WindowPlacement
     /// <summary>Whether the game fills the screen now.</summary>
     public bool IsFullscreen => graphics.IsFullScreen;
 
-    /// <summary>Puts the window where the last run left it: a stored size that still fits the screen, a place on it.</summary>
-    public void Restore()
+    /// <summary>Puts the window where the last run left it: a stored size that still fits the screen, a place on it;
+    /// without one, the size of a first window at the display's scale (see <see cref="DisplayScale.Current"/>).</summary>
+    public void Restore(float scale)
     {
         var prefs = runtime.Prefs;
         var display = Display();
@@ -49,7 +50,7 @@ internal sealed class WindowPlacement
         else
         {
             // The first window follows the display's scale, so the interface is not tiny on a dense screen.
-            var first = DisplayScale.FirstWindow(DisplayScale.Current(runtime.Log), display, WindowHost.DefaultWidth,
+            var first = DisplayScale.FirstWindow(scale, display, WindowHost.DefaultWidth,
                 WindowHost.DefaultHeight);
             if (first != windowed.Size)
             {
