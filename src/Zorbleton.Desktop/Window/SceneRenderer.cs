@@ -156,7 +156,12 @@ internal sealed class SceneRenderer : IDisposable
         }
         // Swapped: the back buffer's picture is gone.
         backValid = false;
-        if (canvas is null || canvas.Width != pp.BackBufferWidth || canvas.Height != pp.BackBufferHeight)
+        if (presenter is not null)
+        {
+            // Only while the window changes size: drawn whole, without a canvas the presenter never needs.
+            damageKnown = false;
+        }
+        else if (canvas is null || canvas.Width != pp.BackBufferWidth || canvas.Height != pp.BackBufferHeight)
         {
             canvas?.Dispose();
             canvas = new RenderTarget2D(device, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color,
@@ -166,7 +171,7 @@ internal sealed class SceneRenderer : IDisposable
         if (!recorded)
         {
             // Nothing new: the shown frame again, from the canvas when it holds it.
-            if (canvasValid)
+            if (canvasValid && canvas is not null)
             {
                 player.Blit(canvas);
             }
@@ -176,7 +181,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             return;
         }
-        if (!damageKnown)
+        if (!damageKnown || canvas is null)
         {
             player.Play(list, null, clear);
             canvasValid = false;
