@@ -74,6 +74,6 @@ internal static class BenchClient
         return false;
     }
 
-    // The game's client: 1 ms after the first refusal, doubling up to 32 ms.
-    private static TimeSpan RetryDelay(int attempt) => TimeSpan.FromMilliseconds(1 << Math.Clamp(attempt - 1, 0, 5));
+    // The game's client: the first retry at once, then 1 ms, doubling up to 32 ms.
+    private static TimeSpan RetryDelay(int attempt) => attempt == 1 ? TimeSpan.Zero : TimeSpan.FromMilliseconds(1 << Math.Clamp(attempt - 2, 0, 5));
 }

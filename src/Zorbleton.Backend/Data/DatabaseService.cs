@@ -53,25 +53,43 @@ public sealed class DatabaseService(Databases db, SecurityRules rules, TimeProvi
     {
         if (ifMatch is null)
         {
-            return await WriteCheckedAsync(c, tree, path, value, null, ct).ConfigureAwait(false);
+            return await WriteCheckedAsync(c, tree, path, value, null, null, ct).ConfigureAwait(false);
         }
         var turn = await _turns.EnterAsync(tree, path, c.Uid, ct).ConfigureAwait(false);
         string? keepFor = null;
+        Task<SetResult>? admitted = null;
         try
         {
             SetResult result;
-            if (turn.Known is { } known && !string.Equals(known.ETag, ifMatch, StringComparison.Ordinal)
-                && await rules.CheckReadAsync(c, tree, path, null).ConfigureAwait(false) is { Allowed: true } decision)
+            if (turn.Newest is not { } newest)
             {
-                // Answered from the value just committed: no trip through the writer to learn the node changed.
-                var shown = decision.Filter is null ? known.Value : decision.Filter(known.Value);
-                result = new SetResult(false, shown, TreeNode.ETagOf(shown));
+                // Nothing known of the node: the writer checks the tag, and the turn lasts until the write is durable.
+                result = await WriteCheckedAsync(c, tree, path, value, ifMatch, null, ct).ConfigureAwait(false);
+            }
+            else if (!string.Equals(newest.ETag, ifMatch, StringComparison.Ordinal))
+            {
+                if (await rules.CheckReadAsync(c, tree, path, null).ConfigureAwait(false) is not { Allowed: true } decision)
+                {
+                    rules.CheckWrite(c, tree, path, newest.Value, value);
+                    throw new RuleDeniedException("Permission denied.", false);
+                }
+                // Answered from the newest admitted value, which may not be durable yet: the caller retries on it while
+                // the commit before flushes. Reads still show only durable values; should a crash lose this one, the
+                // retry conditional on it is refused after the restart, which the caller already handles as a change.
+                var shown = decision.Filter is null ? newest.Value : decision.Filter(newest.Value);
+                result = new SetResult(false, shown, decision.Filter is null ? newest.ETag : TreeNode.ETagOf(shown));
             }
             else
             {
-                result = await WriteCheckedAsync(c, tree, path, value, ifMatch, ct).ConfigureAwait(false);
+                // Admitted on the newest value: the next writer's turn starts now, not once this write is durable. The
+                // writer checks the tag again in order, and the caller hears back only once the write is durable.
+                rules.CheckWrite(c, tree, path, newest.Value, value);
+                admitted = WriteCheckedAsync(c, tree, path, value, ifMatch, turn.Pending, ct);
+                turn.Admit(value, TreeNode.ETagOf(value), admitted);
+                turn.End();
+                result = await admitted.ConfigureAwait(false);
             }
-            if (!result.Committed)
+            if (!result.Committed && admitted is null)
             {
                 // The refused writer comes back with the new tag and goes first.
                 keepFor = c.Uid;
@@ -84,9 +102,14 @@ public sealed class DatabaseService(Databases db, SecurityRules rules, TimeProvi
         }
     }
 
-    private Task<SetResult> WriteCheckedAsync(Caller c, string tree, DbPath path, TreeNode? value, string? ifMatch, CancellationToken ct) =>
+    private Task<SetResult> WriteCheckedAsync(Caller c, string tree, DbPath path, TreeNode? value, string? ifMatch, Task? after, CancellationToken ct) =>
         db.WriteAsync(async w =>
         {
+            if (after is { IsCompleted: true, IsCompletedSuccessfully: false } && after.Exception?.InnerException is not RuleDeniedException)
+            {
+                // Admitted on a write that never became durable: no acknowledged write may rest on it.
+                throw new EarlierWriteLostException(after.Exception?.InnerException);
+            }
             var old = await w.ReadAsync(tree, path).ConfigureAwait(false);
             if (ifMatch is not null)
             {

@@ -46,23 +46,33 @@ public sealed class Databases
     }
 
     /// <summary>Runs one atomic write; listeners hear of its changes after it is durable. <paramref name="touches"/>: paths it will read or replace, when known ahead.</summary>
-    public async Task<T> WriteAsync<T>(Func<WriteContext, Task<T>> body, CancellationToken ct = default, IReadOnlyList<(string Db, DbPath Path)>? touches = null)
+    public Task<T> WriteAsync<T>(Func<WriteContext, Task<T>> body, CancellationToken ct = default, IReadOnlyList<(string Db, DbPath Path)>? touches = null)
     {
+        // The store's own task, not a wrapper: it is complete as soon as the writer settles the write, which the
+        // writes admitted on this one check before they run.
         WriteContext? ctx = null;
-        return await Store.WriteAsync(
-            async tx =>
-            {
-                ctx = new WriteContext(tx);
-                var result = await body(ctx).ConfigureAwait(false);
-                if (ctx.Changes.Count > 0)
+        try
+        {
+            return Store.WriteAsync(
+                async tx =>
                 {
-                    await tx.AnnounceAsync(ChangeCodec.Encode(ctx.Changes, PostgresChangeRelay.MaxPayloadBytes)).ConfigureAwait(false);
-                }
-                return result;
-            },
-            () => Feed.Publish(ctx!.Changes),
-            ct,
-            touches).ConfigureAwait(false);
+                    ctx = new WriteContext(tx);
+                    var result = await body(ctx).ConfigureAwait(false);
+                    if (ctx.Changes.Count > 0 && tx.Announces)
+                    {
+                        await tx.AnnounceAsync(ChangeCodec.Encode(ctx.Changes, PostgresChangeRelay.MaxPayloadBytes)).ConfigureAwait(false);
+                    }
+                    return result;
+                },
+                () => Feed.Publish(ctx!.Changes),
+                ct,
+                touches);
+        }
+        catch (Exception e)
+        {
+            // Refused before it was queued (cancelled, shutting down): the caller hears it through the task as before.
+            return e is OperationCanceledException { CancellationToken.IsCancellationRequested: true } c ? Task.FromCanceled<T>(c.CancellationToken) : Task.FromException<T>(e);
+        }
     }
 
     /// <summary>Replaces the value at a path (null deletes it).</summary>
@@ -124,17 +134,26 @@ public sealed class WriteContext
     /// <summary>Throws when one update path lies inside another or none is given.</summary>
     public static void ValidateUpdate(IReadOnlyList<KeyValuePair<DbPath, TreeNode?>> entries)
     {
-        for (var i = 0; i < entries.Count; i++)
+        // By the paths' texts: a set of them, and each path's ancestors looked up in it.
+        var texts = new HashSet<string>(entries.Count, StringComparer.Ordinal);
+        foreach (var (key, _) in entries)
         {
-            if (entries[i].Key.IsRoot)
+            if (key.IsRoot)
             {
                 throw new InvalidPathException("An update child path must not be empty.");
             }
-            for (var j = 0; j < entries.Count; j++)
+            if (!texts.Add(key.Text))
             {
-                if (i != j && entries[i].Key.IsAncestorOrSelf(entries[j].Key))
+                throw new InvalidPathException($"Update paths overlap: {key} and {key}.");
+            }
+        }
+        foreach (var (key, _) in entries)
+        {
+            foreach (var above in LeafRange.Ancestors(key))
+            {
+                if (above.Length > 0 && texts.Contains(above))
                 {
-                    throw new InvalidPathException($"Update paths overlap: {entries[i].Key} and {entries[j].Key}.");
+                    throw new InvalidPathException($"Update paths overlap: {above} and {key}.");
                 }
             }
         }

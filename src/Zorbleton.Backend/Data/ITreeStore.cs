@@ -62,6 +62,9 @@ public interface IStoreTransaction
     /// <summary>Removes everything at and under the path (and any scalar above it) and stores the given leaves.</summary>
     Task ReplaceAsync(string db, DbPath path, IReadOnlyList<Leaf> leaves);
 
+    /// <summary>True when <see cref="AnnounceAsync"/> reaches other servers; a store only one server uses skips encoding the changes.</summary>
+    bool Announces => false;
+
     /// <summary>Tells the other servers on the store of this write's changes once it commits (nothing if the write is undone).</summary>
     Task AnnounceAsync(string payload) => Task.CompletedTask;
 
@@ -116,9 +119,33 @@ internal static class LeafRange
         return common ?? DbPath.Root;
     }
 
-    /// <summary>The leaves of a list that lie at or under a path.</summary>
-    public static List<Leaf> Within(IReadOnlyList<Leaf> leaves, DbPath p) =>
-        leaves.Where(l => l.Path == p.Text || l.Path.StartsWith(Low(p), StringComparison.Ordinal)).ToList();
+    /// <summary>
+    /// The leaves of a list that lie at or under each of several paths none of which lies inside another, one list per
+    /// path: each leaf is looked up by its own path and its ancestors' instead of being tested against every path.
+    /// </summary>
+    public static IReadOnlyList<Leaf>[] ByTarget(IReadOnlyList<Leaf> leaves, IReadOnlyList<KeyValuePair<DbPath, IReadOnlyList<Leaf>>> targets)
+    {
+        var index = new Dictionary<string, int>(targets.Count, StringComparer.Ordinal);
+        for (var i = 0; i < targets.Count; i++)
+        {
+            index[targets[i].Key.Text] = i;
+        }
+        var lookup = index.GetAlternateLookup<ReadOnlySpan<char>>();
+        var lists = new List<Leaf>?[targets.Count];
+        foreach (var leaf in leaves)
+        {
+            var p = leaf.Path;
+            for (var end = p.Length; end >= 0; end = end == 0 ? -1 : p.LastIndexOf('/', end - 1))
+            {
+                if (lookup.TryGetValue(p.AsSpan(0, end), out var t))
+                {
+                    (lists[t] ??= []).Add(leaf);
+                    break;
+                }
+            }
+        }
+        return [.. lists.Select(l => (IReadOnlyList<Leaf>?)l ?? [])];
+    }
 
     /// <summary>Every proper ancestor's storage text, the root ("") included.</summary>
     public static IEnumerable<string> Ancestors(DbPath p)
@@ -127,10 +154,11 @@ internal static class LeafRange
         {
             yield break;
         }
-        yield return "";
-        for (var i = 1; i < p.Segments.Count; i++)
+        // The storage text is "/" before every key, so each ancestor's text is a prefix ending before a "/".
+        var text = p.Text;
+        for (var end = 0; end >= 0; end = text.IndexOf('/', end + 1))
         {
-            yield return "/" + string.Join('/', p.Segments.Take(i));
+            yield return text[..end];
         }
     }
 }

@@ -180,6 +180,8 @@ internal sealed class PostgresBatch(NpgsqlConnection conn)
             batch._announcements.AddRange(_announced);
         }
 
+        public bool Announces => true;
+
         public Task AnnounceAsync(string payload)
         {
             _announced.Add(payload);

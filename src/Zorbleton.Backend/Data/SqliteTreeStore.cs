@@ -40,6 +40,9 @@ public sealed class SqliteTreeStore : ITreeStore
     /// <inheritdoc/>
     public bool FoundEmpty { get; private set; }
 
+    /// <summary>The writer's own connection, for tests that make its commits fail.</summary>
+    internal SqliteConnection? WriterConnection => _writer;
+
     /// <inheritdoc/>
     public async Task InitializeAsync(bool createIfMissing, CancellationToken ct)
     {

@@ -64,15 +64,17 @@ internal sealed class SqliteWriteTx(SqliteWriterCommands cmds, SqliteTransaction
         // One read of the node that holds every target instead of one per target.
         var parent = LeafRange.CommonParent(targets.Select(t => t.Key));
         var existing = await ReadAsync(db, parent).ConfigureAwait(false);
+        var within = LeafRange.ByTarget(existing, targets);
         var gone = new List<string>();
         var changed = new List<Leaf>();
-        foreach (var (path, leaves) in targets)
+        for (var i = 0; i < targets.Count; i++)
         {
-            var (g, c) = LeafDiff.Compute(LeafRange.Within(existing, path), leaves);
+            var (g, c) = LeafDiff.Compute(within[i], targets[i].Value);
             gone.AddRange(g);
             changed.AddRange(c);
         }
-        await WriteDiffAsync(db, targets.SelectMany(t => LeafRange.Ancestors(t.Key)).Distinct(StringComparer.Ordinal), gone, changed).ConfigureAwait(false);
+        // An ancestor shared by several targets is deleted once: the transaction remembers what it cleared.
+        await WriteDiffAsync(db, targets.SelectMany(t => LeafRange.Ancestors(t.Key)), gone, changed).ConfigureAwait(false);
     }
 
     private async Task WriteDiffAsync(string db, IEnumerable<string> ancestors, IEnumerable<string> gone, List<Leaf> changed)

@@ -70,11 +70,12 @@ public sealed class CallableFunctions(Databases db)
         var userPath = DbPath.Parse("users").Child(uid);
         await db.WriteAsync(async w =>
         {
+            var unseen = await PendingCredits.UnseenAsync(w, uid).ConfigureAwait(false);
             for (var i = 0; i < entries.Count; i++)
             {
                 if (PendingCredits.Fields.Contains(entries[i].Key.Text[1..]))
                 {
-                    entries[i] = new(entries[i].Key, await PendingCredits.MergeAsync(w, uid, entries[i].Key.Text[1..], entries[i].Value!).ConfigureAwait(false));
+                    entries[i] = new(entries[i].Key, PendingCredits.Merge(unseen, entries[i].Key.Text[1..], entries[i].Value!));
                 }
             }
             await w.UpdateAsync(Databases.Primary, userPath, entries).ConfigureAwait(false);

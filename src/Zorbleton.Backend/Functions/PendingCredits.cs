@@ -28,10 +28,13 @@ public static class PendingCredits
         await w.SetAsync(Databases.System, unseenPath, TreeNode.FromNumber(unseen + amount)).ConfigureAwait(false);
     }
 
-    /// <summary>The value an upload stores: the sent one plus what the sender cannot have seen yet.</summary>
-    public static async Task<TreeNode> MergeAsync(WriteContext w, string uid, string field, TreeNode sent)
+    /// <summary>What the service raised on a record that its owner has not seen yet, every field in one read.</summary>
+    public static Task<TreeNode?> UnseenAsync(WriteContext w, string uid) => w.ReadAsync(Databases.System, PathOf(uid));
+
+    /// <summary>The value an upload stores: the sent one plus what the sender cannot have seen yet (from <see cref="UnseenAsync"/>).</summary>
+    public static TreeNode Merge(TreeNode? unseenRecord, string field, TreeNode sent)
     {
-        var unseen = (await w.ReadAsync(Databases.System, PathOf(uid).Child(field)).ConfigureAwait(false))?.AsNumber() ?? 0;
+        var unseen = unseenRecord?.Child(field)?.AsNumber() ?? 0;
         if (unseen <= 0)
         {
             return sent;

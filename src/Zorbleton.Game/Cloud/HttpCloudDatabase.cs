@@ -118,9 +118,9 @@ internal sealed partial class HttpCloudDatabase : ICloudDatabase
             $"The transaction on {path} gave up after {MaxTransactionTries} tries: the node kept changing.");
     }
 
-    // The server keeps a refused writer's turn for its retry, so a short pause is enough; it doubles only for a node
-    // that keeps changing under other servers.
-    private static TimeSpan RetryDelay(int attempt) => TimeSpan.FromMilliseconds(1 << Math.Clamp(attempt - 1, 0, 5));
+    // The server keeps a refused writer's turn for its retry and answers from the newest admitted value, so the first
+    // retry goes at once; later ones pause 1 ms, doubling up to 32 ms, for a node that keeps changing under other servers.
+    private static TimeSpan RetryDelay(int attempt) => attempt == 1 ? TimeSpan.Zero : TimeSpan.FromMilliseconds(1 << Math.Clamp(attempt - 2, 0, 5));
 
     private async Task<(JsonNode? Value, string ETag)> ReadTaggedAsync(Uri url, CancellationToken ct)
     {

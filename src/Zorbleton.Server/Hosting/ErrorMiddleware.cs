@@ -30,7 +30,7 @@ internal sealed class ErrorMiddleware(RequestDelegate next, ILogger<ErrorMiddlew
         {
             log.LogDebug("Request {Method} {Path} ended: the client went away", ctx.Request.Method, ctx.Request.Path.Value);
         }
-        catch (Exception e) when (!ctx.RequestAborted.IsCancellationRequested && cloud.Databases.Store.IsUnavailable(e))
+        catch (Exception e) when (!ctx.RequestAborted.IsCancellationRequested && cloud.Databases.Store.IsUnavailable(e is EarlierWriteLostException { InnerException: { } cause } ? cause : e))
         {
             // A database restart is expected operation: one line, and an answer that tells the client to come back.
             log.LogWarning("Request {Method} {Path} answered 503: the database is out of reach ({Reason})", ctx.Request.Method, ctx.Request.Path.Value, e.Message);
