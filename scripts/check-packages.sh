@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Builds both Debian packages (or takes the ones in DIR) and checks what they hold without installing them:
 # files and modes, the launcher, the menu entry (desktop-file-validate), the icons, the unit (systemd-analyze verify),
-# the declared dependencies, and that the bundled programs start with no .NET on the PATH.
+# the declared dependencies, that the bundled programs start with no .NET on the PATH and that the game plays a level.
 # Usage: scripts/check-packages.sh [DIR]   (DIR holds zorbleton_*.deb and zorbleton-server_*.deb)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -65,6 +65,13 @@ for lib in libgl1 libx11-6 libxcursor1 libxrandr2 libxi6 libasound2 libicu libss
 done
 runs_bare "$root/usr/lib/zorbleton/Zorbleton" --version | grep -qE '^Zorbleton [0-9]' || fail "the bundled game does not print its version"
 runs_bare "$root/usr/lib/zorbleton/Zorbleton" --help | grep -q -- '--data-dir' || fail "the bundled game does not print its help"
+# The shipped native program plays: a level with a fixed seed ends as it does in every build.
+played=$(runs_bare "$root/usr/lib/zorbleton/Zorbleton" --headless --offline --level 1 --autoplay --seed 5 \
+  --data-dir "$work/play" 2>&1 | tail -n 1) || true
+[ "$played" = "Autoplay: level 1 won after 2 shots. Score: 2250" ] || fail "the bundled game does not play level 1 as expected: $played"
+for extra in "$root"/usr/lib/zorbleton/*.{pdb,dbg,xml}; do
+  [ -e "$extra" ] && fail "the game package carries $(basename "$extra")"
+done
 
 # --- the service ---
 server=$(one_deb zorbleton-server)

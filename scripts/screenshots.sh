@@ -16,8 +16,13 @@ parts="${*:2}"
 want() { [ -z "$parts" ] || [[ " $parts " == *" $1 "* ]]; }
 # The steps that take a level from its start banner (and a hint page, if any) into play.
 open_level='wait 2.5\npress-if Play\nwait 1\npress-if PlayTutorial\n'
-dotnet build src/Zorbleton.Desktop -c Release -nologo -v q
-game="$PWD/src/Zorbleton.Desktop/bin/Release/net10.0/Zorbleton"
+# ZORBLETON_GAME=EXE takes the pictures with another build of the game, e.g. a published one.
+if [ -n "${ZORBLETON_GAME:-}" ]; then
+  game="$(realpath "$ZORBLETON_GAME")"
+else
+  dotnet build src/Zorbleton.Desktop -c Release -nologo -v q
+  game="$PWD/src/Zorbleton.Desktop/bin/Release/net10.0/Zorbleton"
+fi
 export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-null}"
 work="$(mktemp -d)"
 srv=""

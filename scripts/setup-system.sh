@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Installs the system packages the tests need (virtual display, PostgreSQL) when they are missing.
+# Installs the system packages the tests need (virtual display, PostgreSQL, the native linker) when they are missing.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -12,6 +12,10 @@ if [ "${ZORBLETON_SKIP_PACKAGES:-0}" != 1 ]; then
   command -v jq >/dev/null 2>&1 || need+=(jq)
   command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils)
 fi
+# The packaged game is compiled ahead of time: its native code is linked by the system's C toolchain.
+command -v clang >/dev/null 2>&1 || command -v gcc >/dev/null 2>&1 || need+=(clang)
+command -v objcopy >/dev/null 2>&1 || command -v llvm-objcopy >/dev/null 2>&1 || need+=(binutils)
+[ -e /usr/include/stdlib.h ] || need+=(libc6-dev)
 if [ "${ZORBLETON_SKIP_PG:-0}" != 1 ] && [ -z "${ZORBLETON_TEST_PG:-}" ]; then
   ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || need+=(postgresql)
 fi

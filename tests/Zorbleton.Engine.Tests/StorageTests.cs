@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Zorbleton.Engine.Tests;
 
 public sealed class StorageTests : IDisposable
@@ -102,9 +104,9 @@ public sealed class StorageTests : IDisposable
     [Fact]
     public void Json_writes_the_level_format_exactly_and_reads_it_back()
     {
-        var text = Json.Serialize(new LevelRecord { id = "12", score = 4350, stars = 2 });
+        var text = Json.Serialize(new LevelRecord { id = "12", score = 4350, stars = 2 }, RecordJson.Records.LevelRecord);
         Assert.Equal("{\"id\":\"12\",\"score\":4350,\"stars\":2}", text);
-        Assert.Equal(new LevelRecord { id = "12", score = 4350, stars = 2 }, Json.Deserialize<LevelRecord>(text));
+        Assert.Equal(new LevelRecord { id = "12", score = 4350, stars = 2 }, Json.Deserialize(text, RecordJson.Records.LevelRecord));
     }
 
     [Theory]
@@ -113,5 +115,12 @@ public sealed class StorageTests : IDisposable
     [InlineData("null")]
     [InlineData("{\"score\":\"many\"}")]
     public void Json_reports_bad_input_as_a_format_error(string text) =>
-        Assert.Throws<FormatException>(() => Json.Deserialize<LevelRecord>(text));
+        Assert.Throws<FormatException>(() => Json.Deserialize(text, RecordJson.Records.LevelRecord));
+}
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(StorageTests.LevelRecord))]
+internal sealed partial class RecordJson : JsonSerializerContext
+{
+    public static RecordJson Records { get; } = new(Json.NewOptions());
 }

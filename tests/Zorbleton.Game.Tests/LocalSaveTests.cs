@@ -12,9 +12,15 @@ public sealed class LocalSaveTests
     [Fact]
     public void Saved_records_have_the_exact_json_forms()
     {
-        Assert.Equal("{\"id\":\"12\",\"score\":4350,\"stars\":2}", Json.Serialize(new LevelItem("12", 4350, 2)));
-        Assert.Equal("{\"id\":\"c\"}", Json.Serialize(new NetworkScript.Item("c")));
-        Assert.Equal("{\"id\":\"uid7\"}", Json.Serialize(new NetworkScript.PlayerInvite("uid7")));
+        var records = RecordJson.Records;
+        Assert.Equal("{\"id\":\"12\",\"score\":4350,\"stars\":2}", Json.Serialize(new LevelItem("12", 4350, 2), records.LevelItem));
+        Assert.Equal("{\"id\":\"c\"}", Json.Serialize(new NetworkScript.Item("c"), records.Item));
+        Assert.Equal("{\"id\":\"uid7\"}", Json.Serialize(new NetworkScript.PlayerInvite("uid7"), records.PlayerInvite));
+        // Written as they are, not escaped: the forms stored before the records were serialised by generated code.
+        Assert.Equal("{\"id\":\"é<+>\"}", Json.Serialize(new NetworkScript.Item("é<+>"), records.Item));
+        Assert.Equal("\"é<+>\"", Json.Serialize("é<+>", records.String));
+        var back = Json.Deserialize("{\"id\":\"7\",\"score\":12,\"stars\":3}", records.LevelItem);
+        Assert.Equal(("7", 12, 3), (back.id, back.score, back.stars));
     }
 
     [Fact]
@@ -43,7 +49,7 @@ public sealed class LocalSaveTests
         int tableScore, int tableStars, int savedScore, int savedStars, int wantScore, int wantStars)
     {
         MenuManager.levels[7] = new LevelItem("7", tableScore, tableStars);
-        runtime.Prefs.SetString("level7", Json.Serialize(new LevelItem("7", savedScore, savedStars)));
+        runtime.Prefs.SetString("level7", Json.Serialize(new LevelItem("7", savedScore, savedStars), RecordJson.Records.LevelItem));
 
         NetworkScript.MergeLocalSave();
 
@@ -61,8 +67,8 @@ public sealed class LocalSaveTests
     public void Unreadable_entry_is_logged_and_skipped_and_the_others_are_still_read(string corrupt)
     {
         runtime.Prefs.SetString("level3", corrupt);
-        runtime.Prefs.SetString("level2", Json.Serialize(new LevelItem("2", 50, 1)));
-        runtime.Prefs.SetString("level500", Json.Serialize(new LevelItem("500", 70, 2)));
+        runtime.Prefs.SetString("level2", Json.Serialize(new LevelItem("2", 50, 1), RecordJson.Records.LevelItem));
+        runtime.Prefs.SetString("level500", Json.Serialize(new LevelItem("500", 70, 2), RecordJson.Records.LevelItem));
 
         NetworkScript.MergeLocalSave();
 

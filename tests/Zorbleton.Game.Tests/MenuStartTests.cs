@@ -106,7 +106,7 @@ public sealed class MenuStartTests : IDisposable
     [Fact]
     public void Start_merges_the_saved_levels_before_anyone_reads_them()
     {
-        runtime.Prefs.SetString("level9", Json.Serialize(new LevelItem("9", 1200, 2)));
+        runtime.Prefs.SetString("level9", Json.Serialize(new LevelItem("9", 1200, 2), RecordJson.Records.LevelItem));
         Scenes.Menu();
         runtime.RunFrames(1);
 

@@ -29,7 +29,7 @@ public sealed class TreeNode
     public bool IsLeaf => Raw is not null;
 
     /// <summary>A text scalar.</summary>
-    public static TreeNode FromString(string value) => new(JsonSerializer.Serialize(value));
+    public static TreeNode FromString(string value) => new(JsonSerializer.Serialize(value, ValueJson.Default.String));
 
     /// <summary>A number scalar.</summary>
     public static TreeNode FromNumber(double value) => new(value.ToString("R", CultureInfo.InvariantCulture));
@@ -71,7 +71,7 @@ public sealed class TreeNode
             case JsonValueKind.Undefined:
                 return null;
             case JsonValueKind.String:
-                return new TreeNode(JsonSerializer.Serialize(JsonText.StringOf(e)));
+                return new TreeNode(JsonSerializer.Serialize(JsonText.StringOf(e), ValueJson.Default.String));
             case JsonValueKind.Number:
                 return new TreeNode(JsonText.FiniteNumber(e));
             case JsonValueKind.True:
@@ -177,7 +177,7 @@ public sealed class TreeNode
     public TreeNode? Child(string key) => Children is not null && Children.TryGetValue(key, out var c) ? c : null;
 
     /// <summary>Text of a string scalar, else null.</summary>
-    public string? AsString() => Raw is { Length: > 0 } r && r[0] == '"' ? JsonSerializer.Deserialize<string>(r) : null;
+    public string? AsString() => Raw is { Length: > 0 } r && r[0] == '"' ? JsonSerializer.Deserialize(r, ValueJson.Default.String) : null;
 
     /// <summary>True for a number scalar.</summary>
     public bool IsNumber => Raw is { Length: > 0 } r && (r[0] == '-' || char.IsAsciiDigit(r[0]));

@@ -1,12 +1,18 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Zorbleton.Engine.Physics;
 
 namespace Zorbleton.Engine;
 
 /// <summary>Behaviour attached to a scene object; the runtime calls its hooks.</summary>
+/// <remarks>The runtime looks up which hooks a type overrides, so every derived type keeps its methods when trimmed.</remarks>
+[DynamicallyAccessedMembers(Hooks)]
 public abstract class Component
 {
+    /// <summary>The members the hook tables read from every component type.</summary>
+    internal const DynamicallyAccessedMemberTypes Hooks = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool enabled = true;
     private bool awoken;
     private GameObject? gameObject;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Zorbleton.Engine;
@@ -31,7 +32,7 @@ internal sealed class ComponentHookTable
     private readonly Dictionary<Type, int> masks = [];
 
     /// <summary>A bit per <see cref="FrameHook"/> the type overrides.</summary>
-    public int MaskOf(Type type)
+    public int MaskOf([DynamicallyAccessedMembers(Component.Hooks)] Type type)
     {
         if (!masks.TryGetValue(type, out var mask))
         {
@@ -41,19 +42,18 @@ internal sealed class ComponentHookTable
         return mask;
     }
 
-    private static int Compute(Type type)
+    private static int Compute([DynamicallyAccessedMembers(Component.Hooks)] Type type)
     {
         var mask = 0;
-        // Walks each class up to Component: a method merely hiding a hook's name does not count as its override.
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        // Inherited methods come back once, as their most derived override; a method merely hiding a hook's name
+        // has its own base definition, so it does not count.
+        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            var h = Array.IndexOf(Names, m.Name);
+            if (h >= 0 && m.IsVirtual && m.DeclaringType != typeof(Component) && m.GetParameters().Length == 0
+                && m.GetBaseDefinition().DeclaringType == typeof(Component))
             {
-                var h = Array.IndexOf(Names, m.Name);
-                if (h >= 0 && m.IsVirtual && m.GetParameters().Length == 0 && m.GetBaseDefinition().DeclaringType == typeof(Component))
-                {
-                    mask |= 1 << h;
-                }
+                mask |= 1 << h;
             }
         }
         return mask;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Zorbleton.Engine.Physics;
@@ -26,13 +27,20 @@ internal static class ContactHooks
         return mask;
     }
 
-    private static int For(Type type) => Cache.GetOrAdd(type, static t =>
-        (Overrides(t, "OnCollisionEnter") ? CollisionEnter : 0)
-        | (Overrides(t, "OnCollisionExit") ? CollisionExit : 0)
-        | (Overrides(t, "OnTriggerEnter") ? TriggerEnter : 0)
-        | (Overrides(t, "OnTriggerStay") ? TriggerStay : 0)
-        | (Overrides(t, "OnTriggerExit") ? TriggerExit : 0));
+    private static int For([DynamicallyAccessedMembers(Component.Hooks)] Type type)
+    {
+        if (!Cache.TryGetValue(type, out var mask))
+        {
+            mask = (Overrides(type, "OnCollisionEnter") ? CollisionEnter : 0)
+                | (Overrides(type, "OnCollisionExit") ? CollisionExit : 0)
+                | (Overrides(type, "OnTriggerEnter") ? TriggerEnter : 0)
+                | (Overrides(type, "OnTriggerStay") ? TriggerStay : 0)
+                | (Overrides(type, "OnTriggerExit") ? TriggerExit : 0);
+            Cache.TryAdd(type, mask);
+        }
+        return mask;
+    }
 
-    private static bool Overrides(Type t, string name) =>
+    private static bool Overrides([DynamicallyAccessedMembers(Component.Hooks)] Type t, string name) =>
         t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.DeclaringType != typeof(Component);
 }

@@ -49,7 +49,7 @@ public static class LevelOutcomes
 
     private static void Keep(Preferences prefs, LevelItem item)
     {
-        prefs.SetString("level" + item.id, Json.Serialize(item));
+        prefs.SetString("level" + item.id, Json.Serialize(item, RecordJson.Records.LevelItem));
         prefs.Save();
     }
 

@@ -16,7 +16,7 @@ public partial class NetworkScript
         {
             if (MenuManager.levels.TryGetValue(n, out var item))
             {
-                prefs.SetString(LevelKey(n), Json.Serialize(item));
+                prefs.SetString(LevelKey(n), Json.Serialize(item, RecordJson.Records.LevelItem));
                 saved++;
             }
         }
@@ -72,7 +72,7 @@ public partial class NetworkScript
         LevelItem item;
         try
         {
-            item = Json.Deserialize<LevelItem>(text);
+            item = Json.Deserialize(text, RecordJson.Records.LevelItem);
         }
         catch (FormatException)
         {

@@ -72,7 +72,13 @@ internal sealed class HttpCloudFunctions(CloudHttp http) : ICloudFunctions
                 JsonNode node => node.DeepClone(),
                 float f when !float.IsFinite(f) => throw new ArgumentException($"Payload key \"{key}\" is not a finite number."),
                 double d when !double.IsFinite(d) => throw new ArgumentException($"Payload key \"{key}\" is not a finite number."),
-                _ => JsonSerializer.SerializeToNode(value, value.GetType()),
+                string s => JsonValue.Create(s),
+                bool b => JsonValue.Create(b),
+                int i => JsonValue.Create(i),
+                long l => JsonValue.Create(l),
+                float f => JsonValue.Create(f),
+                double d => JsonValue.Create(d),
+                _ => throw new ArgumentException($"Payload key \"{key}\" holds a {value.GetType().Name}, which is not a JSON value."),
             };
         }
         return data;

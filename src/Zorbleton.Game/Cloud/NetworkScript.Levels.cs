@@ -33,7 +33,7 @@ public partial class NetworkScript
         {
             if (MenuManager.levels.TryGetValue(n, out var item))
             {
-                parts.Add("\"" + n.ToString(CultureInfo.InvariantCulture) + "\":" + Engine.Json.Serialize(item));
+                parts.Add("\"" + n.ToString(CultureInfo.InvariantCulture) + "\":" + Engine.Json.Serialize(item, RecordJson.Records.LevelItem));
             }
         }
         return "{" + string.Join(",", parts) + "}";

@@ -158,7 +158,7 @@ public partial class NetworkScript
 
     /// <summary>The owned characters as the upload's JSON text, e.g. {"a":{"id":"a"},"b":{"id":"b"}}.</summary>
     public static string getCharsJson() =>
-        "{" + string.Join(",", MenuManager.characters.Select(c => Engine.Json.Serialize(c) + ":" + Engine.Json.Serialize(new Item(c))))
+        "{" + string.Join(",", MenuManager.characters.Select(c => Engine.Json.Serialize(c, RecordJson.Records.String) + ":" + Engine.Json.Serialize(new Item(c), RecordJson.Records.Item)))
         + "}";
 
     // Completions may arrive on a worker thread: they only log.

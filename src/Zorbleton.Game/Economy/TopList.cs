@@ -100,7 +100,8 @@ public static class TopList
         return new TopListResult(list, threshold);
     }
 
-    private static JsonObject Entry(TopListEntry e) => new()
+    // A node, not an object: the array's typed Add<T> goes through reflection.
+    private static JsonNode Entry(TopListEntry e) => new JsonObject
     {
         ["userName"] = e.UserName,
         ["id"] = e.Id,

@@ -224,6 +224,6 @@ public partial class NetworkScript
 
     /// <summary>Each invitee id mapped to {"id": id}, e.g. {"a1":{"id":"a1"},"b2":{"id":"b2"}}.</summary>
     public static string InvitesJson(IEnumerable<User> list) =>
-        "{" + string.Join(",", list.Select(u => Engine.Json.Serialize(u.id) + ":" + Engine.Json.Serialize(new PlayerInvite(u.id))))
+        "{" + string.Join(",", list.Select(u => Engine.Json.Serialize(u.id, RecordJson.Records.String) + ":" + Engine.Json.Serialize(new PlayerInvite(u.id), RecordJson.Records.PlayerInvite)))
         + "}";
 }

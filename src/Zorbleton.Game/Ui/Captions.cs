@@ -73,7 +73,7 @@ public static partial class Captions
         }
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(stream) ?? new Dictionary<string, string>();
+            return JsonSerializer.Deserialize(stream, CaptionJson.Default.DictionaryStringString) ?? new Dictionary<string, string>();
         }
         catch (JsonException e)
         {

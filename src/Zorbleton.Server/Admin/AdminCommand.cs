@@ -1,7 +1,9 @@
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Zorbleton.Backend.Auth;
+using Zorbleton.Server.Endpoints;
 
 namespace Zorbleton.Server.Admin;
 
@@ -78,7 +80,7 @@ public static class AdminCommand
                     }
                     body[kv[..eq]] = AsJson(kv[(eq + 1)..]);
                 }
-                res = await http.PatchAsync("db/primary/info.json", Json(body));
+                res = await http.PatchAsync("db/primary/info.json", Json(JsonSerializer.Serialize(body, ServerJson.Default.DictionaryStringJsonElement)));
                 break;
             }
             case "withdrawals" when rest.Count == 4 && rest[1] == "pay":
@@ -89,7 +91,7 @@ public static class AdminCommand
                 break;
             case "topic" when rest.Count == 5 && rest[1] == "send":
                 res = await http.PostAsync($"messaging/v1/topics/{Uri.EscapeDataString(rest[2])}/send",
-                    Json(new { notification = new { title = rest[3], body = rest[4] } }));
+                    Json(new JsonObject { ["notification"] = new JsonObject { ["title"] = rest[3], ["body"] = rest[4] } }.ToJsonString()));
                 break;
             case "day" when rest.Count == 2 && rest[1] == "next":
                 res = await http.PostAsync("admin/v1/day/next", null);
@@ -114,18 +116,18 @@ public static class AdminCommand
         }
         catch (JsonException)
         {
-            return JsonSerializer.SerializeToElement(value);
+            return JsonSerializer.SerializeToElement(value, ServerJson.Default.String);
         }
     }
 
-    private static StringContent Json(object body) => new(JsonSerializer.Serialize(body), Encoding.UTF8, "application/json");
+    private static StringContent Json(string body) => new(body, Encoding.UTF8, "application/json");
 
     private static string Pretty(string json)
     {
         try
         {
             using var doc = JsonDocument.Parse(json);
-            return JsonSerializer.Serialize(doc.RootElement, new JsonSerializerOptions { WriteIndented = true });
+            return JsonSerializer.Serialize(doc.RootElement, IndentedJson.Default.JsonElement);
         }
         catch (JsonException)
         {

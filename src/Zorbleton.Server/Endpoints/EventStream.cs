@@ -70,11 +70,11 @@ internal static class EventStream
     }
 
     private static string Data(DbPath rel, TreeNode? value) =>
-        "{\"path\":" + JsonSerializer.Serialize(rel.ToEventPath()) + ",\"data\":" + TreeNode.ToJson(value) + "}";
+        "{\"path\":" + JsonSerializer.Serialize(rel.ToEventPath(), ServerJson.Default.String) + ",\"data\":" + TreeNode.ToJson(value) + "}";
 
     private static string Patch(ListenerEvent e)
     {
-        var sb = new StringBuilder("{\"path\":").Append(JsonSerializer.Serialize(e.RelativePath.ToEventPath())).Append(",\"data\":{");
+        var sb = new StringBuilder("{\"path\":").Append(JsonSerializer.Serialize(e.RelativePath.ToEventPath(), ServerJson.Default.String)).Append(",\"data\":{");
         var first = true;
         foreach (var (rel, value) in e.PatchEntries!)
         {
@@ -83,7 +83,7 @@ internal static class EventStream
                 sb.Append(',');
             }
             first = false;
-            sb.Append(JsonSerializer.Serialize(rel.Text[1..])).Append(':').Append(TreeNode.ToJson(value));
+            sb.Append(JsonSerializer.Serialize(rel.Text[1..], ServerJson.Default.String)).Append(':').Append(TreeNode.ToJson(value));
         }
         return sb.Append("}}").ToString();
     }

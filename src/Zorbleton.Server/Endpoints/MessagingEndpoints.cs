@@ -82,11 +82,11 @@ internal static class MessagingEndpoints
         }
         try
         {
-            var message = JsonSerializer.Serialize(new Dictionary<string, object>
+            var message = JsonSerializer.Serialize(new Dictionary<string, JsonElement>
             {
-                ["from"] = "/topics/" + topic,
+                ["from"] = JsonSerializer.SerializeToElement("/topics/" + topic, ServerJson.Default.String),
                 ["message"] = doc.RootElement,
-            });
+            }, ServerJson.Default.DictionaryStringJsonElement);
             var n = await cloud.Topics.SendAsync(topic, message);
             log.LogInformation("Message sent to topic {Topic}: {Devices} connected devices", topic, n);
             await HttpJson.WriteAsync(ctx.Response, 200, w =>
@@ -117,7 +117,7 @@ internal static class MessagingEndpoints
         var ct = HttpJson.StreamToken(ctx);
         try
         {
-            await ctx.Response.WriteAsync("event: token\ndata: " + JsonSerializer.Serialize(device) + "\n\n", ct);
+            await ctx.Response.WriteAsync("event: token\ndata: " + JsonSerializer.Serialize(device, ServerJson.Default.String) + "\n\n", ct);
             await ctx.Response.Body.FlushAsync(ct);
             while (!ct.IsCancellationRequested)
             {

@@ -90,6 +90,7 @@ public sealed class ClientPartsTests
         });
         Assert.Equal("""{"name":"jane","gems":12,"cash":12.5,"score":3000000000,"info":null}""", data.ToJsonString());
         Assert.Throws<ArgumentException>(() => HttpCloudFunctions.Payload(new Dictionary<string, object?> { ["cash"] = float.NaN }));
+        Assert.Throws<ArgumentException>(() => HttpCloudFunctions.Payload(new Dictionary<string, object?> { ["when"] = DateTime.UnixEpoch }));
     }
 
     [Fact]
