@@ -161,10 +161,10 @@ internal sealed class SceneRenderer : IDisposable
             // Only while the window changes size: drawn whole, without a canvas the presenter never needs.
             damageKnown = false;
         }
-        else if (canvas is null || canvas.Width != pp.BackBufferWidth || canvas.Height != pp.BackBufferHeight)
+        else if (canvas is null || canvas.Width != size.X || canvas.Height != size.Y)
         {
             canvas?.Dispose();
-            canvas = new RenderTarget2D(device, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color,
+            canvas = new RenderTarget2D(device, size.X, size.Y, false, SurfaceFormat.Color,
                 DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
             canvasValid = false;
         }
@@ -202,11 +202,7 @@ internal sealed class SceneRenderer : IDisposable
             canvasValid = true;
             player.Blit(canvas);
         }
-        (list, shown) = (shown, list);
-        shapes.Target = list;
-        shownClear = clear;
-        shownSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
-        recorded = false;
+        MarkShown(size);
     }
 
     // The back buffer is the canvas: only what changed is drawn, and only that is shown.
@@ -219,7 +215,6 @@ internal sealed class SceneRenderer : IDisposable
             {
                 player.Play(shown, null, shownClear);
                 backValid = true;
-                canvasValid = false;
             }
             show.Show(whole, size.Y);
             return;
@@ -243,7 +238,12 @@ internal sealed class SceneRenderer : IDisposable
             show.Show(whole, size.Y);
         }
         backValid = true;
-        canvasValid = false;
+        MarkShown(size);
+    }
+
+    // The record just drawn is the frame on screen; the next is recorded over the one before it.
+    private void MarkShown(Point size)
+    {
         (list, shown) = (shown, list);
         shapes.Target = list;
         shownClear = clear;
